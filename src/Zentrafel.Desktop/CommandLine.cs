@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Zentrafel.Desktop;
+
+/// <summary>The options of one run, as given on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool DumpStore { get; init; }
+}
+
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Zentrafel.Desktop [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
+        "                         [--screenshot FILE.png] [--autoplay] [--dump-store]\n" +
+        "  --headless          run without a window, 1/60 s per frame, as fast as possible\n" +
+        "  --frames N          quit after N frames (N >= 1)\n" +
+        "  --scene NAME        start in scene NAME instead of MainScene\n" +
+        "  --data-dir DIR      keep the saved game in DIR\n" +
+        "  --seed N            seed of the game's random draws\n" +
+        "  --screenshot FILE   save the last drawn frame as a PNG\n" +
+        "  --autoplay          let a simple bot steer and fire\n" +
+        "  --dump-store        print the saved game as JSON at exit";
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--dump-store": o = o with { DumpStore = true }; break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames) || !TryInt(frames, out var n) || n < 1)
+                        return Fail(out error, "--frames needs a whole number of at least 1");
+                    o = o with { Frames = n };
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seed) || !TryInt(seed, out var s))
+                        return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = s };
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, out var scene)) return Fail(out error, "--scene needs a scene name");
+                    o = o with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir)) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var shot)) return Fail(out error, "--screenshot needs a file name");
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, "--screenshot needs a file name ending in .png");
+                    o = o with { Screenshot = shot };
+                    break;
+                default:
+                    return Fail(out error, $"unknown argument '{arg}'");
+            }
+        }
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; leave out --headless");
+        return o;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+        value = args[++i];
+        return value.Length > 0;
+    }
+
+    private static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static LaunchOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

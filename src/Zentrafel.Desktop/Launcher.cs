@@ -1,0 +1,74 @@
+using System.Text;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
+using Zentrafel.Game;
+
+namespace Zentrafel.Desktop;
+
+/// <summary>Turns a command line into a run of the game, headless or in the window.</summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            stderr.WriteLine($"error: {error}");
+            stderr.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        var scene = options.Scene ?? GameSetup.FirstScene;
+        if (!GameSetup.SceneNames.Contains(scene))
+        {
+            stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", GameSetup.SceneNames)}");
+            return ExitUsage;
+        }
+        var log = new ConsoleLog();
+        var dataDir = options.DataDir ?? PrefsFile.DefaultDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
+            return ExitUsage;
+        }
+        var seed = options.Seed ?? Environment.TickCount;
+        KeyValueStore store;
+        if (options.Headless)
+        {
+            using var host = new HeadlessHost(new HeadlessOptions
+            {
+                DataDir = dataDir,
+                Seed = seed,
+                Clock = new SystemWallClock(),
+                Log = log,
+                Setup = runtime => GameSetup.Configure(runtime, new GameSetupOptions { Autoplay = options.Autoplay }),
+            });
+            host.LoadScene(scene);
+            var lifetime = host.Runtime.Services.Require<AppLifetime>();
+            for (var frame = 0; options.Frames is not int max || frame < max; frame++)
+            {
+                host.Step();
+                if (lifetime.QuitRequested) break;
+            }
+            host.Flush();
+            store = host.Store;
+        }
+        else
+        {
+            store = DesktopWindow.Run(options, scene, dataDir, seed, log);
+        }
+        if (options.DumpStore)
+        {
+            stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
+        }
+        return ExitOk;
+    }
+}

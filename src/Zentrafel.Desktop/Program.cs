@@ -1,0 +1,3 @@
+using Zentrafel.Desktop;
+
+return Launcher.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Zentrafel.Engine.Scheduling;
+
+namespace Zentrafel.Engine.Core;
+
+/// <summary>
+/// Base of every piece of behaviour attached to a <see cref="SceneObject"/>.
+/// <para>Lifecycle, as the runtime calls it within one drawn frame:</para>
+/// <list type="number">
+/// <item><see cref="FixedUpdate"/> once per physics step (0..n steps, none while the time scale is 0),
+/// each step followed by the world step and then the contact-begin calls
+/// (<see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>) gathered during it.</item>
+/// <item><see cref="Start"/>: once in the component's life, in the first frame in which it is enabled
+/// and its object is active in the hierarchy, before its first <see cref="Update"/>. A component of an
+/// object authored inactive (a panel) starts when the object is first shown. A spawned copy starts in
+/// the frame after the one that spawned it. Components that start in the same frame start in
+/// ascending <see cref="StartOrder"/>, and in the order they were added when their orders are equal.</item>
+/// <item><see cref="Update"/> once per drawn frame, for every started component that is enabled and
+/// whose object is active in the hierarchy; it runs on while the time scale is 0.</item>
+/// <item>Due delayed calls, repeating calls and waiting sequences, in game time (held while the
+/// time scale is 0).</item>
+/// <item>Deferred destruction (<see cref="OnDestroy"/>), then a requested scene change.</item>
+/// </list>
+/// <para>Calls scheduled by a component end with its object.</para>
+/// </summary>
+public abstract class Component
+{
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>Disabled components get no calls and do not start.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public bool HasStarted { get; internal set; }
+
+    internal bool Registered { get; set; }
+
+    /// <summary>Lower values start first among components that start in the same frame.</summary>
+    public virtual int StartOrder => 0;
+
+    public bool IsActiveAndEnabled => Enabled && Owner.ActiveInHierarchy;
+
+    protected Scene Scene => Owner.Scene ?? throw new InvalidOperationException("A template does not run.");
+
+    protected Runtime Runtime => Scene.Runtime;
+
+    protected FrameTime Time => Runtime.Time;
+
+    protected Input.VirtualInput Input => Runtime.Input;
+
+    protected Storage.KeyValueStore Store => Runtime.Store;
+
+    protected Services.GameRandom Random => Runtime.Random;
+
+    protected Services.ILog Log => Runtime.Log;
+
+    protected Services.IWallClock Clock => Runtime.Clock;
+
+    protected SceneManager Scenes => Runtime.Scenes;
+
+    public Vector3 Position
+    {
+        get => Owner.Position;
+        set => Owner.Position = value;
+    }
+
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void OnCollisionBegin(Contact contact) { }
+
+    protected internal virtual void OnTriggerBegin(Contact contact) { }
+
+    /// <summary>Called when the object leaves the scene, at the end of the frame that destroyed it.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called on a fresh copy made by spawning, after its fields were copied and remapped.</summary>
+    protected internal virtual void OnCloned() { }
+
+    // Scheduling owned by this component.
+
+    /// <summary>Calls <paramref name="call"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(Action call, float delay) => Runtime.Scheduler.AddCall(this, call, delay, -1f);
+
+    /// <summary>Calls <paramref name="call"/> after <paramref name="firstDelay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
+    public void InvokeRepeating(Action call, float firstDelay, float interval)
+    {
+        if (interval <= 0f) throw new ArgumentOutOfRangeException(nameof(interval), "A repeating call needs a positive interval.");
+        Runtime.Scheduler.AddCall(this, call, firstDelay, interval);
+    }
+
+    /// <summary>Cancels every pending delayed and repeating call of this component.</summary>
+    public void CancelInvoke() => Runtime.Scheduler.CancelCalls(this);
+
+    public bool IsInvoking() => Runtime.Scheduler.HasCalls(this);
+
+    /// <summary>Runs a waiting sequence: the iterator resumes after each <see cref="Wait"/> it yields.</summary>
+    public void StartSequence(IEnumerator<Wait> sequence) => Runtime.Scheduler.AddSequence(this, sequence);
+
+    public void StopAllSequences() => Runtime.Scheduler.CancelSequences(this);
+
+    // Object helpers, as every component uses them.
+
+    protected SceneObject Spawn(SceneObject template, Vector3 position) => Scene.Spawn(template, position);
+
+    protected void Destroy(SceneObject target) => Runtime.Destroy(target);
+
+    protected void Destroy(SceneObject target, float delay) => Runtime.Destroy(target, delay);
+
+    protected SceneObject? FindWithTag(string tag) => Scene.FindWithTag(tag);
+
+    protected SceneObject[] FindAllWithTag(string tag) => Scene.FindAllWithTag(tag);
+
+    protected SceneObject? Find(string name) => Scene.Find(name);
+
+    internal void ResetAfterClone()
+    {
+        Owner = null!;
+        HasStarted = false;
+        Registered = false;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Zentrafel.Engine.Core;
+
+/// <summary>The clocks of one frame. Game time stands still while <see cref="TimeScale"/> is 0.</summary>
+public sealed class FrameTime
+{
+    public const float DefaultFixedStep = 0.02f;
+
+    /// <summary>Scaled duration of the current frame, in seconds.</summary>
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Duration of one physics step.</summary>
+    public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+
+    private float _timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value));
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Seconds of game time since the runtime started.</summary>
+    public double GameTime { get; internal set; }
+
+    public double UnscaledTime { get; internal set; }
+
+    /// <summary>Number of the current drawn frame, from 1.</summary>
+    public long FrameCount { get; internal set; }
+
+    /// <summary>Physics steps run in the current frame.</summary>
+    public int StepsThisFrame { get; internal set; }
+}

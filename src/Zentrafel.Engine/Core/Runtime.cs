@@ -1,0 +1,186 @@
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Scheduling;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
+
+namespace Zentrafel.Engine.Core;
+
+/// <summary>What the runtime draws with; the desktop window or nothing.</summary>
+public interface IFrameRenderer
+{
+    void Render(Scene scene, FrameTime time);
+}
+
+/// <summary>
+/// Owns the services and runs one drawn frame at a time, in this order: read input; 0..n physics
+/// steps for the scaled time that passed (per-step calls, world step, contact calls); first-frame
+/// set-ups; per-frame calls; due scheduled work; deferred destruction; a requested scene change;
+/// drawing; saving the store.
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>At most this many physics steps per frame; time beyond them is dropped, so a stall does not snowball.</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    /// <summary>Longest frame duration taken into account, in seconds.</summary>
+    public const float MaxFrameDuration = 0.25f;
+
+    private readonly List<SceneObject> _toDestroy = new();
+    private double _accumulator;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Store = options.Store;
+        Clock = options.Clock;
+        Random = new GameRandom(options.Seed);
+        Log = options.Log;
+        InputSource = options.Input;
+        Renderer = options.Renderer;
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Services = options.Services;
+    }
+
+    public FrameTime Time { get; } = new();
+
+    public VirtualInput Input { get; } = new();
+
+    public IInputSource InputSource { get; set; }
+
+    public KeyValueStore Store { get; }
+
+    public IWallClock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public ILog Log { get; }
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Platform services by type (links, quitting, ads, audio ...), for components to look up.</summary>
+    public ServiceRegistry Services { get; }
+
+    public Scene ActiveScene => Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+
+    /// <summary>Raised after a scene was built, before its first frame.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Loads a scene at once, outside any frame: the start of a run.</summary>
+    public void LoadImmediately(string name)
+    {
+        Scenes.Load(name);
+        Scenes.ApplyPendingLoad();
+    }
+
+    public void LoadImmediately(int buildIndex)
+    {
+        Scenes.Load(buildIndex);
+        Scenes.ApplyPendingLoad();
+    }
+
+    internal void OnSceneLoaded(Scene scene)
+    {
+        _toDestroy.Clear();
+        _accumulator = 0;
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Marks an object for removal at the end of this frame; it is no longer found or active.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (target.IsTemplate || target.IsDestroyed || target.DestroyRequested) return;
+        target.DestroyRequested = true;
+        _toDestroy.Add(target);
+    }
+
+    /// <summary>Removes an object after this many seconds of game time.</summary>
+    public void Destroy(SceneObject target, float delay)
+    {
+        if (target.IsTemplate || target.IsDestroyed) return;
+        if (delay <= 0f) Destroy(target);
+        else Scheduler.AddDestroy(target, delay);
+    }
+
+    /// <summary>Runs one drawn frame that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
+    public void Frame(float unscaledSeconds)
+    {
+        var scene = ActiveScene;
+        var unscaled = Math.Clamp(unscaledSeconds, 0f, MaxFrameDuration);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.UnscaledTime += unscaled;
+        Time.GameTime += Time.DeltaTime;
+
+        Input.BeginFrame(InputSource);
+
+        _accumulator += Time.DeltaTime;
+        var steps = 0;
+        var step = Time.FixedDeltaTime;
+        while (_accumulator + 1e-7 >= step && Time.TimeScale > 0f)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                _accumulator = 0;
+                break;
+            }
+            _accumulator -= step;
+            steps++;
+            scene.RunFixedUpdates();
+            scene.StepSystems(step);
+        }
+        Time.StepsThisFrame = steps;
+
+        scene.RunStarts();
+        scene.RunUpdates();
+        Scheduler.RunDue();
+        DestroyPending(scene);
+        Scenes.ApplyPendingLoad();
+
+        Renderer?.Render(ActiveScene, Time);
+        Store.Flush();
+    }
+
+    private void DestroyPending(Scene scene)
+    {
+        if (_toDestroy.Count == 0) return;
+        // OnDestroy may destroy more; take them in the same pass.
+        for (var i = 0; i < _toDestroy.Count; i++) scene.Remove(_toDestroy[i]);
+        _toDestroy.Clear();
+        scene.CompactDestroyed();
+    }
+}
+
+public sealed class RuntimeOptions
+{
+    public required KeyValueStore Store { get; init; }
+
+    public IWallClock Clock { get; init; } = new SystemWallClock();
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public ILog Log { get; init; } = new ConsoleLog();
+
+    public IInputSource Input { get; init; } = new ScriptedInput();
+
+    public IFrameRenderer? Renderer { get; init; }
+
+    public ServiceRegistry Services { get; init; } = new();
+}
+
+/// <summary>A small map from service type to instance.</summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public void Add<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+}

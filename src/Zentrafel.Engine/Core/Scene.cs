@@ -1,0 +1,293 @@
+using System.Numerics;
+
+namespace Zentrafel.Engine.Core;
+
+/// <summary>
+/// A running tree of scene objects with the components that live in it. Built by code, discarded
+/// whole when another scene loads.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _notStarted = new();
+    private readonly List<Component> _started = new();
+    private readonly List<Component> _startingNow = new();
+    private readonly List<ISceneSystem> _systems = new();
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    /// <summary>Components that have started and are still in the scene.</summary>
+    public IReadOnlyList<Component> StartedComponents => _started;
+
+    /// <summary>Creates an object at the root of the scene, or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null)
+        {
+            if (parent.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
+            parent.AttachChild(obj);
+        }
+        else
+        {
+            AddRoot(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>Returns the scene's system of type T, creating it on first use.</summary>
+    public T GetSystem<T>(Func<Scene, T> create) where T : class, ISceneSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T match) return match;
+        }
+        var made = create(this);
+        _systems.Add(made);
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T match) return match;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Copies a template (or any object) unrotated to <paramref name="position"/> at the root of the
+    /// scene. The copy is findable at once and comes to life in the next frame.
+    /// </summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position)
+    {
+        var copy = TemplateCloner.Clone(template);
+        copy.LocalPosition = position;
+        AddRoot(copy);
+        return copy;
+    }
+
+    private void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        Adopt(obj);
+    }
+
+    internal void Adopt(SceneObject obj)
+    {
+        obj.Scene = this;
+        foreach (var c in obj.Components) Register(c);
+        foreach (var child in obj.Children) Adopt(child);
+    }
+
+    internal void Register(Component component)
+    {
+        if (component.Registered) return;
+        component.Registered = true;
+        _notStarted.Add(component);
+    }
+
+    /// <summary>The first active object with this name, depth first in root order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindActive(root, o => o.Name == name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindActive(root, o => o.Tag == tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        FindAllWithTag(tag, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Adds every active object with the tag to <paramref name="results"/>, which it clears first.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        foreach (var root in _roots) CollectActiveTagged(root, tag, results);
+    }
+
+    /// <summary>Any object with this name, active or not, depth first; for authoring and tests.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (root.Name == name) return root;
+            var found = root.FindChild(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object of the scene, active or not, depth first.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (var i = o.ChildCount - 1; i >= 0; i--) stack.Push(o.GetChild(i));
+        }
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveSelf || obj.DestroyRequested) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Children)
+        {
+            var found = FindActive(child, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectActiveTagged(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (!obj.ActiveSelf || obj.DestroyRequested) return;
+        if (obj.Tag == tag) results.Add(obj);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) CollectActiveTagged(children[i], tag, results);
+    }
+
+    // Frame phases, driven by the runtime.
+
+    internal void RunFixedUpdates()
+    {
+        var list = _started;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) c.FixedUpdate();
+        }
+    }
+
+    internal void StepSystems(float dt)
+    {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Step(dt);
+    }
+
+    internal void RunStarts()
+    {
+        if (_notStarted.Count == 0) return;
+        _startingNow.Clear();
+        // Take those that are due now; the rest wait until they are shown and enabled.
+        var kept = 0;
+        for (var i = 0; i < _notStarted.Count; i++)
+        {
+            var c = _notStarted[i];
+            if (c.Owner.IsDestroyed) continue;
+            if (c.Enabled && c.Owner.ActiveInHierarchy) _startingNow.Add(c);
+            else _notStarted[kept++] = c;
+        }
+        _notStarted.RemoveRange(kept, _notStarted.Count - kept);
+        if (_startingNow.Count == 0) return;
+        // Insertion sort: stable and allocation-free for the few components that start together.
+        for (var i = 1; i < _startingNow.Count; i++)
+        {
+            var c = _startingNow[i];
+            var j = i - 1;
+            while (j >= 0 && _startingNow[j].StartOrder > c.StartOrder)
+            {
+                _startingNow[j + 1] = _startingNow[j];
+                j--;
+            }
+            _startingNow[j + 1] = c;
+        }
+        foreach (var c in _startingNow)
+        {
+            c.HasStarted = true;
+            _started.Add(c);
+        }
+        for (var i = 0; i < _startingNow.Count; i++)
+        {
+            var c = _startingNow[i];
+            if (!c.Owner.IsDestroyed) c.Start();
+        }
+        _startingNow.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        var list = _started;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) c.Update();
+        }
+    }
+
+    /// <summary>Removes an object tree from the scene: its components get OnDestroy and no more calls.</summary>
+    internal void Remove(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Parent == null) _roots.Remove(obj);
+        else obj.DetachFromParent();
+        MarkDestroyed(obj);
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            if (c.HasStarted) c.OnDestroy();
+        }
+        foreach (var child in obj.Children) MarkDestroyed(child);
+    }
+
+    internal void CompactDestroyed()
+    {
+        _started.RemoveAll(c => c.Owner.IsDestroyed);
+    }
+
+    internal void DisposeAll()
+    {
+        foreach (var root in _roots.ToArray()) Remove(root);
+        _started.Clear();
+        _notStarted.Clear();
+        foreach (var s in _systems) s.Dispose();
+        _systems.Clear();
+    }
+}
+
+/// <summary>A per-scene system stepped with the physics steps (the physics world is one).</summary>
+public interface ISceneSystem : IDisposable
+{
+    /// <summary>Runs one fixed step after the per-step calls, and delivers what the step produced.</summary>
+    void Step(float dt);
+}

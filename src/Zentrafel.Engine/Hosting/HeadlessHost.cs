@@ -1,0 +1,176 @@
+using System.Reflection;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
+
+namespace Zentrafel.Engine.Hosting;
+
+/// <summary>
+/// The runtime without a window: a fixed 1/60 s per frame, a settable wall clock, a seed, a data
+/// folder and scripted input. Tests drive the game through it; so does the command line's --headless.
+/// A new host on the same data folder is a restart of the game.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly bool _ownsDataDir;
+
+    public HeadlessHost(HeadlessOptions options)
+    {
+        _ownsDataDir = options.DataDir == null;
+        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "zentrafel-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Log = options.Log ?? new MemoryLog();
+        Clock = options.Clock ?? new SettableWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        Prefs = new PrefsFile(DataDir, Log);
+        Store = new KeyValueStore(Prefs);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Store = Store,
+            Clock = Clock,
+            Seed = options.Seed,
+            Log = Log,
+            Input = Input,
+            Renderer = options.Renderer,
+            Services = options.Services ?? new ServiceRegistry(),
+        });
+        options.Setup?.Invoke(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public string DataDir { get; }
+
+    public PrefsFile Prefs { get; }
+
+    public KeyValueStore Store { get; }
+
+    public ILog Log { get; }
+
+    public IWallClock Clock { get; }
+
+    /// <summary>The wall clock as a settable one, when the host made it.</summary>
+    public SettableWallClock SettableClock => Clock as SettableWallClock
+        ?? throw new InvalidOperationException("This host was given a clock that cannot be set.");
+
+    public ScriptedInput Input { get; } = new();
+
+    public Scene Scene => Runtime.ActiveScene;
+
+    public void LoadScene(string name) => Runtime.LoadImmediately(name);
+
+    public void LoadScene(int buildIndex) => Runtime.LoadImmediately(buildIndex);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Runtime.Frame(FrameSeconds);
+    }
+
+    /// <summary>Steps as many whole frames as fit in <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
+
+    /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/>; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Holds "Fire1" down for one frame and releases it in the next: one press.</summary>
+    public void PressFire()
+    {
+        Input.Fire1Held = true;
+        Step();
+        Input.Fire1Held = false;
+    }
+
+    public SceneObject? Find(string name) => Scene.Find(name);
+
+    public SceneObject FindIncludingInactive(string name) =>
+        Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}' in scene '{Scene.Name}'.");
+
+    /// <summary>The first component of type T anywhere in the active scene, active or not.</summary>
+    public T Component<T>() where T : Component =>
+        Scene.AllObjects().Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} in scene '{Scene.Name}'.");
+
+    public IEnumerable<T> Components<T>() where T : Component =>
+        Scene.AllObjects().Select(o => o.GetComponent<T>()).Where(c => c != null)!;
+
+    /// <summary>
+    /// Calls a public operation of a component on the named object, with an optional text argument,
+    /// as a button bound to it would.
+    /// </summary>
+    public void Call(string objectName, string operation, string? argument = null)
+    {
+        var obj = FindIncludingInactive(objectName);
+        foreach (var component in obj.Components)
+        {
+            if (OperationInvoker.TryInvoke(component, operation, argument)) return;
+        }
+        throw new InvalidOperationException($"No component of '{objectName}' has a public operation '{operation}'.");
+    }
+
+    /// <summary>Saves what the last frame changed, as the game does when it exits.</summary>
+    public void Flush() => Store.Flush();
+
+    public void Dispose()
+    {
+        Store.Flush();
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
+
+public sealed class HeadlessOptions
+{
+    /// <summary>Null makes a temporary folder that the host deletes when disposed.</summary>
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public IWallClock? Clock { get; init; }
+
+    public ILog? Log { get; init; }
+
+    public IFrameRenderer? Renderer { get; init; }
+
+    public ServiceRegistry? Services { get; init; }
+
+    /// <summary>Registers the scenes and services of the game on the new runtime.</summary>
+    public Action<Runtime>? Setup { get; init; }
+}
+
+/// <summary>Calls a component's public operation by name, with no argument or one text argument.</summary>
+public static class OperationInvoker
+{
+    public static bool TryInvoke(object target, string operation, string? argument)
+    {
+        var methods = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public);
+        foreach (var m in methods)
+        {
+            if (m.Name != operation) continue;
+            var parameters = m.GetParameters();
+            if (argument == null && parameters.Length == 0)
+            {
+                m.Invoke(target, null);
+                return true;
+            }
+            if (argument != null && parameters.Length == 1 && parameters[0].ParameterType == typeof(string))
+            {
+                m.Invoke(target, new object[] { argument });
+                return true;
+            }
+        }
+        return false;
+    }
+}

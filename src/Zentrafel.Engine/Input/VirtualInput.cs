@@ -1,0 +1,81 @@
+namespace Zentrafel.Engine.Input;
+
+/// <summary>The raw state of the virtual controls at one moment.</summary>
+public struct InputSnapshot
+{
+    /// <summary>Raw horizontal axis: -1, 0 or 1.</summary>
+    public float Horizontal;
+
+    public bool Fire1Held;
+
+    public bool PauseHeld;
+}
+
+/// <summary>Where the virtual controls are read from: the keyboard and gamepads, or a script.</summary>
+public interface IInputSource
+{
+    InputSnapshot Read();
+}
+
+/// <summary>
+/// The virtual axis "Horizontal" and the buttons "Fire1" and "Pause", read once at the start of each
+/// frame so that every component sees the same "pressed this frame".
+/// </summary>
+public sealed class VirtualInput
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string Fire1 = "Fire1";
+    public const string Pause = "Pause";
+
+    private InputSnapshot _current;
+    private InputSnapshot _previous;
+
+    public InputSnapshot Current => _current;
+
+    internal void BeginFrame(IInputSource source)
+    {
+        _previous = _current;
+        _current = source.Read();
+        _current.Horizontal = Math.Sign(_current.Horizontal);
+    }
+
+    /// <summary>Clears the held state, so that a button held across a scene change is not a new press.</summary>
+    internal void Reset()
+    {
+        _previous = default;
+        _current = default;
+    }
+
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        HorizontalAxis => _current.Horizontal,
+        _ => throw new ArgumentException($"Unknown axis '{axis}'.", nameof(axis)),
+    };
+
+    /// <summary>True only in the frame in which the button went down.</summary>
+    public bool GetButtonDown(string button) => button switch
+    {
+        Fire1 => _current.Fire1Held && !_previous.Fire1Held,
+        Pause => _current.PauseHeld && !_previous.PauseHeld,
+        _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),
+    };
+
+    public bool GetButton(string button) => button switch
+    {
+        Fire1 => _current.Fire1Held,
+        Pause => _current.PauseHeld,
+        _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),
+    };
+}
+
+/// <summary>Input set by code: the headless host, tests and the autoplay bot.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public float Horizontal { get; set; }
+
+    public bool Fire1Held { get; set; }
+
+    public bool PauseHeld { get; set; }
+
+    public InputSnapshot Read() => new() { Horizontal = Horizontal, Fire1Held = Fire1Held, PauseHeld = PauseHeld };
+}

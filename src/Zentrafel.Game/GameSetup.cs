@@ -1,0 +1,32 @@
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Services;
+using Zentrafel.Game.Scenes;
+
+namespace Zentrafel.Game;
+
+public sealed class GameSetupOptions
+{
+    /// <summary>Let the bot steer and fire through the virtual input.</summary>
+    public bool Autoplay { get; init; }
+}
+
+/// <summary>Everything the game adds to a fresh runtime: its scenes and its services.</summary>
+public static class GameSetup
+{
+    public static string FirstScene => GameScenes.MainScene;
+
+    public static IReadOnlyList<string> SceneNames { get; } = BuildSceneNames();
+
+    public static void Configure(Runtime runtime, GameSetupOptions? options = null)
+    {
+        if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
+        GameScenes.Register(runtime);
+    }
+
+    private static string[] BuildSceneNames()
+    {
+        var names = new List<string> { GameScenes.MainScene, GameScenes.LevelSelection, GameScenes.CharacterSelection };
+        for (var level = 1; level <= GameScenes.LevelCount; level++) names.Add(GameScenes.LevelName(level));
+        return names.ToArray();
+    }
+}
