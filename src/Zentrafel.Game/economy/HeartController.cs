@@ -29,7 +29,7 @@ public sealed class HeartController : Component
     // Before the level manager, which spends a heart from this count at level start.
     public override int StartOrder => -60;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SetUpCount();
     }

@@ -10,7 +10,7 @@ public sealed class BackgrounMusic : Component
     public AudioSource audioSource = null!;
     public AudioClip audioBG = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!Store.ReadFlag(PrefKeys.BackgroundMusic, "true")) return;
         audioSource.Clip = audioBG;

@@ -10,7 +10,7 @@ public sealed class Bullet : Component
     public ParticleEffect particles = null!;
     public SceneObject virusDieEffect = null!;
 
-    protected internal override void OnTriggerBegin(Contact contact)
+    protected override void OnTriggerBegin(Contact contact)
     {
         switch (contact.OtherTag)
         {

@@ -24,12 +24,12 @@ public sealed class BulletController : Component
     public bool soundFXOn;
     public readonly float fireDistance = 3f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         stopFireBullet = 0f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         stopFireBullet += 0.2f;
         if (!PlayerContorller.isAlive || ButtonController.isPaused

@@ -43,7 +43,7 @@ public sealed class GameMManager : Component
     // before the viruses, which add to the star measure that this resets.
     public override int StartOrder => -50;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         instantiationCompleted = false;
         winLevel = BoolText.Parse(Store.GetString(PrefKeys.WinLevel, "False"));

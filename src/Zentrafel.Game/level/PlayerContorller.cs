@@ -56,7 +56,7 @@ public sealed class PlayerContorller : Component
 
     private readonly List<SceneObject> _viruses = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (healthBar != null) ShowHealth(healthSprites.Count - 1);
         justStarted = true;
@@ -75,7 +75,7 @@ public sealed class PlayerContorller : Component
         canFire = fireTimeDistance;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");
         if (!isLevelCompleted) LevelCheck();
@@ -101,7 +101,7 @@ public sealed class PlayerContorller : Component
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (canFire >= fireTimeDistance && !isLevelCompleted)
         {
@@ -181,7 +181,7 @@ public sealed class PlayerContorller : Component
 
     public void CallLoseMethod() => gameManager.OnDeath();
 
-    protected internal override void OnCollisionBegin(Contact contact)
+    protected override void OnCollisionBegin(Contact contact)
     {
         switch (contact.OtherTag)
         {

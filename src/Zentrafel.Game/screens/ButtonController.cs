@@ -12,12 +12,12 @@ public sealed class ButtonController : Component
     public SceneObject? pausedContext;
     public static bool isPaused;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isPaused = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.GetButtonDown(VirtualInput.Pause)) return;
         if (isPaused) Resume();
