@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zentrafel.Desktop.Input;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
@@ -21,6 +22,7 @@ internal static class DesktopWindow
             Clock = new SystemWallClock(),
             Seed = seed,
             Log = log,
+            Input = new RaylibInputSource(),
         });
         GameSetup.Configure(runtime, new GameSetupOptions { Autoplay = options.Autoplay });
         var lifetime = runtime.Services.Require<AppLifetime>();
