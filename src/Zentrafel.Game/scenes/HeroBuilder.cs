@@ -37,7 +37,8 @@ internal static class HeroBuilder
         body.BodyType = BodyType.Dynamic;
         body.Layer = CollisionLayer.Hero;
         body.FixedRotation = true;
-        body.Mass = 1f;
+        body.Mass = PhysicsTuning.HeroMass;
+        body.Constraints = PhysicsTuning.HeroConstraints;
         var collider = hero.AddComponent<BoxCollider>();
         collider.Size = ColliderSize;
         collider.Offset = new Vector2(0f, -0.04f);
@@ -114,15 +115,7 @@ internal static class HeroBuilder
     public static SceneObject BulletTemplate()
     {
         var bullet = new SceneObject("Bullet") { Tag = "Bullet" };
-        var body = bullet.AddComponent<PhysicsBody>();
-        body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Bullet;
-        body.GravityScale = 0f;
-        body.FixedRotation = true;
-        body.Mass = PhysicsTuning.BulletMass;
-        var collider = bullet.AddComponent<CircleCollider>();
-        collider.Radius = 0.1f;
-        collider.IsTrigger = true;
+        PhysicsTuning.AddBulletBody(bullet).FixedRotation = true;
         var renderer = bullet.AddComponent<SpriteRenderer>();
         renderer.Sprite = LevelArt.Bullet;
         renderer.Size = new Vector2(0.18f, 0.4f);

@@ -269,8 +269,9 @@ public static class LevelArt
             p.FillCircle(centre, radius, Rgba.Hex("#5a4fcf").WithAlpha(0.08f + random.Next(0, 8) / 100f));
             p.StrokeCircle(centre, radius, 1.5f, Rgba.Hex("#8f86ff").WithAlpha(0.12f));
         }
-        p.FillRectGradient(0, 340, 640, 20, Rgba.Hex("#3c2f6e"), Rgba.Hex("#1c1536"));
-        p.FillRect(0, 340, 640, 2, Rgba.Hex("#8f86ff").WithAlpha(0.5f));
+        // The floor line sits where the hero's boots are.
+        p.FillRectGradient(0, 352, 640, 8, Rgba.Hex("#3c2f6e"), Rgba.Hex("#1c1536"));
+        p.FillRect(0, 352, 640, 1.5f, Rgba.Hex("#8f86ff").WithAlpha(0.6f));
     }
 
     private static void PaintCounterPanel(IPainter p)

@@ -32,11 +32,11 @@ public static class LevelPrizes
         var body = prize.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
         body.Layer = CollisionLayer.Prize;
-        body.Mass = 0.2f;
+        body.Mass = PhysicsTuning.PrizeMass;
         body.FixedRotation = true;
         var collider = prize.AddComponent<CircleCollider>();
         collider.Radius = Radius;
-        collider.Bounciness = 0.25f;
+        collider.Bounciness = PhysicsTuning.PrizeBounciness;
         collider.Friction = 0.8f;
         var renderer = prize.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
