@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zentrafel.Desktop.Input;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
@@ -23,7 +24,7 @@ internal static class DesktopWindow
         Action<Runtime> setup, IInputSource? controls = null)
     {
         var store = new KeyValueStore(new PrefsFile(dataDir, log));
-        var input = new UiAwareInput(controls ?? new ScriptedInput());
+        var input = new UiAwareInput(controls ?? new RaylibInputSource());
         var runtime = new Runtime(new RuntimeOptions
         {
             Store = store,
