@@ -19,7 +19,10 @@ public sealed class AutoplayBot : IInputSource
     public const float DangerHeight = 2.6f;
 
     private const float WallMargin = 1.2f;
-    private const float HalfWidth = 8.89f;
+    private const float HalfWidth = LevelWalls.HalfWidth;
+
+    // The speed a bullet leaves the gun with.
+    private static readonly float BulletSpeed = PhysicsTuning.SpeedAfterForce(PhysicsTuning.BulletForce, PhysicsTuning.BulletMass);
 
     private readonly Runtime _runtime;
     private readonly List<SceneObject> _viruses = new();
@@ -62,18 +65,29 @@ public sealed class AutoplayBot : IInputSource
                 threat = virus;
                 threatDistance = dx + above;
             }
-            if (dx < targetDistance && Math.Abs(p.X) < 8f)
+            var aimDx = Math.Abs(AimPoint(virus, heroY) - heroX);
+            if (aimDx < targetDistance && Math.Abs(p.X) < HalfWidth - 0.5f)
             {
                 target = virus;
-                targetDistance = dx;
+                targetDistance = aimDx;
             }
         }
 
         if (threat != null) return (Away(heroX, threat.Position.X), false);
         if (target == null) return (0f, false);
-        var offset = target.Position.X - heroX;
+        var offset = AimPoint(target, heroY) - heroX;
         if (Math.Abs(offset) <= AimTolerance) return (0f, true);
         return (Math.Sign(offset), false);
+    }
+
+    // Where the virus will be when a bullet fired now gets to its height.
+    private static float AimPoint(SceneObject virus, float heroY)
+    {
+        var p = virus.Position;
+        var body = virus.GetComponent<PhysicsBody>();
+        if (body == null) return p.X;
+        var flight = Math.Max(0f, p.Y - heroY) / BulletSpeed;
+        return Math.Clamp(p.X + body.Velocity.X * flight, -HalfWidth + 0.6f, HalfWidth - 0.6f);
     }
 
     private static bool Falling(SceneObject virus)
