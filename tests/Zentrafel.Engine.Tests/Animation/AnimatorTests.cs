@@ -49,12 +49,14 @@ public class AnimatorTests
         Assert.Equal("Closed", anim.CurrentStateName);
         Assert.Equal(Rest + Hidden, panel.LocalPosition);
         Assert.Equal(0f, label.Color.A);
+        Assert.Equal(new Vector3(0f, 0f, 1f), panel.LocalScale);
         Assert.True(anim.GetBool("FollowUsClicked"));
 
         anim.SetBool("FollowUsClicked", false);
         host.StepSeconds(0.5);
         Assert.Equal("Open", anim.CurrentStateName);
         Assert.Equal(Rest, panel.LocalPosition);
+        Assert.Equal(Vector3.One, panel.LocalScale);
     }
 
     [Fact]
