@@ -116,7 +116,7 @@ public sealed class Scheduler
         {
             var e = _entries[i];
             if (e.Cancelled) continue;
-            if (e.Target.IsDestroyed) { Cancel(i); continue; }
+            if (e.Target.IsDestroyed || e.Target.DestroyRequested) { Cancel(i); continue; }
             if (e.AddedFrame >= Frame) continue;
             switch (e.Kind)
             {

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Zentrafel.Bench.EngineFrameBenchmarks).Assembly).Run(args);

@@ -1,0 +1,84 @@
+using Zentrafel.Engine.Core;
+
+namespace Zentrafel.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_component_starts_once_before_its_first_update()
+    {
+        Recorder rec = null!;
+        using var host = Fixtures.Host(s => rec = s.CreateObject("a").AddComponent<Recorder>());
+        host.Step(3);
+        Assert.Equal(new[] { "start@1", "update@1", "update@2", "update@3" }, rec.Calls);
+    }
+
+    [Fact]
+    public void An_inactive_panel_starts_when_first_shown_and_only_then()
+    {
+        Recorder rec = null!;
+        SceneObject panel = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            panel = s.CreateObject("panel");
+            var child = s.CreateObject("label", panel);
+            rec = child.AddComponent<Recorder>();
+            panel.SetActive(false);
+        });
+        host.Step(5);
+        Assert.Empty(rec.Calls);
+        panel.SetActive(true);
+        host.Step();
+        panel.SetActive(false);
+        host.Step();
+        panel.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "start@6", "update@6", "update@8" }, rec.Calls);
+    }
+
+    [Fact]
+    public void A_disabled_component_waits_to_start_until_enabled()
+    {
+        Recorder rec = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            rec = s.CreateObject("a").AddComponent<Recorder>();
+            rec.Enabled = false;
+        });
+        host.Step(2);
+        rec.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "start@3", "update@3" }, rec.Calls);
+    }
+
+    [Fact]
+    public void Components_starting_together_start_in_declared_order_then_in_added_order()
+    {
+        var order = new List<string>();
+        using var host = Fixtures.Host(s =>
+        {
+            void Add(string name, int startOrder) =>
+                s.CreateObject(name).AddComponent(new Recorder { Order = startOrder, OnStart = _ => order.Add(name) });
+            Add("hearts", 10);
+            Add("chest", 10);
+            Add("startMenu", -10);
+            Add("plain", 0);
+        });
+        host.Step();
+        Assert.Equal(new[] { "startMenu", "plain", "hearts", "chest" }, order);
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_in_the_next()
+    {
+        Recorder late = null!;
+        Recorder first = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            first = s.CreateObject("a").AddComponent<Recorder>();
+            first.OnStart = r => late = r.Owner.AddComponent<Recorder>();
+        });
+        host.Step(2);
+        Assert.Equal(new[] { "start@2", "update@2" }, late.Calls);
+    }
+}
