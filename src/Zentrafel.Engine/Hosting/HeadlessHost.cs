@@ -153,6 +153,12 @@ public sealed class HeadlessOptions
 /// <summary>Calls a component's public operation by name, with no argument or one text argument.</summary>
 public static class OperationInvoker
 {
+    /// <summary>Whether <see cref="TryInvoke"/> would find an operation to call.</summary>
+    public static bool Has(object target, string operation, string? argument) =>
+        target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public).Any(m =>
+            m.Name == operation && m.GetParameters() is var p
+            && (argument == null ? p.Length == 0 : p.Length == 1 && p[0].ParameterType == typeof(string)));
+
     public static bool TryInvoke(object target, string operation, string? argument)
     {
         var methods = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public);

@@ -110,7 +110,8 @@ public static class FarsiShaper
 
     private static char PickForm(LetterForms forms, JoiningType[] types, int index)
     {
-        var before = JoinsBefore(types, index);
+        // A letter without a final form (hamza) joins nothing.
+        var before = forms.Final != 0 && JoinsBefore(types, index);
         var after = forms.JoinsForward && JoinsAfter(types, index);
         return (before, after) switch
         {

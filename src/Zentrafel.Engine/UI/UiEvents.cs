@@ -1,0 +1,206 @@
+using System.Numerics;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+
+namespace Zentrafel.Engine.UI;
+
+/// <summary>The pointer in canvas pixels (y down) and whether its main button is held.</summary>
+public readonly record struct UiPointer(Vector2 Position, bool Held, bool OnCanvas = true);
+
+/// <summary>Menu keys pressed this frame: arrows or d-pad, and Enter or the gamepad's south button.</summary>
+public readonly record struct UiNavigation(bool Up, bool Down, bool Left, bool Right, bool Submit)
+{
+    public bool Any => Up || Down || Left || Right;
+}
+
+/// <summary>What the UI took from this frame's input.</summary>
+public readonly record struct UiFrameResult(bool PointerOverUi, bool SubmitUsed, Button? Clicked);
+
+/// <summary>
+/// Feeds the pointer and the menu keys to the scene's buttons once per frame: hover, hold, click
+/// (a press and release on the same button), and a keyboard focus moved with arrows and used with
+/// Enter. The topmost UI object under the pointer takes it: an image that blocks the pointer keeps
+/// the buttons under it from being clicked. Every click goes through <see cref="Activate"/>, the
+/// same path the headless host takes.
+/// </summary>
+public sealed class UiEvents
+{
+    private readonly List<(CanvasRect Rect, SceneObject Obj)> _targets = new();
+    private readonly List<Button> _buttons = new();
+    private Button? _hovered;
+    private Button? _held;
+    private bool _wasHeld;
+
+    public Button? Focused { get; private set; }
+
+    /// <summary>A press as a player makes it: nothing happens unless the button can be pressed.</summary>
+    public static bool Activate(Button button) => button.Press();
+
+    public UiFrameResult Process(Scene scene, UiPointer pointer, UiNavigation navigation)
+    {
+        Collect(scene);
+        SceneObject? target = null;
+        var over = pointer.OnCanvas && HitTest(pointer.Position, out target);
+        var overButton = target == null ? null : ButtonOf(target);
+        if (overButton is { IsPressable: false }) overButton = null;
+
+        SetHovered(overButton);
+        Button? clicked = null;
+        var pressedNow = pointer.Held && !_wasHeld;
+        var releasedNow = !pointer.Held && _wasHeld;
+        if (pressedNow) _held = overButton;
+        if (_held != null)
+        {
+            if (!_held.IsPressable)
+            {
+                _held.IsHeld = false;
+                _held = null;
+            }
+            else
+            {
+                _held.IsHeld = pointer.Held && overButton == _held;
+                if (releasedNow)
+                {
+                    var button = _held;
+                    button.IsHeld = false;
+                    _held = null;
+                    if (overButton == button && Activate(button)) clicked = button;
+                }
+            }
+        }
+        _wasHeld = pointer.Held;
+
+        if (Focused != null && !CanNavigateTo(Focused)) SetFocus(null);
+        if (navigation.Any) MoveFocus(navigation);
+        var submitUsed = false;
+        if (navigation.Submit && Focused != null)
+        {
+            submitUsed = true;
+            var button = Focused;
+            if (Activate(button)) clicked ??= button;
+        }
+        return new UiFrameResult(over, submitUsed, clicked);
+    }
+
+    /// <summary>Forgets hover, hold and focus, as when a new scene is loaded.</summary>
+    public void Reset()
+    {
+        _hovered = null;
+        _held = null;
+        Focused = null;
+        _wasHeld = false;
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (_hovered == button) return;
+        if (_hovered != null) _hovered.IsHovered = false;
+        _hovered = button;
+        if (button != null) button.IsHovered = true;
+    }
+
+    private void SetFocus(Button? button)
+    {
+        if (Focused != null) Focused.HasFocus = false;
+        Focused = button;
+        if (button != null) button.HasFocus = true;
+    }
+
+    private void MoveFocus(UiNavigation nav)
+    {
+        if (Focused == null)
+        {
+            // The first key only shows where the focus is: the first button in reading order.
+            Button? first = null;
+            foreach (var b in _buttons)
+            {
+                if (!CanNavigateTo(b)) continue;
+                if (first == null || ReadsBefore(b, first)) first = b;
+            }
+            SetFocus(first);
+            return;
+        }
+        var direction = nav.Up ? new Vector2(0, -1) : nav.Down ? new Vector2(0, 1) : nav.Left ? new Vector2(-1, 0) : new Vector2(1, 0);
+        var from = Focused.Owner.GetComponent<UiRect>()!.CanvasRect.Centre;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            if (b == Focused || !CanNavigateTo(b)) continue;
+            var offset = b.Owner.GetComponent<UiRect>()!.CanvasRect.Centre - from;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        if (best != null) SetFocus(best);
+    }
+
+    private static bool ReadsBefore(Button a, Button b)
+    {
+        var ra = a.Owner.GetComponent<UiRect>()!.CanvasRect;
+        var rb = b.Owner.GetComponent<UiRect>()!.CanvasRect;
+        return MathF.Abs(ra.Y - rb.Y) > 1f ? ra.Y < rb.Y : ra.X < rb.X;
+    }
+
+    /// <summary>Pressable and not covered: the topmost thing at its centre belongs to it.</summary>
+    private bool CanNavigateTo(Button b)
+    {
+        if (!b.IsPressable || b.Owner.GetComponent<UiRect>() is not { Enabled: true } rect) return false;
+        return HitTest(rect.CanvasRect.Centre, out var top) && ButtonOf(top!) == b;
+    }
+
+    private bool HitTest(Vector2 point, out SceneObject? target)
+    {
+        for (var i = _targets.Count - 1; i >= 0; i--)
+        {
+            if (_targets[i].Rect.Contains(point))
+            {
+                target = _targets[i].Obj;
+                return true;
+            }
+        }
+        target = null;
+        return false;
+    }
+
+    private static Button? ButtonOf(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var b = o.GetComponent<Button>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    private void Collect(Scene scene)
+    {
+        _targets.Clear();
+        _buttons.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    // Same order as drawing: later is on top.
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect is { Enabled: true })
+        {
+            var button = obj.GetComponent<Button>();
+            var image = obj.GetComponent<UiImage>();
+            var catches = button is { Enabled: true } || image is { Enabled: true, BlocksPointer: true };
+            if (catches) _targets.Add((rect.CanvasRect, obj));
+            if (button is { Enabled: true }) _buttons.Add(button);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+}
