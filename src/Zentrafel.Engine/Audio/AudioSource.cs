@@ -1,0 +1,155 @@
+using Zentrafel.Engine.Core;
+
+namespace Zentrafel.Engine.Audio;
+
+/// <summary>
+/// Plays clips on the runtime's <see cref="IAudioBackend"/>: a set clip (once or looped) and any
+/// number of overlapping one-shots. The source keeps its own playback time in real (unscaled)
+/// time, so <see cref="IsPlaying"/> reads the same whether or not a device is there, and music goes
+/// on while the game is paused.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    /// <summary>One-shots heard at once from one source; a further one replaces the oldest.</summary>
+    public const int MaxOneShots = 8;
+
+    private bool _loop;
+    private float _volume = 1f;
+
+    private AudioClip? _mainClip;
+    private AudioVoice _mainVoice;
+    private float _mainTime;
+    private bool _mainPlaying;
+
+    private OneShot[] _oneShots = new OneShot[MaxOneShots];
+    private int _oneShotCount;
+
+    /// <summary>The clip that <see cref="Play"/> starts. Changing it does not change what is playing.</summary>
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>Whether the set clip starts over when it ends; also takes effect on the clip already playing.</summary>
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            if (_mainPlaying) Backend.SetLoop(_mainVoice, value);
+        }
+    }
+
+    /// <summary>0 (silent) to 1 (full); applies to what is playing too.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (_mainPlaying) Backend.SetVolume(_mainVoice, _volume);
+            for (var i = 0; i < _oneShotCount; i++) Backend.SetVolume(_oneShots[i].Voice, _volume * _oneShots[i].Scale);
+        }
+    }
+
+    /// <summary>True while the set clip or any one-shot is still sounding.</summary>
+    public bool IsPlaying => _mainPlaying || _oneShotCount > 0;
+
+    /// <summary>Seconds into the set clip, while it plays.</summary>
+    public float PlaybackTime => _mainPlaying ? _mainTime : 0f;
+
+    /// <summary>Starts the set clip from its beginning, stopping it first if it was playing.</summary>
+    public void Play()
+    {
+        StopMain();
+        if (Clip == null) return;
+        _mainClip = Clip;
+        _mainVoice = Backend.Play(Clip, _volume, _loop);
+        _mainTime = 0f;
+        _mainPlaying = true;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever else is playing.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
+        if (_oneShotCount == MaxOneShots)
+        {
+            Backend.Stop(_oneShots[0].Voice);
+            Array.Copy(_oneShots, 1, _oneShots, 0, MaxOneShots - 1);
+            _oneShotCount--;
+        }
+        var voice = Backend.Play(clip, _volume * scale, false);
+        _oneShots[_oneShotCount++] = new OneShot(voice, clip.Length, scale);
+    }
+
+    /// <summary>Silences the source: the set clip and every one-shot.</summary>
+    public void Stop()
+    {
+        StopMain();
+        for (var i = 0; i < _oneShotCount; i++) Backend.Stop(_oneShots[i].Voice);
+        _oneShotCount = 0;
+    }
+
+    protected internal override void Update() => Advance(Time.UnscaledDeltaTime);
+
+    /// <summary>Moves the playback clocks on by <paramref name="seconds"/> of real time.</summary>
+    internal void Advance(float seconds)
+    {
+        if (_mainPlaying && _mainClip != null)
+        {
+            _mainTime += seconds;
+            var length = _mainClip.Length;
+            if (_mainTime >= length)
+            {
+                if (_loop) _mainTime %= length;
+                else StopMain();
+            }
+        }
+        var kept = 0;
+        for (var i = 0; i < _oneShotCount; i++)
+        {
+            var shot = _oneShots[i];
+            shot.Remaining -= seconds;
+            if (shot.Remaining > 0f) _oneShots[kept++] = shot;
+        }
+        _oneShotCount = kept;
+    }
+
+    protected internal override void OnDestroy() => Stop();
+
+    protected internal override void OnCloned()
+    {
+        // A copy starts silent: the voices belong to the original.
+        _oneShots = new OneShot[MaxOneShots];
+        _oneShotCount = 0;
+        _mainPlaying = false;
+        _mainVoice = AudioVoice.None;
+        _mainClip = null;
+        _mainTime = 0f;
+    }
+
+    private void StopMain()
+    {
+        if (_mainPlaying) Backend.Stop(_mainVoice);
+        _mainPlaying = false;
+        _mainVoice = AudioVoice.None;
+        _mainClip = null;
+    }
+
+    private IAudioBackend Backend =>
+        Owner?.Scene?.Runtime.Services.Get<IAudioBackend>() ?? SilentAudioBackend.Instance;
+
+    private struct OneShot
+    {
+        public OneShot(AudioVoice voice, float remaining, float scale)
+        {
+            Voice = voice;
+            Remaining = remaining;
+            Scale = scale;
+        }
+
+        public AudioVoice Voice;
+        public float Remaining;
+        public float Scale;
+    }
+}
