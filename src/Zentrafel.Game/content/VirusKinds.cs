@@ -20,22 +20,22 @@ public sealed record VirusKind(string Name, int Points, float Radius, float Mass
 /// <summary>The four kinds of virus, largest first: each splits into the next, the last one just dies.</summary>
 public static class VirusKinds
 {
-    public const string Giant = "Giant";
     public const string Large = "Large";
     public const string Medium = "Medium";
+    public const string Small = "Small";
     public const string Tiny = "Tiny";
 
     /// <summary>Kind names as level files use them, in split order.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[] { Giant, Large, Medium, Tiny };
+    public static IReadOnlyList<string> Names { get; } = new[] { Large, Medium, Small, Tiny };
 
     /// <summary>The kinds in split order.</summary>
     public static IReadOnlyList<VirusKind> All { get; } = new[]
     {
-        new VirusKind(Giant, 200, 0.8f, 1.15f, 1f, 0.25f,
+        new VirusKind(Large, 200, 0.8f, 1.15f, 1f, 0.25f,
             new VirusLook(Rgba.Hex("#d63384"), Rgba.Hex("#7a1650"), Rgba.Hex("#a61e6a"), 12, VirusFace.Angry)),
-        new VirusKind(Large, 150, 0.62f, 1.25f, 1f, 0.25f,
+        new VirusKind(Medium, 150, 0.62f, 1.25f, 1f, 0.25f,
             new VirusLook(Rgba.Hex("#fd7e14"), Rgba.Hex("#a34a00"), Rgba.Hex("#d9480f"), 11, VirusFace.Grinning)),
-        new VirusKind(Medium, 100, 0.46f, 1.4f, 1f, 0.25f,
+        new VirusKind(Small, 100, 0.46f, 1.4f, 1f, 0.25f,
             new VirusLook(Rgba.Hex("#40c057"), Rgba.Hex("#1b6b2e"), Rgba.Hex("#2b8a3e"), 10, VirusFace.Surprised)),
         new VirusKind(Tiny, 30, 0.32f, 1.6f, 1f, 0.25f,
             new VirusLook(Rgba.Hex("#4dabf7"), Rgba.Hex("#1c5d99"), Rgba.Hex("#1971c2"), 8, VirusFace.Sleepy)),
@@ -71,9 +71,9 @@ public static class VirusKinds
 
     private static List<SceneObject> PrizesOf(string kind, PrizeTemplates prizes) => kind switch
     {
-        Giant => new List<SceneObject> { prizes.Shield, prizes.Coin, prizes.GunPowerUp },
-        Large => new List<SceneObject> { prizes.Coin, prizes.GunPowerUp },
-        Medium => new List<SceneObject> { prizes.Coin },
+        Large => new List<SceneObject> { prizes.Shield, prizes.Coin, prizes.GunPowerUp },
+        Medium => new List<SceneObject> { prizes.Coin, prizes.GunPowerUp },
+        Small => new List<SceneObject> { prizes.Coin },
         _ => new List<SceneObject>(),
     };
 

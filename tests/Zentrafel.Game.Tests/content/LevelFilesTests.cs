@@ -5,11 +5,11 @@ namespace Zentrafel.Game.Tests.Content;
 
 public class LevelFilesTests
 {
-    private const string GoodDropper = """{ "name": "D", "position": [0, 3.6], "interval": 4, "viruses": ["Medium"] }""";
+    private const string GoodDropper = """{ "name": "D", "position": [0, 3.6], "interval": 4, "viruses": ["Small"] }""";
 
     private const string GoodBat = """
         { "name": "B", "start": [-6, 3], "route": [[-6, 3], [6, 3]], "speed": 2, "hitPoints": 3,
-          "firstDrop": 2, "load": 4, "viruses": ["Medium", "Tiny"] }
+          "firstDrop": 2, "load": 4, "viruses": ["Small", "Tiny"] }
         """;
 
     [Fact]
@@ -35,11 +35,11 @@ public class LevelFilesTests
         Assert.Equal(new Vector2(1, -4), level.HeroStart);
         var dropper = level.Droppers[0];
         Assert.Equal(("D", new Vector2(0, 3.6f), 4f), (dropper.Name, dropper.Position, dropper.Interval));
-        Assert.Equal(new[] { "Medium" }, dropper.Viruses);
+        Assert.Equal(new[] { "Small" }, dropper.Viruses);
         var bat = level.Bats[0];
         Assert.Equal(("B", new Vector2(-6, 3), 2f, 3, 2f, 4), (bat.Name, bat.Start, bat.Speed, bat.HitPoints, bat.FirstDrop, bat.Load));
         Assert.Equal(new[] { new Vector2(-6, 3), new Vector2(6, 3) }, bat.Route);
-        Assert.Equal(new[] { "Medium", "Tiny" }, bat.Viruses);
+        Assert.Equal(new[] { "Small", "Tiny" }, bat.Viruses);
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class LevelFilesTests
         { Level("[0]", "[" + GoodDropper + "]"), "heroStart", "point [x, y]" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("\"interval\": 4", "\"interval\": 0") + "]"), "droppers[0].interval", "at least 0.3 s" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("\"interval\": 4", "\"interval\": \"4\"") + "]"), "droppers[0].interval", "must be a number" },
-        { Level("[0, -4]", "[" + GoodDropper.Replace("\"Medium\"", "\"Medium\", \"Huge\"") + "]"), "droppers[0].viruses[1]", "unknown virus kind \"Huge\"" },
-        { Level("[0, -4]", "[" + GoodDropper.Replace("[\"Medium\"]", "[]") + "]"), "droppers[0].viruses", "at least one virus kind" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("\"Small\"", "\"Small\", \"Huge\"") + "]"), "droppers[0].viruses[1]", "unknown virus kind \"Huge\"" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("[\"Small\"]", "[]") + "]"), "droppers[0].viruses", "at least one virus kind" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("\"name\": \"D\", ", "") + "]"), "droppers[0]", "\"name\" is missing" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("\"D\"", "\" \"") + "]"), "droppers[0].name", "non-empty name" },
         { Level("[0, -4]", "[" + GoodDropper + ", " + GoodDropper + "]"), "droppers[1].name", "already used by droppers[0].name" },

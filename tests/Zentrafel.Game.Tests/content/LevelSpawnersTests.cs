@@ -20,7 +20,7 @@ public class LevelSpawnersTests
     {
         var templates = VirusKinds.Build(Prizes());
         var chain = new List<CoronaController>();
-        for (var t = templates[VirusKinds.Giant]; t != null; t = chain[^1].virusType)
+        for (var t = templates[VirusKinds.Large]; t != null; t = chain[^1].virusType)
             chain.Add(t.GetComponent<CoronaController>()!);
         Assert.Equal(new[] { 200, 150, 100, 30 }, chain.Select(v => v.virusKillPoints));
         Assert.Equal(4, VirusKinds.All.Select(k => k.Radius).Distinct().Count());
