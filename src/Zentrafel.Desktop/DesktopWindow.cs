@@ -1,57 +1,132 @@
 using Raylib_cs;
+using Zentrafel.Desktop.Input;
+using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Rendering.Art;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
-using Zentrafel.Game;
+using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop;
 
-/// <summary>The game in a native window: drives the runtime's frames at the display's pace.</summary>
+/// <summary>
+/// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
+/// at the display's pace (vsync, 60 frames per second). Per frame: the UI takes the mouse and the
+/// menu keys, the runtime runs its frame (drawing into the canvas), the canvas is shown.
+/// </summary>
 internal static class DesktopWindow
 {
-    public const int CanvasWidth = 1280;
-    public const int CanvasHeight = 720;
+    public const string Title = "Zentrafel";
 
-    public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log)
+    public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
+        Action<Runtime> setup, IInputSource? controls = null)
     {
         var store = new KeyValueStore(new PrefsFile(dataDir, log));
+        var input = new UiAwareInput(controls ?? new RaylibInputSource());
         var runtime = new Runtime(new RuntimeOptions
         {
             Store = store,
             Clock = new SystemWallClock(),
             Seed = seed,
             Log = log,
+            Input = input,
         });
-        GameSetup.Configure(runtime, new GameSetupOptions { Autoplay = options.Autoplay });
+        setup(runtime);
         var lifetime = runtime.Services.Require<AppLifetime>();
+        var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(CanvasWidth, CanvasHeight, "Zentrafel");
-        Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(60);
-        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
+        GameFonts? fonts = null;
+        RaylibRenderer? renderer = null;
         try
         {
+            Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            SetIcon();
+            if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
+
+            fonts = GameFonts.Load(log.Warn);
+            renderer = new RaylibRenderer(fonts);
+            runtime.Renderer = renderer;
+            var ui = new UiEvents();
+            var preparing = renderer;
+            runtime.SceneLoaded += s =>
+            {
+                ui.Reset();
+                preparing.PrepareScene(s);
+            };
             runtime.LoadImmediately(scene);
+
             var frames = 0;
             while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested)
             {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(24, 28, 48, 255));
+                if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
+                var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), WindowUiInput.Navigation());
+                if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
+
                 runtime.Frame(Raylib.GetFrameTime());
                 frames++;
                 var last = options.Frames is int max && frames >= max;
-                if (last && options.Screenshot != null) Raylib.TakeScreenshot(options.Screenshot);
+
+                Raylib.BeginDrawing();
+                renderer.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                // Read the frame before it ends, while it is certainly there.
+                if (last && options.Screenshot != null) renderer.SaveCanvas(options.Screenshot);
                 Raylib.EndDrawing();
                 if (last) break;
             }
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+            }
+            settings.Sanitized().Save(dataDir, log);
         }
         finally
         {
             store.Flush();
+            renderer?.Dispose();
+            fonts?.Dispose();
             Raylib.CloseWindow();
         }
         return store;
+    }
+
+    /// <summary>The mouse is in screen coordinates, which differ from the framebuffer's on high-density displays.</summary>
+    private static Letterbox MouseBox(Letterbox renderBox)
+    {
+        var screenW = Raylib.GetScreenWidth();
+        var renderW = Raylib.GetRenderWidth();
+        if (screenW <= 0 || renderW == screenW) return renderBox;
+        return Letterbox.For(screenW, Raylib.GetScreenHeight());
+    }
+
+    private static bool FullScreenKeyPressed()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+    }
+
+    private static WindowSettings ToggleFullScreen(WindowSettings settings)
+    {
+        var windowed = settings;
+        if (!settings.FullScreen) windowed = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        Raylib.ToggleBorderlessWindowed();
+        return windowed.Sanitized() with { FullScreen = !settings.FullScreen };
+    }
+
+    /// <summary>The window's icon: a virus, painted like every other picture of the game.</summary>
+    private static void SetIcon()
+    {
+        var sprite = ArtSprites.SpikedCircle("WindowIcon", 64, new Rgba(0.35f, 0.8f, 0.35f), new Rgba(0.2f, 0.55f, 0.25f));
+        var image = RaylibConvert.ImageFromRgba(sprite.Rasterize(), sprite.Width, sprite.Height);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 }

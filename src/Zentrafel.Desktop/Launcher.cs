@@ -1,4 +1,6 @@
 using System.Text;
+using Zentrafel.Desktop.Rendering;
+using Zentrafel.Desktop.Scenes;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
@@ -12,6 +14,10 @@ public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+    public const int ExitGraphics = 3;
+
+    /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [.. GameSetup.SceneNames, .. DesktopScenes.Names];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -23,9 +29,9 @@ public static class Launcher
             return ExitUsage;
         }
         var scene = options.Scene ?? GameSetup.FirstScene;
-        if (!GameSetup.SceneNames.Contains(scene))
+        if (!SceneNames.Contains(scene))
         {
-            stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", GameSetup.SceneNames)}");
+            stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
         }
         var log = new ConsoleLog();
@@ -49,7 +55,7 @@ public static class Launcher
                 Seed = seed,
                 Clock = new SystemWallClock(),
                 Log = log,
-                Setup = runtime => GameSetup.Configure(runtime, new GameSetupOptions { Autoplay = options.Autoplay }),
+                Setup = runtime => Setup(runtime, options),
             });
             host.LoadScene(scene);
             var lifetime = host.Runtime.Services.Require<AppLifetime>();
@@ -63,12 +69,31 @@ public static class Launcher
         }
         else
         {
-            store = DesktopWindow.Run(options, scene, dataDir, seed, log);
+            try
+            {
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options));
+            }
+            catch (GraphicsException e)
+            {
+                stderr.WriteLine($"error: graphics: {e.Message}");
+                return ExitGraphics;
+            }
+            catch (IOException e) when (options.Screenshot != null)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return ExitGraphics;
+            }
         }
         if (options.DumpStore)
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
         }
         return ExitOk;
+    }
+
+    private static void Setup(Runtime runtime, LaunchOptions options)
+    {
+        GameSetup.Configure(runtime, new GameSetupOptions { Autoplay = options.Autoplay });
+        DesktopScenes.Register(runtime);
     }
 }

@@ -25,7 +25,7 @@ public sealed class Button : Component
     public Action? OnClick;
 
     public Rgba NormalColor = Rgba.White;
-    public Rgba HoverColor = new(0.92f, 0.92f, 0.92f);
+    public Rgba HoverColor = new(1f, 0.92f, 0.7f);
     public Rgba PressedColor = new(0.72f, 0.72f, 0.72f);
     public Rgba NotPressableColor = new(0.6f, 0.6f, 0.6f, 0.6f);
 

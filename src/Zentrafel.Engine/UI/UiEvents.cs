@@ -110,6 +110,8 @@ public sealed class UiEvents
     {
         if (Focused == null)
         {
+            // Left and right walk the hero in a level; only up and down bring the focus up.
+            if (!nav.Up && !nav.Down) return;
             // The first key only shows where the focus is: the first button in reading order.
             Button? first = null;
             foreach (var b in _buttons)

@@ -1,0 +1,56 @@
+using Raylib_cs;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
+
+namespace Zentrafel.Desktop.Rendering;
+
+/// <summary>Reads the mouse and the menu keys of the window for the UI.</summary>
+internal static class WindowUiInput
+{
+    public static UiPointer Pointer(Letterbox box)
+    {
+        var canvas = box.WindowToCanvas(Raylib.GetMousePosition());
+        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused());
+    }
+
+    public static UiNavigation Navigation()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var pad = Raylib.IsGamepadAvailable(0);
+        bool Pad(GamepadButton b) => pad && Raylib.IsGamepadButtonPressed(0, b);
+        return new UiNavigation(
+            Up: Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp),
+            Down: Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown),
+            Left: Raylib.IsKeyPressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceLeft),
+            Right: Raylib.IsKeyPressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceRight),
+            // Alt+Enter toggles full screen instead.
+            Submit: (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+                    || Pad(GamepadButton.RightFaceDown));
+    }
+}
+
+/// <summary>
+/// The game's controls with what the UI took out: a click or a menu submit is not also "Fire1"
+/// (the gamepad's south button is both), until that button is let go.
+/// </summary>
+public sealed class UiAwareInput(IInputSource inner) : IInputSource
+{
+    private bool _blockFire;
+
+    public IInputSource Inner { get; set; } = inner;
+
+    /// <summary>Keeps "Fire1" up from now until it is released.</summary>
+    public void BlockFire1UntilReleased() => _blockFire = true;
+
+    public InputSnapshot Read()
+    {
+        var snapshot = Inner.Read();
+        if (_blockFire)
+        {
+            if (snapshot.Fire1Held) snapshot.Fire1Held = false;
+            else _blockFire = false;
+        }
+        return snapshot;
+    }
+}

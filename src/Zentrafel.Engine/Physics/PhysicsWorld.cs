@@ -1,0 +1,135 @@
+using System.Numerics;
+using Zentrafel.Engine.Core;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Zentrafel.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one scene. Each fixed step (after the per-step calls): bodies of objects that
+/// were shown again rejoin, positions set by code and pending forces and moves go to the bodies,
+/// the world steps, objects take their bodies' positions, hidden or destroyed objects' bodies
+/// leave, and then the contacts that began in the step are told to both objects. Nothing is
+/// created or removed while the library's world is stepping.
+/// </summary>
+public sealed class PhysicsWorld : ISceneSystem
+{
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    private readonly AetherWorld _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly ContactLedger _contacts;
+    private int _lastId;
+    private bool _disposed;
+
+    private PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _world = new AetherWorld(DefaultGravity.ToAether());
+        _contacts = new ContactLedger(_world.ContactManager);
+    }
+
+    /// <summary>The physics world of a scene, made on first use.</summary>
+    public static PhysicsWorld Of(Scene scene) => scene.GetSystem(static s => new PhysicsWorld(s));
+
+    public Scene Scene { get; }
+
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Bodies that take part in the steps now (hidden objects' bodies do not).</summary>
+    public int BodyCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                if (_bodies[i].IsSimulated) n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Every body that has come to life and is not destroyed, in or out of the steps.</summary>
+    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    public long StepCount { get; private set; }
+
+    /// <summary>Seconds of simulated time so far.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Raised at the end of every step, after its contacts were told.</summary>
+    public event Action<PhysicsWorld>? Stepped;
+
+    internal int NextBodyId() => ++_lastId;
+
+    internal AetherBody CreateBody(PhysicsBody owner, Vector2 position, AetherBodyType type)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
+        var body = _world.CreateBody(position.ToAether(), 0f, type);
+        body.Tag = owner;
+        return body;
+    }
+
+    internal void Register(PhysicsBody body) => _bodies.Add(body);
+
+    internal void Unregister(PhysicsBody body)
+    {
+        if (_disposed) return;
+        _contacts.Forget(body);
+        var aether = body.AetherBody;
+        if (aether != null && aether.World == _world) _world.Remove(aether);
+        _bodies.Remove(body);
+    }
+
+    internal void ForgetContacts(PhysicsBody body) => _contacts.Forget(body);
+
+    public void Step(float dt)
+    {
+        if (_disposed || dt <= 0f) return;
+        var gravity = Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.SetSimulated(b.WantsSimulation);
+            if (b.IsSimulated) b.BeforeStep(dt, gravity);
+        }
+        _world.Step(dt);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsSimulated) b.AfterStep();
+        }
+        LeaveIfGone();
+        _contacts.Deliver();
+        // Bodies destroyed or hidden by a contact call leave before anything else can touch them.
+        LeaveIfGone();
+        StepCount++;
+        Time += dt;
+        Stepped?.Invoke(this);
+    }
+
+    private void LeaveIfGone()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsSimulated && !b.WantsSimulation) b.SetSimulated(false);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _contacts.Clear();
+        _bodies.Clear();
+        _world.Clear();
+        Stepped = null;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Physics;
+
+namespace Zentrafel.Engine.Tests.Physics;
+
+/// <summary>A headless runtime with one empty scene, and helpers to put bodies in it.</summary>
+internal sealed class PhysicsFixture : IDisposable
+{
+    public PhysicsFixture(int seed = 1)
+    {
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            Seed = seed,
+            Setup = r => r.Scenes.Register("Physics", _ => { }),
+        });
+        Host.LoadScene("Physics");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public PhysicsWorld World => PhysicsWorld.Of(Scene);
+
+    /// <summary>One frame that lasts exactly one physics step.</summary>
+    public void StepOnce() => Host.Runtime.Frame(PhysicsTuning.Step);
+
+    public void Steps(int count)
+    {
+        for (var i = 0; i < count; i++) StepOnce();
+    }
+
+    /// <summary>A frame with no physics step: components added since the last frame start.</summary>
+    public void StartPending() => Host.Runtime.Frame(0f);
+
+    public SceneObject Circle(string name, Vector2 at, float radius, CollisionLayer layer = CollisionLayer.Default,
+        bool trigger = false, BodyType type = BodyType.Dynamic, float mass = 1f, float gravityScale = 1f, string? tag = null)
+    {
+        var obj = Scene.CreateObject(name);
+        obj.Tag = tag ?? name;
+        obj.LocalPosition = new Vector3(at, 0f);
+        obj.AddComponent(new PhysicsBody { BodyType = type, Layer = layer, Mass = mass, GravityScale = gravityScale });
+        obj.AddComponent(new CircleCollider { Radius = radius, IsTrigger = trigger });
+        return obj;
+    }
+
+    public SceneObject Box(string name, Vector2 at, Vector2 size, CollisionLayer layer = CollisionLayer.Default,
+        BodyType type = BodyType.Static, bool trigger = false)
+    {
+        var obj = Scene.CreateObject(name);
+        obj.Tag = name;
+        obj.LocalPosition = new Vector3(at, 0f);
+        obj.AddComponent(new PhysicsBody { BodyType = type, Layer = layer });
+        obj.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
+        return obj;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>Writes down every contact call its object gets.</summary>
+internal sealed class ContactLog : Component
+{
+    public readonly List<Contact> Collisions = new();
+    public readonly List<Contact> Triggers = new();
+    public Action<ContactLog, Contact>? OnContact { get; set; }
+
+    protected internal override void OnCollisionBegin(Contact contact)
+    {
+        Collisions.Add(contact);
+        OnContact?.Invoke(this, contact);
+    }
+
+    protected internal override void OnTriggerBegin(Contact contact)
+    {
+        Triggers.Add(contact);
+        OnContact?.Invoke(this, contact);
+    }
+
+    public new SceneObject Spawn(SceneObject template, Vector3 position) => base.Spawn(template, position);
+
+    public new void Destroy(SceneObject target) => base.Destroy(target);
+}
