@@ -11,11 +11,15 @@ namespace Zentrafel.Game.Content;
 public sealed record PrizeTemplates(SceneObject Coin, SceneObject Shield, SceneObject GunPowerUp);
 
 /// <summary>
-/// One kind of virus: its worth, its body (radius, mass, gravity scale, bounciness) and its look.
-/// The body numbers decide how high it bounces: the bottom wall's kick of 11 divided by the mass is
-/// its speed off the floor.
+/// One kind of virus: its worth, its body and its look. The body's mass and bounciness decide how
+/// high it bounces: the floor bounce settles where e × v + 11 / m = v.
 /// </summary>
-public sealed record VirusKind(string Name, int Points, float Radius, float Mass, float GravityScale, float Bounciness, VirusLook Look);
+public sealed record VirusKind(string Name, int Points, VirusKindTuning Body, VirusLook Look)
+{
+    public float Radius => Body.Radius;
+
+    public float Mass => Body.Mass;
+}
 
 /// <summary>The four kinds of virus, largest first: each splits into the next, the last one just dies.</summary>
 public static class VirusKinds
@@ -31,13 +35,13 @@ public static class VirusKinds
     /// <summary>The kinds in split order.</summary>
     public static IReadOnlyList<VirusKind> All { get; } = new[]
     {
-        new VirusKind(Large, 200, 0.8f, 1.15f, 1f, 0.25f,
+        new VirusKind(Large, 200, PhysicsTuning.VirusKinds[0],
             new VirusLook(Rgba.Hex("#d63384"), Rgba.Hex("#7a1650"), Rgba.Hex("#a61e6a"), 12, VirusFace.Angry)),
-        new VirusKind(Medium, 150, 0.62f, 1.25f, 1f, 0.25f,
+        new VirusKind(Medium, 150, PhysicsTuning.VirusKinds[1],
             new VirusLook(Rgba.Hex("#fd7e14"), Rgba.Hex("#a34a00"), Rgba.Hex("#d9480f"), 11, VirusFace.Grinning)),
-        new VirusKind(Small, 100, 0.46f, 1.4f, 1f, 0.25f,
+        new VirusKind(Small, 100, PhysicsTuning.VirusKinds[2],
             new VirusLook(Rgba.Hex("#40c057"), Rgba.Hex("#1b6b2e"), Rgba.Hex("#2b8a3e"), 10, VirusFace.Surprised)),
-        new VirusKind(Tiny, 30, 0.32f, 1.6f, 1f, 0.25f,
+        new VirusKind(Tiny, 30, PhysicsTuning.VirusKinds[3],
             new VirusLook(Rgba.Hex("#4dabf7"), Rgba.Hex("#1c5d99"), Rgba.Hex("#1971c2"), 8, VirusFace.Sleepy)),
     };
 
@@ -80,19 +84,9 @@ public static class VirusKinds
     private static SceneObject Template(VirusKind kind, SceneObject? smaller, SoundBank sounds, List<SceneObject> prizes)
     {
         var template = new SceneObject("Virus" + kind.Name) { Tag = "Virus" };
-        var body = template.AddComponent<PhysicsBody>();
-        body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Virus;
-        body.Mass = kind.Mass;
-        body.GravityScale = kind.GravityScale;
+        // A solid circle for the walls and the hero, a trigger circle for bullets and other viruses.
+        var body = PhysicsTuning.AddVirusBody(template, kind.Body);
         body.FixedRotation = true;
-        var solid = template.AddComponent<CircleCollider>();
-        solid.Radius = kind.Radius;
-        solid.Bounciness = kind.Bounciness;
-        solid.Friction = 0f;
-        var trigger = template.AddComponent<CircleCollider>();
-        trigger.Radius = kind.Radius;
-        trigger.IsTrigger = true;
 
         var renderer = template.AddComponent<SpriteRenderer>();
         renderer.Sprite = VirusSprites.Of(kind);
