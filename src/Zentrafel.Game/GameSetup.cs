@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
 
 namespace Zentrafel.Game;
@@ -21,6 +22,7 @@ public static class GameSetup
     {
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
         GameScenes.Register(runtime);
+        if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
     }
 
     private static string[] BuildSceneNames()

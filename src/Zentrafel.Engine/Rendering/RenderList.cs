@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Engine.Rendering;
@@ -16,12 +17,11 @@ public sealed class RenderList
     private readonly List<DrawItem> _items = new();
     private readonly List<(int Layer, int Order, int Sequence, DrawItem Item)> _world = new();
     private readonly List<DrawItem> _ui = new();
-    private readonly List<IWorldDrawer> _worldDrawers = new();
 
     public IReadOnlyList<DrawItem> Items => _items;
 
-    /// <summary>Adds a kind of world drawing from another part of the engine (particles).</summary>
-    public void AddWorldDrawer(IWorldDrawer drawer) => _worldDrawers.Add(drawer);
+    /// <summary>Particles draw in this layer, above the world's sprites and texts.</summary>
+    public const int ParticleLayer = SortingLayers.Effects;
 
     public void Build(Scene scene, ITextMeasurer measurer)
     {
@@ -56,24 +56,14 @@ public sealed class RenderList
                 case TextLabel label when rect == null:
                     AddWorldText(label, measurer);
                     break;
-                default:
-                    foreach (var drawer in _worldDrawers)
-                    {
-                        if (drawer.TryDraw(c, out var layer, out var order, _scratch))
-                        {
-                            foreach (var item in _scratch) _world.Add((layer, order, _world.Count, item));
-                            _scratch.Clear();
-                            break;
-                        }
-                    }
+                case ParticleEffect effect:
+                    AddParticles(effect);
                     break;
             }
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i], measurer);
     }
-
-    private readonly List<DrawItem> _scratch = new();
 
     private void AddSprite(SpriteRenderer r)
     {
@@ -87,6 +77,18 @@ public sealed class RenderList
         var item = new DrawItem(DrawKind.Sprite, dest, r.Color, r.Sprite,
             FlipX: (scale.X < 0f) != r.FlipX, FlipY: (scale.Y < 0f) != r.FlipY, Source: r.Owner.Name);
         _world.Add((r.SortingLayer, r.OrderInLayer, _world.Count, item));
+    }
+
+    private void AddParticles(ParticleEffect effect)
+    {
+        foreach (ref readonly var p in effect.Particles)
+        {
+            if (p.Color.A <= 0f || p.Size <= 0f) continue;
+            var centre = WorldCamera.WorldToCanvas(p.Position);
+            var size = p.Size * WorldCamera.PixelsPerUnit;
+            var dest = new CanvasRect(centre.X - size / 2f, centre.Y - size / 2f, size, size);
+            _world.Add((ParticleLayer, 0, _world.Count, new DrawItem(DrawKind.Dot, dest, p.Color, Source: effect.Owner.Name)));
+        }
     }
 
     private void AddWorldText(TextLabel label, ITextMeasurer measurer)
@@ -147,10 +149,4 @@ public sealed class RenderList
         var h = sprite.Height * k;
         return new CanvasRect(box.X + (box.Width - w) / 2f, box.Y + (box.Height - h) / 2f, w, h);
     }
-}
-
-/// <summary>Turns one kind of component into world drawings, with its sorting layer and order.</summary>
-public interface IWorldDrawer
-{
-    bool TryDraw(Component component, out int sortingLayer, out int orderInLayer, List<DrawItem> output);
 }

@@ -24,6 +24,6 @@ public static class GameScenes
         scenes.Register(MainScene, PlaceholderScene.Build);
         scenes.Register(LevelSelection, PlaceholderScene.Build);
         scenes.Register(CharacterSelection, PlaceholderScene.Build);
-        for (var level = 1; level <= LevelCount; level++) scenes.Register(LevelName(level), PlaceholderScene.Build);
+        for (var level = 1; level <= LevelCount; level++) scenes.Register(LevelName(level), LevelScene.For(level));
     }
 }

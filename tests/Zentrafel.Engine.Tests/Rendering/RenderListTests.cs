@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
@@ -124,5 +125,27 @@ public class RenderListTests
         // Centred on its world position.
         var width = EstimatedTextMeasurer.Instance.Measure("+10", false, 32f);
         Assert.Equal(640f + 144f - width / 2f, popup.Dest.X, 2);
+    }
+
+    [Fact]
+    public void Live_particles_draw_as_dots_at_their_world_positions_above_the_sprites()
+    {
+        ParticleEffect effect = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            effect = s.CreateObject("Sparks").AddComponent(new ParticleEffect { Burst = 5, Gravity = Vector2.Zero, Fade = false });
+            Sprite(s, "Front", layer: SortingLayers.Foreground);
+        });
+        host.Step(2);
+        var list = new RenderList();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        var dots = list.Items.Where(i => i.Kind == DrawKind.Dot).ToList();
+        Assert.Equal(effect.ParticleCount, dots.Count);
+        Assert.True(dots.Count > 0);
+        Assert.Equal("Front", list.Items[0].Source);
+        var first = effect.Particles[0];
+        var centre = WorldCamera.WorldToCanvas(first.Position);
+        Assert.Equal(centre.X, dots[0].Dest.Centre.X, 2);
+        Assert.Equal(first.Size * WorldCamera.PixelsPerUnit, dots[0].Dest.Width, 2);
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Level;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>
+/// Hero 0 under the heroes' parent: the six pose children the hero addresses by index (idle,
+/// running, shooting, dead, the gun, the shield), then its shadow and its health bar, with a gun
+/// that fires the bullet template.
+/// </summary>
+internal static class HeroBuilder
+{
+    public const int HitPoints = 3;
+    public const float Speed = 4f;
+    public const float BulletSpeed = 300f;
+    public const float DoubleShotOffset = 0.24f;
+
+    /// <summary>Where the bullets leave, relative to the hero's centre: the gun's muzzle.</summary>
+    public static readonly Vector3 MuzzleOffset = new(0.22f, 0.62f, 0f);
+
+    public static readonly Vector2 ColliderSize = new(0.8f, 1.4f);
+
+    public sealed record Hero(PlayerContorller Controller, BulletController Gun);
+
+    public static Hero Build(Scene scene, SceneObject characters, Vector2 start, GameMManager gameManager)
+    {
+        var sounds = SoundBank.Shared;
+        var hero = scene.CreateObject("Hero0", characters);
+        hero.Tag = "Player";
+        hero.LocalPosition = new Vector3(start, 0f);
+
+        var body = hero.AddComponent<PhysicsBody>();
+        body.BodyType = BodyType.Dynamic;
+        body.Layer = CollisionLayer.Hero;
+        body.FixedRotation = true;
+        body.Mass = PhysicsTuning.HeroMass;
+        body.Constraints = PhysicsTuning.HeroConstraints;
+        var collider = hero.AddComponent<BoxCollider>();
+        collider.Size = ColliderSize;
+        collider.Offset = new Vector2(0f, -0.04f);
+        collider.Friction = 0f;
+
+        Pose(scene, hero, "Idle", LevelArt.HeroIdle, active: true);
+        Pose(scene, hero, "Running", LevelArt.HeroRunning, active: false);
+        Pose(scene, hero, "Shooting", LevelArt.HeroShooting, active: false);
+        Pose(scene, hero, "Dead", LevelArt.HeroDead, active: false);
+        var gun = BuildGun(scene, hero);
+        var shield = scene.CreateObject("Shield", hero);
+        var shieldSprite = shield.AddComponent<SpriteRenderer>();
+        shieldSprite.Sprite = LevelArt.HeroShield;
+        shieldSprite.Size = new Vector2(1.9f, 1.9f);
+        shieldSprite.SortingLayer = SortingLayers.Foreground;
+        shield.SetActive(false);
+
+        var shadow = scene.CreateObject("Shadow", hero);
+        shadow.LocalPosition = new Vector3(0f, -LevelArt.HeroSize.Y / 2f + 0.04f, 0f);
+        var shadowSprite = shadow.AddComponent<SpriteRenderer>();
+        shadowSprite.Sprite = LevelArt.HeroShadow;
+        shadowSprite.Size = new Vector2(1.1f, 0.22f);
+        shadowSprite.OrderInLayer = -1;
+
+        var healthBar = scene.CreateObject("HealthBar", hero);
+        healthBar.LocalPosition = new Vector3(0f, LevelArt.HeroSize.Y / 2f + 0.22f, 0f);
+        var bar = healthBar.AddComponent<SpriteRenderer>();
+        bar.Sprite = LevelArt.HeroHealth[HitPoints];
+        bar.Size = new Vector2(0.96f, 0.2f);
+        bar.SortingLayer = SortingLayers.Foreground;
+
+        var audio = hero.AddComponent<AudioSource>();
+        var controller = hero.AddComponent<PlayerContorller>();
+        controller.speed = Speed;
+        controller.gameManager = gameManager;
+        controller.particles = LevelEffects.PickupGlow();
+        controller.coinParticles = LevelEffects.CoinSparkle();
+        controller.goldScore = LevelEffects.GoldScorePopUp();
+        controller.hitPoints = HitPoints;
+        controller.healthBar = healthBar;
+        controller.healthSprites = LevelArt.HeroHealth.ToList();
+        controller.audioSource = audio;
+        controller.audioCoin = sounds.Coin;
+        controller.audioReward = sounds.Reward;
+        controller.audioWin = sounds.Win;
+        controller.audioLose = sounds.Lose;
+        return new Hero(controller, gun);
+    }
+
+    private static void Pose(Scene scene, SceneObject hero, string name, Sprite sprite, bool active)
+    {
+        var pose = scene.CreateObject(name, hero);
+        var renderer = pose.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = LevelArt.HeroSize;
+        renderer.OrderInLayer = 5;
+        pose.SetActive(active);
+    }
+
+    private static BulletController BuildGun(Scene scene, SceneObject hero)
+    {
+        var gunObject = scene.CreateObject("Gun", hero);
+        gunObject.LocalPosition = MuzzleOffset;
+        var gun = gunObject.AddComponent<BulletController>();
+        gun.bullet = BulletTemplate();
+        gun.bulletOffsetPositiveX = DoubleShotOffset;
+        gun.bulletOffsetNegativeX = -DoubleShotOffset;
+        gun.audioSource = gunObject.AddComponent<AudioSource>();
+        gun.audioShoot = SoundBank.Shared.Shot;
+        gun.bulletSpeed = BulletSpeed;
+        return gun;
+    }
+
+    public static SceneObject BulletTemplate()
+    {
+        var bullet = new SceneObject("Bullet") { Tag = "Bullet" };
+        PhysicsTuning.AddBulletBody(bullet).FixedRotation = true;
+        var renderer = bullet.AddComponent<SpriteRenderer>();
+        renderer.Sprite = LevelArt.Bullet;
+        renderer.Size = new Vector2(0.18f, 0.4f);
+        renderer.SortingLayer = SortingLayers.Foreground;
+        var shot = bullet.AddComponent<Level.Bullet>();
+        shot.particles = LevelEffects.HitSparks();
+        shot.virusDieEffect = LevelEffects.Burst();
+        return bullet;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Rendering;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>
+/// The three prizes a hit virus may leave, and the coins a bat leaves: solid bodies that fall to
+/// the floor and are collected by touching the hero, told apart by their tags.
+/// </summary>
+public static class LevelPrizes
+{
+    public const string CoinTag = "Coin";
+    public const string ShieldTag = "SheildPrise";
+    public const string GunPowerUpTag = "GunPowerUp";
+
+    public const float Radius = 0.3f;
+
+    public static SceneObject Coin() => Prize("CoinPrize", CoinTag, LevelArt.Coin);
+
+    public static SceneObject Shield() => Prize("ShieldPrize", ShieldTag, LevelArt.ShieldPrize);
+
+    public static SceneObject GunPowerUp() => Prize("GunPowerUpPrize", GunPowerUpTag, LevelArt.GunPrize);
+
+    /// <summary>The prizes in the order a virus's prize list holds them.</summary>
+    public static List<SceneObject> All() => new() { Shield(), Coin(), GunPowerUp() };
+
+    private static SceneObject Prize(string name, string tag, Sprite sprite)
+    {
+        var prize = new SceneObject(name) { Tag = tag };
+        var body = prize.AddComponent<PhysicsBody>();
+        body.BodyType = BodyType.Dynamic;
+        body.Layer = CollisionLayer.Prize;
+        body.Mass = PhysicsTuning.PrizeMass;
+        body.FixedRotation = true;
+        var collider = prize.AddComponent<CircleCollider>();
+        collider.Radius = Radius;
+        collider.Bounciness = PhysicsTuning.PrizeBounciness;
+        collider.Friction = 0.8f;
+        var renderer = prize.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = new Vector2(Radius * 2f, Radius * 2f);
+        renderer.SortingLayer = SortingLayers.Foreground;
+        return prize;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Economy;
+using Zentrafel.Game.Level;
+using Zentrafel.Game.Screens;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>What a level scene holds besides its droppers and bats; tests build it alone as a fixture.</summary>
+public sealed record LevelStage(
+    GameMManager GameManager,
+    PlayerContorller Hero,
+    BulletController Gun,
+    HeartController Hearts,
+    BackgrounMusic Music,
+    ButtonController Buttons,
+    SceneObject LoseContext,
+    SceneObject WinContext)
+{
+    /// <summary>Backdrop, walls, heroes, level manager, music, hearts, in-level controls, counters and the two end panels.</summary>
+    public static LevelStage Build(Scene scene, Vector2 heroStart)
+    {
+        Backdrop(scene);
+        LevelWalls.Build(scene);
+
+        var hearts = scene.CreateObject("Hearts").AddComponent<HeartController>();
+        var musicObject = scene.CreateObject("BackgroundMusic");
+        var music = musicObject.AddComponent<BackgrounMusic>();
+        music.audioSource = musicObject.AddComponent<AudioSource>();
+        music.audioBG = SoundBank.Shared.LevelMusic;
+        var buttons = scene.CreateObject("ButtonController").AddComponent<ButtonController>();
+
+        var managerObject = scene.CreateObject("GameManager");
+        var manager = managerObject.AddComponent<GameMManager>();
+        var characters = scene.CreateObject("Characters");
+        var hero = HeroBuilder.Build(scene, characters, heroStart, manager);
+
+        var counters = LevelHud.BuildCounters(scene);
+        var lose = LevelHud.EndPanel(scene, "LoseContext", "You lost", Rgba.Hex("#ff6b81"));
+        var win = LevelHud.EndPanel(scene, "WinContext", "Level complete", Rgba.Hex("#ffd23f"));
+
+        manager.backgoundMusic = music;
+        manager.characters = characters;
+        manager.canvasGoldCoin = counters.Gold.Icon;
+        manager.canvasGoldNo = counters.Gold.Number;
+        manager.canvasScoreCoin = counters.Score.Icon;
+        manager.canvasScoreNo = counters.Score.Number;
+        manager.canvasStars = counters.Stars.Icon;
+        manager.canvasStarsNo = counters.Stars.Number;
+        manager.loseContext = lose;
+        manager.winContext = win;
+        manager.hearController = hearts;
+        return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win);
+    }
+
+    private static void Backdrop(Scene scene)
+    {
+        var backdrop = scene.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
+        backdrop.Sprite = LevelArt.Backdrop;
+        backdrop.Size = new Vector2(WorldCamera.ViewWidth, WorldCamera.ViewHeight);
+        backdrop.SortingLayer = SortingLayers.Background;
+    }
+}

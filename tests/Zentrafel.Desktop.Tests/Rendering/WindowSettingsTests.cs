@@ -1,0 +1,40 @@
+using Zentrafel.Desktop.Rendering;
+using Zentrafel.Engine.Services;
+
+namespace Zentrafel.Desktop.Tests.Rendering;
+
+public sealed class WindowSettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zentrafel-window-settings-").FullName;
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Full_screen_and_the_window_size_survive_a_restart_in_their_own_file()
+    {
+        new WindowSettings { FullScreen = true, Width = 1600, Height = 900 }.Save(_dir, _log);
+        Assert.Equal(new WindowSettings { FullScreen = true, Width = 1600, Height = 900 }, WindowSettings.Load(_dir, _log));
+        Assert.True(File.Exists(Path.Combine(_dir, "window.json")));
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData(null, false, 1280, 720)]
+    [InlineData("{ not json", false, 1280, 720)]
+    [InlineData("{\"fullScreen\":true,\"width\":100,\"height\":50}", true, 640, 360)]
+    [InlineData("null", false, 1280, 720)]
+    public void A_missing_unreadable_or_odd_file_gives_a_usable_window(string? content, bool fullScreen, int width, int height)
+    {
+        if (content != null) File.WriteAllText(Path.Combine(_dir, "window.json"), content);
+        Assert.Equal(new WindowSettings { FullScreen = fullScreen, Width = width, Height = height }, WindowSettings.Load(_dir, _log));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_said_in_the_log()
+    {
+        File.WriteAllText(Path.Combine(_dir, "window.json"), "{ not json");
+        WindowSettings.Load(_dir, _log);
+        Assert.Contains(_log.Lines, l => l.StartsWith("warn:") && l.Contains("window.json"));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using System.Reflection;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Storage;
+using Zentrafel.Game.Menus;
+using Zentrafel.Game.Scenes;
+
+namespace Zentrafel.Game.Tests.Scenes;
+
+/// <summary>
+/// The game's runtime with one extra scene, "TestStage": a level's stage (walls, hero, level manager,
+/// music, hearts, controls, counters, panels) without droppers or bats, so a test decides which
+/// viruses exist. The stage sits at a build index after the fifteen levels.
+/// </summary>
+internal sealed class StageFixture : IDisposable
+{
+    public const string SceneName = "TestStage";
+    public static readonly Vector2 HeroStart = new(0f, -4.1f);
+
+    private static readonly MethodInfo CollisionBegin =
+        typeof(Component).GetMethod("OnCollisionBegin", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private LevelStage? _stage;
+
+    private StageFixture(Action<KeyValueStore>? prepare)
+    {
+        StartMenuController.firstStart = false;
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            Seed = 3,
+            Setup = runtime =>
+            {
+                GameSetup.Configure(runtime);
+                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart));
+            },
+        });
+        prepare?.Invoke(Host.Store);
+        Host.LoadScene(SceneName);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelStage Stage => _stage ?? throw new InvalidOperationException("The stage is not built.");
+
+    public Scene Scene => Host.Scene;
+
+    /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null)
+    {
+        var fixture = new StageFixture(prepare);
+        fixture.Host.Step();
+        return fixture;
+    }
+
+    /// <summary>Builds the stage without running a frame, so the test sees the first one.</summary>
+    public static StageFixture Loaded(Action<KeyValueStore>? prepare = null) => new(prepare);
+
+    /// <summary>Steps one frame with "Fire1" newly pressed in it.</summary>
+    public void PressFire()
+    {
+        Host.Input.Fire1Held = false;
+        Host.Step();
+        Host.Input.Fire1Held = true;
+        Host.Step();
+        Host.Input.Fire1Held = false;
+    }
+
+    public int Count(string tag) => Scene.FindAllWithTag(tag).Length;
+
+    /// <summary>A plain body tagged "Virus" that floats where it is put.</summary>
+    public SceneObject Virus(Vector2 position, float mass = 1f)
+    {
+        var virus = Scene.CreateObject("TestVirus");
+        virus.Tag = "Virus";
+        virus.LocalPosition = new Vector3(position, 0f);
+        var body = virus.AddComponent<PhysicsBody>();
+        body.BodyType = BodyType.Dynamic;
+        body.Layer = CollisionLayer.Virus;
+        body.GravityScale = 0f;
+        body.Mass = mass;
+        virus.AddComponent<CircleCollider>().Radius = 0.4f;
+        return virus;
+    }
+
+    /// <summary>Delivers a collision with <paramref name="other"/> to the hero, as the physics world does after a step.</summary>
+    public void TouchHero(SceneObject other) =>
+        CollisionBegin.Invoke(Stage.Hero, new object[] { new Contact(other, other.Tag, other.Position, false) });
+
+    public void Dispose() => Host.Dispose();
+}
