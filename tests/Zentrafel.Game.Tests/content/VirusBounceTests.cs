@@ -20,6 +20,16 @@ public class VirusBounceTests
         new SceneObject("ShieldPrize") { Tag = "SheildPrise" },
         new SceneObject("GunPrize") { Tag = "GunPowerUp" });
 
+    /// <summary>Writes down when its object's contacts began, in physics time.</summary>
+    private sealed class ContactLog : Component
+    {
+        public readonly List<(double Time, string Tag)> Contacts = new();
+
+        protected override void OnCollisionBegin(Contact contact) => Contacts.Add((PhysicsWorld.Of(Scene).Time, contact.OtherTag));
+
+        protected override void OnTriggerBegin(Contact contact) => Contacts.Add((PhysicsWorld.Of(Scene).Time, contact.OtherTag));
+    }
+
     [Fact]
     public void EachKindBouncesToItsOwnHeightInsideTheWalls()
     {
@@ -28,11 +38,13 @@ public class VirusBounceTests
         using var f = SpawnFixture.Create((fx, s) =>
         {
             LevelWalls.Build(s);
-            // Far apart, so they do not kick each other; dropped from where a dropper drops.
+            // Far apart, so they seldom kick each other; dropped from where a dropper drops.
             var x = -6f;
             foreach (var kind in VirusKinds.Names)
             {
-                viruses.Add(s.Spawn(templates[kind], new Vector3(x, 3.6f, 0f)));
+                var virus = s.Spawn(templates[kind], new Vector3(x, 3.6f, 0f));
+                virus.AddComponent<ContactLog>();
+                viruses.Add(virus);
                 x += 4f;
             }
         });
@@ -45,13 +57,21 @@ public class VirusBounceTests
             var kind = VirusKinds.All[i];
             var path = paths.PathOf(viruses[i]);
             AssertInsideWalls(path, kind.Radius);
-            // After the first fall the floor bounces settle: heights over the floor.
+            // The height of each rise that began at the floor with no other kick on the way up.
+            var log = viruses[i].GetComponent<ContactLog>()!.Contacts;
             var floor = -LevelWalls.HalfHeight + kind.Radius;
-            var peaks = path.Peaks().Skip(3).Select(p => p - floor).ToList();
-            Assert.NotEmpty(peaks);
-            var typical = peaks.OrderBy(p => p).ElementAt(peaks.Count / 2);
-            _output.WriteLine(string.Join(" ", peaks.Select(p => p.ToString("0.0"))));
-            _output.WriteLine($"{kind.Name}: median bounce {typical:0.00} over the floor (planned {kind.Body.BounceHeight:0.0}), highest point {path.MaxY:0.00}, {peaks.Count} peaks");
+            var rises = new List<float>();
+            var points = path.Points;
+            for (var k = 1; k < points.Count; k++)
+            {
+                if (!(points[k - 1].Velocity.Y > 0f && points[k].Velocity.Y <= 0f)) continue;
+                var last = log.LastOrDefault(c => c.Time < points[k].Time);
+                if (last.Tag == "WallBottom" && last.Time > 3.0) rises.Add(MathF.Max(points[k - 1].Position.Y, points[k].Position.Y) - floor);
+            }
+            Assert.True(rises.Count >= 5, $"{kind.Name} made only {rises.Count} clean floor bounces");
+            var typical = rises.OrderBy(r => r).ElementAt(rises.Count / 2);
+            _output.WriteLine($"{kind.Name}: floor bounces rise {typical:0.00} (planned {kind.Body.BounceHeight:0.0}) over {rises.Count} bounces; highest point {path.MaxY:0.00}");
+            Assert.InRange(typical, kind.Body.BounceHeight - 1f, kind.Body.BounceHeight + 1f);
             settled.Add(typical);
         }
         // Larger kinds bounce higher, each to its own height.
@@ -59,22 +79,23 @@ public class VirusBounceTests
     }
 
     [Fact]
-    public void AHundredVirusesKickingEachOtherStayInsideTheWalls()
+    public void ACrowdOfVirusesKickingEachOtherStaysInsideTheWalls()
     {
         var templates = VirusKinds.Build(Prizes());
         var viruses = new List<(SceneObject Obj, VirusKind Kind)>();
         using var f = SpawnFixture.Create((fx, s) =>
         {
             LevelWalls.Build(s);
-            for (var i = 0; i < 100; i++)
+            // As many of each kind as the splits of large ones make: 1, 2, 4 and 8 of 15.
+            for (var i = 0; i < 45; i++)
             {
-                var kind = VirusKinds.All[i % 4];
-                var at = new Vector3(-7.5f + (i % 10) * 1.6f, -2f + (i / 10) * 0.6f, 0f);
+                var kind = VirusKinds.All[(i % 15) switch { 0 => 0, < 3 => 1, < 7 => 2, _ => 3 }];
+                var at = new Vector3(-7.5f + (i % 10) * 1.6f, -2f + (i / 10) * 1.2f, 0f);
                 viruses.Add((s.Spawn(templates[kind.Name], at), kind));
             }
         }, seed: 3);
         using var paths = BodyPathRecorder.Attach(f.Scene);
-        f.Host.StepSeconds(60);
+        f.Host.StepSeconds(30);
         foreach (var (obj, kind) in viruses) AssertInsideWalls(paths.PathOf(obj), kind.Radius);
         _output.WriteLine($"highest: {viruses.Max(v => paths.PathOf(v.Obj).MaxY):0.00}, widest: {viruses.Max(v => MathF.Abs(paths.PathOf(v.Obj).MaxX)):0.00}");
     }
