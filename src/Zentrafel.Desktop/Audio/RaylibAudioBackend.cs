@@ -38,11 +38,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend Open(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
         Open(log, () =>
         {
-            // Raylib reports a missing device with several lines of its own; ours is the one that counts.
+            // Raylib and the system's sound library report a missing device with many lines of their
+            // own; the game's one line is the one that counts.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.InitAudioDevice();
+            var ready = NativeStderr.Silenced(() =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
             Raylib.SetTraceLogLevel(restoreTraceLevel);
-            return Raylib.IsAudioDeviceReady();
+            return ready;
         });
 
     /// <summary>Opens with <paramref name="openDevice"/> telling whether a device is ready (tests fake it).</summary>

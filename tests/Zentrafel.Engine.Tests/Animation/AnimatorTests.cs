@@ -49,12 +49,14 @@ public class AnimatorTests
         Assert.Equal("Closed", anim.CurrentStateName);
         Assert.Equal(Rest + Hidden, panel.LocalPosition);
         Assert.Equal(0f, label.Color.A);
+        Assert.Equal(new Vector3(0f, 0f, 1f), panel.LocalScale);
         Assert.True(anim.GetBool("FollowUsClicked"));
 
         anim.SetBool("FollowUsClicked", false);
         host.StepSeconds(0.5);
         Assert.Equal("Open", anim.CurrentStateName);
         Assert.Equal(Rest, panel.LocalPosition);
+        Assert.Equal(Vector3.One, panel.LocalScale);
     }
 
     [Fact]
@@ -125,21 +127,43 @@ public class AnimatorTests
         Assert.Equal(0.25f, anim.NormalizedTime);
     }
 
-    [Fact]
-    public void A_switched_off_animator_holds_and_resumes_where_it_was()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Switched_off_or_hidden_it_holds_then_starts_anew_unless_kept(bool hide, bool keep)
     {
         var (host, anim, icon) = Icon(TwoStates());
         using var _ = host;
+        anim.KeepStateWhenHidden = keep;
         host.Step(15);
-        anim.Enabled = false;
+        if (hide) icon.SetActive(false);
+        else anim.Enabled = false;
         var held = icon.LocalPosition;
         var time = anim.NormalizedTime;
         host.Step(30);
         Assert.Equal(held, icon.LocalPosition);
         Assert.Equal(time, anim.NormalizedTime);
-        anim.Enabled = true;
+        if (hide) icon.SetActive(true);
+        else anim.Enabled = true;
         host.Step();
-        Assert.True(icon.LocalPosition.X > held.X);
+        var expected = keep ? time + 1f / 60f : 1f / 60f;
+        Assert.Equal(expected, anim.NormalizedTime, 4);
+    }
+
+    [Fact]
+    public void A_state_played_while_switched_off_is_not_undone_when_switched_on()
+    {
+        var (host, anim, _) = Icon(TwoStates());
+        using var __ = host;
+        host.Step(15);
+        anim.Enabled = false;
+        host.Step(5);
+        anim.Enabled = true;
+        anim.Play("ChestButton", 0, 0.5f);
+        host.Step();
+        Assert.Equal("ChestButton", anim.CurrentStateName);
+        Assert.Equal(0.5f + 1f / 60f, anim.NormalizedTime, 4);
     }
 
     [Theory]
@@ -212,6 +236,21 @@ public class AnimatorTests
         Assert.Single(log.Lines, l => l.Contains("Nowhere"));
         Assert.Single(log.Lines, l => l.Contains("Missing"));
         Assert.Throws<ArgumentOutOfRangeException>(() => anim.Play(0, layer: 1));
+    }
+
+    [Fact]
+    public void An_animator_without_states_does_nothing_and_says_so_once()
+    {
+        var (host, anim, icon) = Icon(new AnimatorController());
+        using var _ = host;
+        icon.LocalScale = new Vector3(3f, 3f, 1f);
+        anim.Play(0);
+        anim.SetBool("Any", true);
+        anim.SetBool("Any", true);
+        host.Step(5);
+        Assert.Null(anim.CurrentState);
+        Assert.Equal(new Vector3(3f, 3f, 1f), icon.LocalScale);
+        Assert.Single(((Zentrafel.Engine.Services.MemoryLog)host.Log).Lines);
     }
 
     [Fact]

@@ -67,6 +67,20 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void Stop_also_silences_music_that_was_played_once()
+    {
+        // The in-level music switch: on plays the music clip once, off stops the source.
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.PlayOneShot(SoundBank.Shared.LevelMusic);
+        host.Step(60);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, backend.StopCount);
+    }
+
     [Theory]
     [InlineData(2f, 1f)]
     [InlineData(-1f, 0f)]
