@@ -38,6 +38,9 @@ public sealed class AutoplayBot : IInputSource
     private readonly Runtime _runtime;
     private readonly List<SceneObject> _viruses = new();
     private bool _fireHeldLastFrame;
+    private Scene? _scene;
+    private PlayerContorller? _hero;
+    private BulletController? _gun;
 
     public AutoplayBot(Runtime runtime)
     {
@@ -56,15 +59,15 @@ public sealed class AutoplayBot : IInputSource
     private (float Horizontal, bool Fire) Decide()
     {
         var scene = _runtime.Scenes.ActiveScene;
-        var heroObject = scene?.FindWithTag("Player");
-        var hero = heroObject?.GetComponent<PlayerContorller>();
+        var hero = HeroIn(scene);
         if (scene == null || hero == null || !PlayerContorller.isAlive || hero.isLevelCompleted) return (0f, false);
         scene.FindAllWithTag("Virus", _viruses);
         if (_viruses.Count == 0) return (0f, false);
 
-        var heroX = heroObject!.Position.X;
+        var heroObject = hero.Owner;
+        var heroX = heroObject.Position.X;
         var heroY = heroObject.Position.Y;
-        var gun = heroObject.GetComponentInChildren<BulletController>();
+        var gun = _gun;
         var gunX = gun?.Owner.Position.X ?? heroX;
         var gunY = gun?.Owner.Position.Y ?? heroY;
         // After a shot the hero stands still until both of its counters are full again.
@@ -86,6 +89,24 @@ public sealed class AutoplayBot : IInputSource
         var right = Clearance(heroX, heroY, 1f, speed, frozenFor);
         if (stay >= left && stay >= right) return (0f, false);
         return (left > right ? -1f : 1f, false);
+    }
+
+    // The hero and its gun are looked up once per scene, so a steady frame allocates nothing.
+    private PlayerContorller? HeroIn(Scene? scene)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _hero = null;
+            _gun = null;
+        }
+        if (scene == null) return null;
+        if (_hero == null || _hero.Owner.IsDestroyed || !_hero.Owner.ActiveInHierarchy)
+        {
+            _hero = scene.FindWithTag("Player")?.GetComponent<PlayerContorller>();
+            _gun = _hero?.Owner.GetComponentInChildren<BulletController>();
+        }
+        return _hero;
     }
 
     /// <summary>The virus to shoot next: high ones first, as standing under them is safe; and where to aim.</summary>
