@@ -119,7 +119,11 @@ public sealed class PhysicsBody : Component
 
     public Vector2 Velocity
     {
-        get => _body != null ? _body.LinearVelocity.ToNumerics() : _pendingVelocity + _pendingImpulse / _mass;
+        get
+        {
+            if (_body != null) return _body.LinearVelocity.ToNumerics();
+            return _bodyType == BodyType.Dynamic ? _pendingVelocity + _pendingImpulse / _mass : _pendingVelocity;
+        }
         set
         {
             if (_body == null)
