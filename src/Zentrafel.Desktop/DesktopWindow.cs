@@ -25,7 +25,7 @@ internal static class DesktopWindow
     {
         var warmup = StartupWarmup.Start();
         var store = new KeyValueStore(new PrefsFile(dataDir, log));
-        var input = new UiAwareInput(controls ?? new RaylibInputSource());
+        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
         var runtime = new Runtime(new RuntimeOptions
         {
             Store = store,

@@ -32,13 +32,15 @@ public static class AnimationPresets
     /// <summary>
     /// A panel that slides in from <paramref name="hiddenOffset"/> and fades in while the bool
     /// <paramref name="closedParameter"/> is false (state "Open", the default), and slides back out
-    /// and fades away when it becomes true (state "Closed").
+    /// and fades away when it becomes true (state "Closed"), ending at scale 0.
     /// </summary>
     public static AnimatorController SlidingPanel(string closedParameter, Vector3 hiddenOffset, float duration = 0.3f) =>
         new AnimatorController("SlidingPanel")
             .Bool(closedParameter, false)
             .State("Open", duration, loop: false, s => s.Move(hiddenOffset, Vector3.Zero, Ease.OutCubic).Fade(0f, 1f))
-            .State("Closed", duration, loop: false, s => s.Move(Vector3.Zero, hiddenOffset, Ease.InQuad).Fade(1f, 0f))
+            // Closed, it also shrinks to nothing at the very end, so its invisible buttons cannot be hit.
+            .State("Closed", duration, loop: false, s => s.Move(Vector3.Zero, hiddenOffset, Ease.InQuad).Fade(1f, 0f)
+                .Scale(Keyframe.Of(0f, 1f), Keyframe.Of(0.99f, 1f), Keyframe.Of(1f, 0f)))
             // A change of mind halfway blends from where the panel is instead of jumping.
             .Transition("Open", "Closed", blendSeconds: duration * 0.5f, when: new BoolCondition(closedParameter, true))
             .Transition("Closed", "Open", blendSeconds: duration * 0.5f, when: new BoolCondition(closedParameter, false));

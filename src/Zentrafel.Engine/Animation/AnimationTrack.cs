@@ -17,7 +17,8 @@ public enum AnimatedProperty
 /// <summary>A key at a normalised time (0 = state start, 1 = its end); the ease shapes the way to the next key.</summary>
 public readonly record struct Keyframe(float Time, Vector3 Value, Ease Ease = Ease.Linear)
 {
-    public static Keyframe Of(float time, float value, Ease ease = Ease.Linear) => new(time, new Vector3(value), ease);
+    /// <summary>A scale or alpha key: x and y take the value; z stays 1, as depth is never scaled.</summary>
+    public static Keyframe Of(float time, float value, Ease ease = Ease.Linear) => new(time, new Vector3(value, value, 1f), ease);
 }
 
 /// <summary>Keys of one property over a state's normalised time.</summary>

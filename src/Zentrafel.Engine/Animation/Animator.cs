@@ -14,8 +14,10 @@ public enum AnimatorUpdateMode
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on its object: one layer, the current state's tracks
 /// applied each frame on top of the object's resting position, scale and alpha, and bool parameters
-/// that drive the authored transitions. Switched off (<see cref="Component.Enabled"/> false) it holds
-/// where it is.
+/// that drive the authored transitions. Switched off (<see cref="Component.Enabled"/> false) or
+/// hidden, it holds where it is; when it runs again it starts its default state anew, as a panel
+/// shown again replays its entrance, unless <see cref="KeepStateWhenHidden"/> is set or a state was
+/// played in the meantime. Parameters keep their values throughout.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -42,6 +44,12 @@ public sealed class Animator : Component
 
     /// <summary>Playback speed; 1 is as authored.</summary>
     public float Speed = 1f;
+
+    /// <summary>Resume where it stopped after being switched off or hidden, instead of starting anew.</summary>
+    public bool KeepStateWhenHidden;
+
+    private long _lastUpdateFrame = -1;
+    private bool _playedSinceUpdate;
 
     /// <summary>A stable, non-zero hash of a state name (0 stands for the default state).</summary>
     public static int StringToHash(string name)
@@ -134,6 +142,11 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
+        var frame = Time.FrameCount;
+        var missedFrames = _lastUpdateFrame >= 0 && frame - _lastUpdateFrame > 1;
+        _lastUpdateFrame = frame;
+        if (missedFrames && !KeepStateWhenHidden && !_playedSinceUpdate && Bind() && _state >= 0) Enter(0, 0f, 0f);
+        _playedSinceUpdate = false;
         var dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         Advance(dt);
     }
@@ -158,6 +171,8 @@ public sealed class Animator : Component
         _alphaTargets = new List<IAlphaTarget>();
         _restAlphas = new List<float>();
         _restCaptured = false;
+        _lastUpdateFrame = -1;
+        _playedSinceUpdate = false;
     }
 
     private void PlayIndex(int index, float normalizedTime)
@@ -168,6 +183,7 @@ public sealed class Animator : Component
             normalizedTime = 0f;
         }
         if (float.IsNaN(normalizedTime)) normalizedTime = 0f;
+        _playedSinceUpdate = true;
         var state = Controller!.States[index];
         Enter(index, normalizedTime * state.Duration, 0f);
     }
@@ -270,10 +286,10 @@ public sealed class Animator : Component
         foreach (var t in _alphaTargets) _restAlphas.Add(t.Alpha);
     }
 
-    /// <summary>Matches the parameters to the controller; false when there is none.</summary>
+    /// <summary>Matches the parameters to the controller; false when there is none or it has no states.</summary>
     private bool Bind()
     {
-        if (Controller == null) return false;
+        if (Controller == null || Controller.States.Count == 0) return false;
         if (ReferenceEquals(_boundTo, Controller)) return true;
         _boundTo = Controller;
         _bools = Controller.NewParameterValues();
@@ -287,7 +303,7 @@ public sealed class Animator : Component
     {
         if (!Bind())
         {
-            WarnOnce("controller", $"Animator on '{Owner?.Name}' has no controller.");
+            WarnOnce("controller", $"Animator on '{Owner?.Name}' has no controller with states.");
             return -1;
         }
         var index = Controller!.IndexOfBool(name);

@@ -23,8 +23,8 @@ public sealed class SoundBank
         Lose = Keep(SoundEffects.Lose(sampleRate));
         BatDie = Keep(SoundEffects.BatDie(sampleRate));
         Purchase = Keep(SoundEffects.Purchase(sampleRate));
-        MenuMusic = Keep(Music.Menu(sampleRate));
-        LevelMusic = Keep(Music.Level(sampleRate));
+        MenuMusic = Keep(GameMusic.Menu(sampleRate));
+        LevelMusic = Keep(GameMusic.Level(sampleRate));
     }
 
     /// <summary>The one bank of the process.</summary>

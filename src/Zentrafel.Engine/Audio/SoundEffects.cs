@@ -84,7 +84,7 @@ public static class SoundEffects
 }
 
 /// <summary>The two music loops, written as note patterns (eighth notes).</summary>
-public static class Music
+public static class GameMusic
 {
     private static readonly Envelope Lead = new(0.01f, 0.08f, 0.6f, 0.06f);
     private static readonly Envelope Bass = new(0.005f, 0.1f, 0.8f, 0.05f);

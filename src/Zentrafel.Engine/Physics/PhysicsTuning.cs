@@ -27,7 +27,7 @@ public static class PhysicsTuning
     /// </summary>
     public const float BulletMass = 0.6f;
 
-    public const float BulletRadius = 0.1f;
+    public const float BulletRadius = 0.12f;
 
     /// <summary>Bullets fly straight: no gravity.</summary>
     public const float BulletGravityScale = 0f;

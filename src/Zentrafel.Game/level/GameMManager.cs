@@ -49,6 +49,13 @@ public sealed class GameMManager : Component
         winLevel = BoolText.Parse(Store.GetString(PrefKeys.WinLevel, "False"));
         selectedCharacter = Store.GetInt(PrefKeys.SelectedCharacter, 0);
         for (var i = 0; i < characters.ChildCount; i++) characters.GetChild(i).SetActive(false);
+        if (selectedCharacter < 0 || selectedCharacter >= characters.ChildCount)
+        {
+            // No such hero in this scene: the level start stops here, as a failed step would, without
+            // taking the whole game down.
+            Log.Error($"Level start stopped: no hero {selectedCharacter} under '{characters.Name}'.");
+            return;
+        }
         characters.GetChild(selectedCharacter).SetActive(true);
         language = Store.ReadLanguage();
         if (!winLevel) hearController.LoseHeart();

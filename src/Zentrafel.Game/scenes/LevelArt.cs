@@ -266,8 +266,9 @@ public static class LevelArt
         {
             var centre = new Vector2(random.Next(0, 640), random.Next(0, 320));
             var radius = 6 + random.Next(0, 22);
-            p.FillCircle(centre, radius, Rgba.Hex("#5a4fcf").WithAlpha(0.08f + random.Next(0, 8) / 100f));
-            p.StrokeCircle(centre, radius, 1.5f, Rgba.Hex("#8f86ff").WithAlpha(0.12f));
+            // Kept faint, so that nothing in the backdrop can be taken for a virus.
+            p.FillCircle(centre, radius, Rgba.Hex("#5a4fcf").WithAlpha(0.04f + random.Next(0, 5) / 100f));
+            p.StrokeCircle(centre, radius, 1f, Rgba.Hex("#8f86ff").WithAlpha(0.07f));
         }
         // The floor line sits where the hero's boots are.
         p.FillRectGradient(0, 352, 640, 8, Rgba.Hex("#3c2f6e"), Rgba.Hex("#1c1536"));

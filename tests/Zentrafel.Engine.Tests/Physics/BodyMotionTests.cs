@@ -17,23 +17,179 @@ public class BodyMotionTests
         f.StartPending();
         body.Velocity = new Vector2(1f, -2f);
         body.AddImpulse(new Vector2(5f, 12f));
-        var expected = PhysicsTuning.VelocityAfterImpulse(new Vector2(1f, -2f), new Vector2(5f, 12f), mass);
-        AssertClose(expected, body.Velocity, 1e-4f);
-        AssertClose(new Vector2(1f + 5f / mass, -2f + 12f / mass), body.Velocity, 1e-4f);
+        AssertClose(new Vector2(1f + 5f / mass, -2f + 12f / mass), body.Velocity);
+        AssertClose(PhysicsTuning.VelocityAfterImpulse(new Vector2(1f, -2f), new Vector2(5f, 12f), mass), body.Velocity);
     }
 
     [Fact]
-    public void An_impulse_before_the_body_exists_counts_when_it_comes_to_life()
+    public void An_impulse_given_before_the_body_comes_to_life_counts_when_it_does()
     {
         using var f = new PhysicsFixture();
         var body = f.Circle("ball", Vector2.Zero, 0.5f, mass: 2f, gravityScale: 0f).GetComponent<PhysicsBody>()!;
         body.AddImpulse(new Vector2(5f, 12f));
         f.StartPending();
-        AssertClose(new Vector2(2.5f, 6f), body.Velocity, 1e-4f);
+        AssertClose(new Vector2(2.5f, 6f), body.Velocity);
     }
 
-    private static void AssertClose(Vector2 expected, Vector2 actual, float tolerance)
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0.6f, 1)]
+    [InlineData(0.6f, 3)] // a long frame with three steps: the force still acts in the first only
+    public void A_force_acts_over_exactly_one_step(float mass, int stepsPerFrame)
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("bullet", Vector2.Zero, 0.1f, mass: mass, gravityScale: 0f).GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        body.AddForce(new Vector2(0f, 300f));
+        f.Host.Runtime.Frame(PhysicsTuning.Step * stepsPerFrame);
+        Assert.Equal(stepsPerFrame, f.Host.Runtime.Time.StepsThisFrame);
+        var speed = 300f * PhysicsTuning.Step / mass;
+        AssertClose(new Vector2(0f, speed), body.Velocity);
+        f.Steps(10);
+        AssertClose(new Vector2(0f, speed), body.Velocity);
+        Assert.Equal(PhysicsTuning.SpeedAfterForce(300f, mass), speed, 4);
+    }
+
+    [Fact]
+    public void A_force_given_to_a_fresh_copy_acts_once_it_comes_to_life()
+    {
+        using var f = new PhysicsFixture();
+        var template = new Zentrafel.Engine.Core.SceneObject("Bullet");
+        PhysicsTuning.AddBulletBody(template);
+        var copy = f.Scene.Spawn(template, new Vector3(0f, -3f, 0f));
+        var body = copy.GetComponent<PhysicsBody>()!;
+        body.AddForce(new Vector2(0f, PhysicsTuning.BulletForce));
+        f.Host.Step(30);
+        AssertClose(new Vector2(0f, 10f), body.Velocity);
+        Assert.Null(template.GetComponent<PhysicsBody>()!.AetherBody);
+    }
+
+    [Theory]
+    [InlineData(BodyConstraints.FreezePositionX)]
+    [InlineData(BodyConstraints.FreezePositionY)]
+    [InlineData(BodyConstraints.FreezePosition)]
+    [InlineData(BodyConstraints.FreezeAll)]
+    public void Frozen_axes_hold_still_under_impulses_and_gravity(BodyConstraints constraints)
+    {
+        using var f = new PhysicsFixture();
+        var obj = f.Circle("ball", new Vector2(1f, 2f), 0.5f);
+        var body = obj.GetComponent<PhysicsBody>()!;
+        body.Constraints = constraints;
+        f.StartPending();
+        for (var i = 0; i < 50; i++)
+        {
+            body.AddImpulse(new Vector2(5f, 12f));
+            if (i == 25) body.AddForce(new Vector2(-300f, -300f));
+            f.StepOnce();
+        }
+        var p = body.Position;
+        if ((constraints & BodyConstraints.FreezePositionX) != 0)
+        {
+            Assert.Equal(1f, p.X);
+            Assert.Equal(0f, body.Velocity.X);
+        }
+        else
+        {
+            Assert.True(p.X > 5f, $"x should move, is {p.X}");
+        }
+        if ((constraints & BodyConstraints.FreezePositionY) != 0)
+        {
+            Assert.Equal(2f, p.Y);
+            Assert.Equal(0f, body.Velocity.Y);
+        }
+        else
+        {
+            Assert.True(p.Y > 10f, $"y should move, is {p.Y}");
+        }
+    }
+
+    [Fact]
+    public void Freezing_a_moving_body_stops_it_where_it_is()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("ball", Vector2.Zero, 0.5f).GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        body.Velocity = new Vector2(3f, 3f);
+        f.Steps(10);
+        var at = body.Position;
+        body.Constraints = BodyConstraints.FreezePosition;
+        f.Steps(30);
+        Assert.Equal(at, body.Position);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Gravity_scale_multiplies_the_fall(float scale)
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("ball", Vector2.Zero, 0.5f, gravityScale: scale).GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        f.Steps(50);
+        Assert.Equal(-9.81f * scale * 1f, body.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void A_position_set_by_code_moves_the_body()
+    {
+        using var f = new PhysicsFixture();
+        var obj = f.Circle("ball", Vector2.Zero, 0.5f, gravityScale: 0f);
+        var body = obj.GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        body.Velocity = new Vector2(1f, 0f);
+        f.Steps(5);
+        obj.Position = new Vector3(4f, 3f, 7f);
+        f.StepOnce();
+        Assert.Equal(4f + 0.02f, body.Position.X, 4);
+        Assert.Equal(3f, body.Position.Y, 4);
+        Assert.Equal(7f, obj.Position.Z);
+    }
+
+    [Fact]
+    public void Move_position_reaches_its_target_in_one_step_and_leaves_no_drift()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("hero", Vector2.Zero, 0.5f, gravityScale: 0f).GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        body.MovePosition(new Vector2(0.08f, 0f));
+        f.StepOnce();
+        Assert.Equal(0.08f, body.Position.X, 4);
+        f.Steps(10);
+        Assert.Equal(0.08f, body.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_walking_hero_stops_at_the_side_wall()
+    {
+        using var f = new PhysicsFixture();
+        LevelWalls.Build(f.Scene);
+        var hero = f.Box("hero", new Vector2(7f, -4f), new Vector2(1f, 2f), CollisionLayer.Hero, BodyType.Dynamic);
+        var body = hero.GetComponent<PhysicsBody>()!;
+        body.Mass = PhysicsTuning.HeroMass;
+        body.Constraints = PhysicsTuning.HeroConstraints;
+        hero.AddComponent(new Walker { Speed = 4f });
+        f.Host.StepSeconds(3);
+        Assert.InRange(body.Position.X, LevelWalls.HalfWidth - 0.5f - 0.05f, LevelWalls.HalfWidth - 0.5f + 0.01f);
+        Assert.Equal(-4f, body.Position.Y);
+    }
+
+    internal static void AssertClose(Vector2 expected, Vector2 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+}
+
+/// <summary>Walks its body sideways by position moves, as the hero does.</summary>
+internal sealed class Walker : Zentrafel.Engine.Core.Component
+{
+    public float Speed;
+
+    protected internal override void FixedUpdate()
+    {
+        var body = Owner.GetComponent<PhysicsBody>()!;
+        body.MovePosition(body.Position + new Vector2(Speed * Time.FixedDeltaTime, 0f));
     }
 }

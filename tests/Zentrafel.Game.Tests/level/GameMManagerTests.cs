@@ -136,4 +136,19 @@ public sealed class GameMManagerTests
         manager.AddScoreToConvas(153);
         Assert.Equal(75f, manager.GetStarsForPoints());
     }
+
+    [Fact]
+    public void A_selected_hero_missing_from_the_scene_stops_the_level_start_without_a_crash()
+    {
+        using var host = StartLevel1(store =>
+        {
+            store.SetInt(PrefKeys.SelectedCharacter, 7);
+            store.SetInt(PrefKeys.TotalHearts, 5);
+        });
+        host.Step(10);
+        var manager = host.Component<GameMManager>();
+        Assert.False(manager.characters.GetChild(0).ActiveSelf);
+        Assert.Equal(5, host.Store.GetInt(PrefKeys.TotalHearts, -1));
+        Assert.Contains(((Engine.Services.MemoryLog)host.Log).Lines, l => l.Contains("no hero 7"));
+    }
 }

@@ -1,0 +1,52 @@
+using Raylib_cs;
+using Zentrafel.Desktop.Audio;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Services;
+using Zentrafel.Game.Platform;
+
+namespace Zentrafel.Desktop.Services;
+
+/// <summary>
+/// The platform services of the desktop build, put into the runtime in one call: sound on the audio
+/// device, links through the system's opener, the window's clipboard and focus, and the editor
+/// flag off. The window loop calls <see cref="Poll"/> once a frame and disposes this at exit.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private readonly Func<bool> _windowFocused;
+
+    private DesktopServices(Runtime runtime, LinkSettings links, Func<bool> windowFocused)
+    {
+        _windowFocused = windowFocused;
+        var services = runtime.Services;
+        if (services.Get<AppLifetime>() == null) services.Add(new AppLifetime());
+        services.Add(links);
+        Audio = RaylibAudioBackend.Open(runtime.Log);
+        services.Add<IAudioBackend>(Audio);
+        services.Add<ILinkOpener>(new SystemLinkOpener(new LinkPolicy(links), runtime.Log));
+        services.Add<IClipboard>(new RaylibClipboard());
+        services.Add<IFocusEvents>(Focus);
+        services.Add<IEditorFlag>(new EditorFlag(false));
+    }
+
+    public RaylibAudioBackend Audio { get; }
+
+    public FocusEvents Focus { get; } = new(true);
+
+    /// <summary>
+    /// Puts the desktop services into <paramref name="runtime"/>, replacing any there. Links come
+    /// from the game's shipped settings unless given.
+    /// </summary>
+    public static DesktopServices Install(Runtime runtime, LinkSettings? links = null, Func<bool>? windowFocused = null) =>
+        new(runtime, links ?? ShippedSettings.Load().Links, windowFocused ?? (() => Raylib.IsWindowFocused()));
+
+    /// <summary>Once a frame, on the main thread, with the window open: focus changes and audio streaming.</summary>
+    public void Poll()
+    {
+        Focus.Report(_windowFocused());
+        Audio.Pump();
+    }
+
+    public void Dispose() => Audio.Dispose();
+}

@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Scheduling;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Level;
+
+/// <summary>
+/// A flying carrier: flies its route, drops a load of viruses drawn at random on a schedule, shows its
+/// health above itself, and when shot down pays half the points of the load it still carries.
+/// </summary>
+public sealed class BatController : Component
+{
+    public List<SceneObject> pathPoints = new();
+    public float speed;
+    public SceneObject? healthBar;
+    public List<Sprite> healthSprites = new();
+    public int batHitPoints;
+    public List<SceneObject?> viruses = new();
+    public SceneObject? instanceEffect;
+    public SceneObject? dieEffect;
+    public GameMManager? gameManager;
+    public float timeToInstantiate;
+    public int totalVirusToInstantiate;
+    public SceneObject? killScore;
+    public SceneObject? coinReward;
+    public string instantiaterName = "BatOne";
+    public AudioSource? audioSource;
+    public AudioClip? audioDie;
+    public int current;
+    public readonly float WPRadius = 2f;
+    public Vector3 offset;
+    public float totalInstaitaionTime;
+    public List<int> pointsArray = new();
+    public List<int> randomIndexes = new();
+    public int virusesAlreadyInstantiated;
+    public bool firstInstantiation;
+    public bool notDied;
+
+    private const float EffectLead = VirusInstantiater.EffectLead;
+    private const float DropSpacing = 3f;
+    private const int CompletionSecondsPerDraw = 5;
+
+    protected override void Start()
+    {
+        firstInstantiation = true;
+        notDied = true;
+        ShowHealth(batHitPoints);
+        StartSequence(InstantiateEffect(EffectLead));
+        InstantiateVirus(TemplateAt(0));
+
+        var n = totalVirusToInstantiate;
+        var count = 0;
+        var sum = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Random.Range(0, viruses.Count);
+            randomIndexes.Add(b);
+            var chain = SplitChain.Of(TemplateAt(b));
+            count += chain.Count;
+            sum += chain.Points;
+            pointsArray.Add(chain.OwnPoints * chain.Generations);
+        }
+        if (gameManager != null)
+        {
+            gameManager.LevelTotalPoints(sum / 2);
+            gameManager.SetTotalViruses(count);
+        }
+
+        for (var k = 1; k < n; k++)
+        {
+            timeToInstantiate += DropSpacing;
+            StartSequence(InstantiateEffect(timeToInstantiate));
+            StartSequence(WaitForInstantaiteVirus(TemplateAt(randomIndexes[k]), timeToInstantiate));
+        }
+        totalInstaitaionTime = n * CompletionSecondsPerDraw;
+        StartSequence(WaitToInstantiateComplete(totalInstaitaionTime));
+    }
+
+    protected override void Update()
+    {
+        if (pathPoints.Count == 0) return;
+        var position = Position;
+        if (Vector3.Distance(position, pathPoints[current].Position) < WPRadius)
+        {
+            current++;
+            if (current >= pathPoints.Count) current = 0;
+        }
+        if (current == 0)
+        {
+            Owner.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+            offset = new Vector3(0.7f, 0.8f, 0f);
+        }
+        else
+        {
+            Owner.LocalScale = new Vector3(-0.5f, 0.5f, 0.5f);
+            offset = new Vector3(-0.5f, 0.8f, 0f);
+        }
+        Position = MoveTowards(position, pathPoints[current].Position, speed * Time.DeltaTime);
+        if (healthBar != null) healthBar.Position = Position + offset;
+    }
+
+    protected override void OnTriggerBegin(Contact contact)
+    {
+        if (contact.OtherTag != "Bullet") return;
+        if (batHitPoints >= 2)
+        {
+            batHitPoints--;
+            ShowHealth(batHitPoints);
+            return;
+        }
+        Die();
+    }
+
+    private void Die()
+    {
+        if (Store.ReadFlag(PrefKeys.SoundFX, "true") && audioSource != null && audioDie != null) audioSource.PlayOneShot(audioDie);
+        if (!notDied) return;
+        InstantiateVirus(TemplateAt(0));
+        InstantiateVirus(TemplateAt(0));
+        notDied = false;
+        var at = Position;
+        if (killScore != null)
+        {
+            var sum = 0;
+            for (var i = totalVirusToInstantiate - 1; i >= virusesAlreadyInstantiated + 1; i--) sum += pointsArray[i];
+            var popUp = Spawn(killScore, at);
+            var bonus = sum / 2;
+            if (gameManager != null)
+            {
+                gameManager.AddScoreToConvas(bonus);
+                gameManager.AddVirusKilledCount();
+                gameManager.AddStarToCanvas();
+            }
+            if (coinReward != null)
+            {
+                Destroy(Spawn(coinReward, at), 5f);
+                Destroy(Spawn(coinReward, at), 5.3f);
+            }
+            var label = popUp.GetComponentInChildren<TextLabel>();
+            if (label != null) label.Text = bonus.ToString(CultureInfo.InvariantCulture);
+            Destroy(popUp, 0.5f);
+        }
+        ShowHealth(0);
+        if (dieEffect != null) Destroy(Spawn(dieEffect, new Vector3(at.X, at.Y + 1f, at.Z)), 0.5f);
+        if (healthBar != null) Destroy(healthBar, 0.5f);
+        if (gameManager != null)
+        {
+            gameManager.instantiationCompleted = true;
+            gameManager.SetAllVirusesKilled(totalVirusToInstantiate);
+        }
+        Destroy(Owner, 0.5f);
+    }
+
+    /// <summary>Drops the template at the bat's position: two copies at the very first drop, one after.</summary>
+    public void InstantiateVirus(SceneObject? template)
+    {
+        var virus = template?.GetComponent<CoronaController>();
+        if (virus != null) virus.instantiaterName = instantiaterName;
+        if (template == null) return;
+        if (firstInstantiation)
+        {
+            DropCopy(template);
+            DropCopy(template);
+            firstInstantiation = false;
+        }
+        else
+        {
+            DropCopy(template);
+        }
+    }
+
+    private void DropCopy(SceneObject template)
+    {
+        var copy = Spawn(template, Position);
+        var virus = copy.GetComponent<CoronaController>();
+        if (virus != null) virus.gameManager = gameManager;
+    }
+
+    public IEnumerator<Wait> WaitForInstantaiteVirus(SceneObject? template, float time)
+    {
+        var virus = template?.GetComponent<CoronaController>();
+        if (virus != null) virus.instantiaterName = instantiaterName;
+        yield return Wait.ForSeconds(time);
+        InstantiateVirus(template);
+        virusesAlreadyInstantiated++;
+    }
+
+    public IEnumerator<Wait> InstantiateEffect(float time)
+    {
+        yield return Wait.ForSeconds(MathF.Max(0f, time - EffectLead));
+        if (instanceEffect == null) yield break;
+        var at = Position;
+        Destroy(Spawn(instanceEffect, new Vector3(at.X, at.Y - 1f, at.Z)), 1f);
+    }
+
+    public IEnumerator<Wait> WaitToInstantiateComplete(float time)
+    {
+        yield return Wait.ForSeconds(time);
+        if (gameManager != null) gameManager.instantiationCompleted = true;
+    }
+
+    private SceneObject? TemplateAt(int index) => index < viruses.Count ? viruses[index] : null;
+
+    private void ShowHealth(int index)
+    {
+        if (healthBar == null || index < 0 || index >= healthSprites.Count) return;
+        var bar = healthBar.GetComponentInChildren<SpriteRenderer>();
+        if (bar != null) bar.Sprite = healthSprites[index];
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        var distance = delta.Length();
+        if (distance <= maxStep || distance == 0f) return to;
+        return from + delta / distance * maxStep;
+    }
+}

@@ -1,0 +1,45 @@
+using Zentrafel.Desktop.Input;
+using Zentrafel.Engine.Input;
+
+namespace Zentrafel.Desktop.Tests.Input;
+
+public class DeviceInputSourceTests
+{
+    private sealed class FakeDevices : IDeviceReader
+    {
+        public KeyboardState Keys;
+        public readonly GamepadState?[] Pads = new GamepadState?[DeviceInputSource.MaxGamepads];
+
+        public KeyboardState ReadKeyboard() => Keys;
+
+        public bool IsGamepadConnected(int index) => Pads[index].HasValue;
+
+        public GamepadState ReadGamepad(int index) => Pads[index]!.Value;
+    }
+
+    [Fact]
+    public void A_gamepad_plugged_in_late_plays_from_the_next_read()
+    {
+        var devices = new FakeDevices();
+        var source = new DeviceInputSource(devices);
+        Assert.Equal(0f, source.Read().Horizontal);
+        devices.Pads[2] = new GamepadState { LeftStickX = -0.9f, South = true };
+        var read = source.Read();
+        Assert.Equal(-1f, read.Horizontal);
+        Assert.True(read.Fire1Held);
+        devices.Pads[2] = null;
+        Assert.False(source.Read().Fire1Held);
+    }
+
+    [Fact]
+    public void Keys_and_every_connected_pad_are_read_together()
+    {
+        var devices = new FakeDevices { Keys = new KeyboardState { Escape = true } };
+        devices.Pads[0] = new GamepadState { DpadRight = true };
+        devices.Pads[3] = new GamepadState { South = true };
+        var read = new DeviceInputSource(devices).Read();
+        Assert.Equal(1f, read.Horizontal);
+        Assert.True(read.Fire1Held);
+        Assert.True(read.PauseHeld);
+    }
+}

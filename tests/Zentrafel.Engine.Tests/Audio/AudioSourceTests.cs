@@ -1,0 +1,143 @@
+using System.Numerics;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Services;
+
+namespace Zentrafel.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    // Half a second of a tone at a low rate: 30 frames of the headless host.
+    private static readonly AudioClip Beep = new Synth(0.5f, 8000).Note(0f, Waveform.Sine, 440f, 0.4f, Envelope.Pad, 0.5f).Build("Beep");
+
+    private static (HeadlessHost Host, AudioSource Source, RecordingAudioBackend Backend) Setup()
+    {
+        AudioSource source = null!;
+        var host = MediaFixtures.Host(s => source = s.CreateObject("speaker").AddComponent<AudioSource>());
+        host.Step();
+        return (host, source, (RecordingAudioBackend)host.Runtime.Services.Require<IAudioBackend>());
+    }
+
+    [Fact]
+    public void A_one_shot_is_asked_of_the_backend_and_plays_for_the_clip_length_even_while_paused()
+    {
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.Volume = 0.5f;
+        source.PlayOneShot(Beep, 0.5f);
+        host.Runtime.Time.TimeScale = 0f;
+        Assert.Equal(new AudioRequest("Beep", 0.25f, false), Assert.Single(backend.Played));
+        host.Step(28);
+        Assert.True(source.IsPlaying);
+        host.Step(3);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void The_set_clip_loops_when_loop_is_set_after_play_and_stop_silences_everything()
+    {
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.Clip = Beep;
+        source.Play();
+        source.Loop = true;
+        source.PlayOneShot(SoundBank.Shared.Click);
+        host.Step(90);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(new[] { "Beep", "Click" }, backend.PlayedClipNames);
+        // The click had long ended; only the looping clip needed stopping.
+        Assert.Equal(1, backend.StopCount);
+    }
+
+    [Fact]
+    public void Play_restarts_the_set_clip_and_a_clip_played_once_ends()
+    {
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.Clip = Beep;
+        source.Play();
+        host.Step(20);
+        source.Play();
+        Assert.Equal(0f, source.PlaybackTime);
+        Assert.Equal(1, backend.StopCount);
+        host.Step(31);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Stop_also_silences_music_that_was_played_once()
+    {
+        // The in-level music switch: on plays the music clip once, off stops the source.
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.PlayOneShot(SoundBank.Shared.LevelMusic);
+        host.Step(60);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, backend.StopCount);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.3f, 0.3f)]
+    public void Volume_stays_between_silent_and_full(float set, float expected)
+    {
+        var source = new AudioSource { Volume = set };
+        Assert.Equal(expected, source.Volume);
+    }
+
+    [Fact]
+    public void Destroying_the_object_stops_its_sounds()
+    {
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.Clip = Beep;
+        source.Loop = true;
+        source.Play();
+        host.Runtime.Destroy(source.Owner);
+        host.Step();
+        Assert.Equal(1, backend.StopCount);
+    }
+
+    [Fact]
+    public void A_spawned_copy_of_a_playing_source_starts_silent()
+    {
+        var (host, source, _) = Setup();
+        using var __ = host;
+        source.Clip = Beep;
+        source.Loop = true;
+        source.Play();
+        var copy = host.Scene.Spawn(source.Owner, Vector3.Zero).RequireComponent<AudioSource>();
+        Assert.False(copy.IsPlaying);
+        Assert.Same(Beep, copy.Clip);
+        Assert.True(copy.Loop);
+    }
+
+    [Fact]
+    public void Without_a_backend_a_source_is_silent_and_still_keeps_time()
+    {
+        AudioSource source = null!;
+        using var host = Fixtures.Host(s => source = s.CreateObject("speaker").AddComponent<AudioSource>());
+        host.Step();
+        source.PlayOneShot(Beep);
+        Assert.True(source.IsPlaying);
+        host.Step(31);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Many_one_shots_at_once_keep_the_newest()
+    {
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        for (var i = 0; i < AudioSource.MaxOneShots + 3; i++) source.PlayOneShot(Beep);
+        Assert.Equal(3, backend.StopCount);
+        Assert.True(source.IsPlaying);
+    }
+}

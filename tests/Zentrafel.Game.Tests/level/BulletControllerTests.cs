@@ -1,0 +1,111 @@
+using System.Numerics;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Physics;
+using Zentrafel.Game.Level;
+using Zentrafel.Game.Scenes;
+using Zentrafel.Game.Tests.Scenes;
+
+namespace Zentrafel.Game.Tests.Level;
+
+public sealed class BulletControllerTests
+{
+    private static SceneObject[] Bullets(StageFixture stage) => stage.Scene.FindAllWithTag("Bullet");
+
+    [Fact]
+    public void The_first_bullet_leaves_after_15_frames_and_each_shot_cools_down_for_15()
+    {
+        using var stage = StageFixture.Loaded();
+        var fired = new List<int>();
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            stage.Host.Input.Fire1Held = frame % 2 == 1;    // a fresh press every other frame
+            var before = Bullets(stage).Length;
+            stage.Host.Step();
+            if (Bullets(stage).Length > before) fired.Add(frame);
+        }
+        // Presses on odd frames: ready at frame 15, then 15 frames of cooldown.
+        Assert.Equal(new[] { 15, 31 }, fired);
+    }
+
+    [Fact]
+    public void Holding_the_button_fires_once()
+    {
+        using var stage = StageFixture.Started();
+        stage.Host.Step(20);
+        stage.Host.Input.Fire1Held = true;
+        stage.Host.Step(40);    // well past the cooldown, before the bullet reaches the top
+        Assert.Single(Bullets(stage));
+    }
+
+    [Fact]
+    public void A_bullet_flies_straight_up_and_ends_at_the_top_wall()
+    {
+        using var stage = StageFixture.Started();
+        stage.Host.Step(20);
+        stage.PressFire();
+        var bullet = Assert.Single(Bullets(stage));
+        var x = bullet.Position.X;
+        Assert.Equal(stage.Stage.Gun.Owner.Position.X, x, 3);
+        stage.Host.Step(10);
+        var body = bullet.RequireComponent<PhysicsBody>();
+        Assert.Equal(PhysicsTuning.SpeedAfterForce(HeroBuilder.BulletSpeed, PhysicsTuning.BulletMass), body.Velocity.Y, 2);
+        Assert.True(stage.Host.StepUntil(() => bullet.IsDestroyed, 120), "the bullet never reached the top wall");
+        Assert.Equal(x, bullet.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_gun_power_up_fires_two_bullets_at_the_offsets()
+    {
+        using var stage = StageFixture.Started();
+        stage.Host.Step(20);
+        PlayerContorller.isGunPowerOn = true;
+        stage.Stage.Hero.gunPowerTimer = 0f;
+        stage.PressFire();
+        var gunX = stage.Stage.Gun.Owner.Position.X;
+        var xs = Bullets(stage).Select(b => b.Position.X - gunX).OrderBy(x => x).ToArray();
+        Assert.Equal(2, xs.Length);
+        Assert.Equal(-HeroBuilder.DoubleShotOffset, xs[0], 4);
+        Assert.Equal(HeroBuilder.DoubleShotOffset, xs[1], 4);
+    }
+
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("dead")]
+    public void No_shot_while_paused_or_dead(string state)
+    {
+        using var stage = StageFixture.Started();
+        stage.Host.Step(20);
+        if (state == "paused") stage.Stage.Buttons.Paused();
+        else PlayerContorller.isAlive = false;
+        for (var i = 0; i < 5; i++) stage.PressFire();
+        Assert.Empty(Bullets(stage));
+    }
+
+    [Fact]
+    public void After_the_level_is_won_a_press_still_fires()
+    {
+        using var stage = StageFixture.Started();
+        stage.Stage.GameManager.instantiationCompleted = true;
+        stage.Host.Step(20);
+        Assert.True(stage.Stage.Hero.isLevelCompleted);
+        stage.PressFire();
+        Assert.Single(Bullets(stage));
+    }
+
+    [Fact]
+    public void A_bullet_hitting_a_virus_shows_the_burst_below_it_and_sparks()
+    {
+        using var stage = StageFixture.Started();
+        var gunX = stage.Stage.Gun.Owner.Position.X;
+        stage.Virus(new Vector2(gunX, 0f));
+        stage.Host.Step(20);
+        stage.PressFire();
+        Assert.True(stage.Host.StepUntil(() => stage.Scene.Find("VirusBurst") != null, 120), "no burst was shown");
+        var burst = stage.Scene.Find("VirusBurst")!;
+        Assert.Equal(-1f, burst.Position.Y, 2);
+        Assert.NotNull(stage.Scene.Find("HitSparks"));
+        stage.Host.StepSeconds(1.1);
+        Assert.Null(stage.Scene.Find("VirusBurst"));
+        Assert.Null(stage.Scene.Find("HitSparks"));
+    }
+}
