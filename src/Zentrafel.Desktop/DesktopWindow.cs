@@ -23,6 +23,7 @@ internal static class DesktopWindow
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
         Action<Runtime> setup, IInputSource? controls = null)
     {
+        var warmup = StartupWarmup.Start();
         var store = new KeyValueStore(new PrefsFile(dataDir, log));
         var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
         var runtime = new Runtime(new RuntimeOptions
@@ -36,6 +37,7 @@ internal static class DesktopWindow
         setup(runtime);
         var lifetime = runtime.Services.Require<AppLifetime>();
         var settings = WindowSettings.Load(dataDir, log);
+        var fontBaking = GameFonts.StartBaking(log.Warn);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -51,7 +53,7 @@ internal static class DesktopWindow
             SetIcon();
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
-            fonts = GameFonts.Load(log.Warn);
+            fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
             var ui = new UiEvents();
@@ -61,6 +63,7 @@ internal static class DesktopWindow
                 ui.Reset();
                 preparing.PrepareScene(s);
             };
+            warmup.Wait();
             runtime.LoadImmediately(scene);
 
             var frames = 0;

@@ -6,23 +6,26 @@ using Zentrafel.Engine.UI;
 namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
-/// The game's two fonts, Vazirmatn Regular and Bold, loaded from the executable's resources with
-/// every codepoint the game draws, baked large and mipmapped so that text stays crisp when the
+/// The game's two fonts, Vazirmatn Regular and Bold, read from the executable's resources with
+/// every codepoint the game draws, baked large with mipmaps so that text stays crisp when the
 /// canvas is scaled. Also measures text exactly as it will be drawn.
 /// </summary>
 internal sealed class GameFonts : ITextMeasurer, IDisposable
 {
     public const int BakeSize = 64;
+    private const int Padding = 4;
 
     private readonly Dictionary<int, float> _regularAdvance = new();
     private readonly Dictionary<int, float> _boldAdvance = new();
-    private readonly bool _ownsFonts;
+    private readonly bool _regularOwned;
+    private readonly bool _boldOwned;
 
-    private GameFonts(Font regular, Font bold, bool ownsFonts)
+    private GameFonts(Font regular, bool regularOwned, Font bold, bool boldOwned)
     {
         Regular = regular;
         Bold = bold;
-        _ownsFonts = ownsFonts;
+        _regularOwned = regularOwned;
+        _boldOwned = boldOwned;
         ReadAdvances(regular, _regularAdvance);
         ReadAdvances(bold, _boldAdvance);
     }
@@ -31,15 +34,27 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
 
     public Font Bold { get; }
 
-    public static GameFonts Load(Action<string> warn)
+    /// <summary>
+    /// Starts rasterising both fonts on worker threads; it needs no window, so it runs while the
+    /// window opens. <see cref="Finish"/> uploads them once the window is there.
+    /// </summary>
+    public static Task<BakedFont?>[] StartBaking(Action<string> warn)
     {
         var codepoints = GlyphSet.Codepoints();
-        var regular = LoadFont("Vazirmatn-Regular.ttf", codepoints, warn);
-        var bold = LoadFont("Vazirmatn-Bold.ttf", codepoints, warn);
-        if (regular is Font r && bold is Font b) return new GameFonts(r, b, true);
-        warn("the game's fonts could not be loaded; text is drawn with the default font");
+        return
+        [
+            Task.Run(() => BakedFont.Bake("Vazirmatn-Regular.ttf", codepoints, warn)),
+            Task.Run(() => BakedFont.Bake("Vazirmatn-Bold.ttf", codepoints, warn)),
+        ];
+    }
+
+    public static GameFonts Finish(Task<BakedFont?>[] baking, Action<string> warn)
+    {
+        var regular = baking[0].GetAwaiter().GetResult()?.Upload();
+        var bold = baking[1].GetAwaiter().GetResult()?.Upload();
+        if (regular is null || bold is null) warn("the game's fonts could not be loaded; text is drawn with the default font");
         var fallback = Raylib.GetFontDefault();
-        return new GameFonts(regular ?? fallback, bold ?? regular ?? fallback, true);
+        return new GameFonts(regular ?? fallback, regular != null, bold ?? regular ?? fallback, bold != null);
     }
 
     public Font For(bool bold) => bold ? Bold : Regular;
@@ -67,41 +82,78 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         }
     }
 
-    private static Font? LoadFont(string file, int[] codepoints, Action<string> warn)
-    {
-        var data = ReadResource(file);
-        if (data == null)
-        {
-            warn($"font {file} is missing from the executable");
-            return null;
-        }
-        var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            warn($"font {file} could not be read");
-            return null;
-        }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return font;
-    }
-
-    private static byte[]? ReadResource(string file)
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("fonts/" + file);
-        if (stream == null) return null;
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
-    }
-
     public void Dispose()
     {
-        if (!_ownsFonts) return;
-        var defaultId = Raylib.GetFontDefault().Texture.Id;
-        if (Regular.Texture.Id != defaultId) Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id != defaultId && Bold.Texture.Id != Regular.Texture.Id) Raylib.UnloadFont(Bold);
+        if (_regularOwned) Raylib.UnloadFont(Regular);
+        if (_boldOwned) Raylib.UnloadFont(Bold);
+    }
+
+    /// <summary>A font's glyphs and atlas (with its mipmaps) in memory, not yet a texture.</summary>
+    internal sealed unsafe class BakedFont
+    {
+        private readonly GlyphInfo* _glyphs;
+        private readonly Rectangle* _recs;
+        private readonly int _count;
+        private Image _atlas;
+
+        private BakedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _count = count;
+            _atlas = atlas;
+        }
+
+        public static BakedFont? Bake(string file, int[] codepoints, Action<string> warn)
+        {
+            var data = ReadResource(file);
+            if (data == null)
+            {
+                warn($"font {file} is missing from the executable");
+                return null;
+            }
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(bytes, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+            }
+            if (glyphs == null)
+            {
+                warn($"font {file} could not be read");
+                return null;
+            }
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, Padding, 0);
+            Raylib.ImageMipmaps(&atlas);
+            return new BakedFont(glyphs, recs, codepoints.Length, atlas);
+        }
+
+        /// <summary>Makes the texture; needs the window's thread.</summary>
+        public Font Upload()
+        {
+            var texture = Raylib.LoadTextureFromImage(_atlas);
+            Raylib.UnloadImage(_atlas);
+            _atlas = default;
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new Font
+            {
+                BaseSize = BakeSize,
+                GlyphCount = _count,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+        }
+
+        private static byte[]? ReadResource(string file)
+        {
+            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("fonts/" + file);
+            if (stream == null) return null;
+            using var memory = new MemoryStream();
+            stream.CopyTo(memory);
+            return memory.ToArray();
+        }
     }
 }

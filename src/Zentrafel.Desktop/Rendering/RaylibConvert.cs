@@ -15,7 +15,7 @@ internal static class RaylibConvert
         var image = Raylib.GenImageColor(width, height, Color.Blank);
         fixed (byte* source = rgba)
         {
-            Buffer.MemoryCopy(source, image.Data, (long)width * height * 4, rgba.Length);
+            Buffer.MemoryCopy(source, image.Data, (long)width * height * 4, (long)width * height * 4);
         }
         return image;
     }

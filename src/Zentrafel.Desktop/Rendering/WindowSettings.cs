@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Zentrafel.Engine.Services;
 
 namespace Zentrafel.Desktop.Rendering;
@@ -14,13 +13,10 @@ public sealed record WindowSettings
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    [JsonPropertyName("fullScreen")]
     public bool FullScreen { get; init; }
 
-    [JsonPropertyName("width")]
     public int Width { get; init; } = 1280;
 
-    [JsonPropertyName("height")]
     public int Height { get; init; } = 720;
 
     /// <summary>Reads the file; a missing or unreadable one gives the defaults (and a log line when unreadable).</summary>
@@ -30,10 +26,9 @@ public sealed record WindowSettings
         if (!File.Exists(path)) return new WindowSettings();
         try
         {
-            var read = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path)) ?? new WindowSettings();
-            return read.Sanitized();
+            return Parse(File.ReadAllBytes(path)).Sanitized();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"{FileName} could not be read ({e.Message}); using the default window");
             return new WindowSettings();
@@ -47,13 +42,56 @@ public sealed record WindowSettings
         try
         {
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this));
+            File.WriteAllBytes(temp, ToJson());
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"{FileName} could not be written: {e.Message}");
         }
+    }
+
+    // Read and written by hand: three fields do not need the reflection serializer, whose first
+    // use costs the start-up a noticeable moment.
+    internal static WindowSettings Parse(byte[] json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        var settings = new WindowSettings();
+        if (!reader.Read() || reader.TokenType == JsonTokenType.Null) return settings;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the settings are not a JSON object");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            settings = name switch
+            {
+                "fullScreen" when reader.TokenType is JsonTokenType.True or JsonTokenType.False => settings with { FullScreen = reader.GetBoolean() },
+                "width" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var w) => settings with { Width = w },
+                "height" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var h) => settings with { Height = h },
+                _ => Skip(ref reader, settings),
+            };
+        }
+        return settings;
+    }
+
+    private static WindowSettings Skip(ref Utf8JsonReader reader, WindowSettings settings)
+    {
+        reader.Skip();
+        return settings;
+    }
+
+    internal byte[] ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteBoolean("fullScreen", FullScreen);
+            writer.WriteNumber("width", Width);
+            writer.WriteNumber("height", Height);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
     }
 
     public WindowSettings Sanitized() => this with

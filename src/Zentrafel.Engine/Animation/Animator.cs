@@ -286,10 +286,10 @@ public sealed class Animator : Component
         foreach (var t in _alphaTargets) _restAlphas.Add(t.Alpha);
     }
 
-    /// <summary>Matches the parameters to the controller; false when there is none.</summary>
+    /// <summary>Matches the parameters to the controller; false when there is none or it has no states.</summary>
     private bool Bind()
     {
-        if (Controller == null) return false;
+        if (Controller == null || Controller.States.Count == 0) return false;
         if (ReferenceEquals(_boundTo, Controller)) return true;
         _boundTo = Controller;
         _bools = Controller.NewParameterValues();
@@ -303,7 +303,7 @@ public sealed class Animator : Component
     {
         if (!Bind())
         {
-            WarnOnce("controller", $"Animator on '{Owner?.Name}' has no controller.");
+            WarnOnce("controller", $"Animator on '{Owner?.Name}' has no controller with states.");
             return -1;
         }
         var index = Controller!.IndexOfBool(name);

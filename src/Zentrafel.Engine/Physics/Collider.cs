@@ -68,6 +68,9 @@ public abstract class Collider : Component
 
     internal PhysicsBody? AttachedBody { get; set; }
 
+    /// <summary>Whether the shape's filter was last set for a switched-on collider.</summary>
+    internal bool FilteredAsEnabled { get; set; }
+
     internal abstract Fixture CreateFixture(Body body);
 
     protected internal override void Start()

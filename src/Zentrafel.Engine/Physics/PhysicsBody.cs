@@ -119,7 +119,11 @@ public sealed class PhysicsBody : Component
 
     public Vector2 Velocity
     {
-        get => _body != null ? _body.LinearVelocity.ToNumerics() : _pendingVelocity + _pendingImpulse / _mass;
+        get
+        {
+            if (_body != null) return _body.LinearVelocity.ToNumerics();
+            return _bodyType == BodyType.Dynamic ? _pendingVelocity + _pendingImpulse / _mass : _pendingVelocity;
+        }
         set
         {
             if (_body == null)
@@ -264,8 +268,12 @@ public sealed class PhysicsBody : Component
         var fixture = collider.Fixture;
         if (fixture == null) return;
         fixture.IsSensor = collider.IsTrigger;
+        collider.FilteredAsEnabled = collider.Enabled;
         fixture.CollisionCategories = CollisionMatrix.CategoryOf(_layer, collider.IsTrigger);
-        fixture.CollidesWith = CollisionMatrix.MaskOf(_layer, collider.IsTrigger);
+        // A switched-off collider keeps its shape but meets nothing.
+        fixture.CollidesWith = collider.Enabled
+            ? CollisionMatrix.MaskOf(_layer, collider.IsTrigger)
+            : nkast.Aether.Physics2D.Dynamics.Category.None;
     }
 
     private void ApplyMassAndGravity()
@@ -309,6 +317,11 @@ public sealed class PhysicsBody : Component
     internal void BeforeStep(float dt, Vector2 gravity)
     {
         var body = _body!;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.Enabled != collider.FilteredAsEnabled) ApplyFilter(collider);
+        }
         var here = Position;
         if (here != _lastSynced)
         {

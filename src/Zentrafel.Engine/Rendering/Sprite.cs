@@ -34,10 +34,18 @@ public sealed class Sprite
     /// <summary>The picture's pixels, RGBA, 8 bits each, rows from the top.</summary>
     public byte[] Rasterize()
     {
-        var canvas = new PixelCanvas(Width, Height);
+        var bytes = new byte[Width * Height * 4];
+        RasterizeInto(bytes);
+        return bytes;
+    }
+
+    /// <summary>Paints the picture into <paramref name="rgba"/>, which holds at least Width x Height x 4 bytes.</summary>
+    public void RasterizeInto(Span<byte> rgba)
+    {
+        using var canvas = new PixelCanvas(Width, Height);
         if (Paint == null) canvas.FillRect(0, 0, Width, Height, Rgba.White);
         else Paint(canvas);
-        return canvas.ToRgbaBytes();
+        canvas.CopyRgbaTo(rgba);
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

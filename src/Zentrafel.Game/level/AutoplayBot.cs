@@ -7,23 +7,40 @@ namespace Zentrafel.Game.Level;
 /// <summary>
 /// A small player for demos, tests and benchmarks. It looks at the scene and answers through the
 /// same virtual input as the keyboard: it walks under the nearest virus and fires, and walks away
-/// when a virus comes down close to the hero. Outside a level it presses nothing.
+/// when a virus comes down close to the hero. To judge "close" it looks a little ahead: each virus
+/// flies on under gravity and bounces off the floor and the side walls. Outside a level it presses
+/// nothing.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
-    /// <summary>Horizontal distance within which the hero fires at a virus above it.</summary>
-    public const float AimTolerance = 0.35f;
+    /// <summary>How far off the gun may be from where a virus will be and still fire.</summary>
+    public const float AimTolerance = 0.3f;
 
-    /// <summary>A virus this close above the hero and coming down is dodged.</summary>
-    public const float DangerWidth = 1.6f;
-    public const float DangerHeight = 2.6f;
+    /// <summary>How far ahead the bot looks, in seconds.</summary>
+    public const float LookAhead = 0.7f;
 
-    private const float WallMargin = 1.2f;
-    private const float HalfWidth = 8.89f;
+    /// <summary>Gap kept between the hero and any virus low enough to touch it, in world units.</summary>
+    public const float SafeGap = 0.35f;
+
+    private const float Step = 0.05f;
+    private const float Gravity = 9.81f;
+    private const float HalfWidth = LevelWalls.HalfWidth;
+    private const float Floor = -LevelWalls.HalfHeight;
+
+    // The hero's outline, as the level builds it.
+    private const float HeroHalfWidth = 0.4f;
+    private const float HeroHeight = 1.45f;
+    private const float FrameStep = 0.2f;
+    private const float FrameSeconds = 1f / 60f;
+
+    private static readonly float BulletSpeed = PhysicsTuning.SpeedAfterForce(PhysicsTuning.BulletForce, PhysicsTuning.BulletMass);
 
     private readonly Runtime _runtime;
     private readonly List<SceneObject> _viruses = new();
     private bool _fireHeldLastFrame;
+    private Scene? _scene;
+    private PlayerContorller? _hero;
+    private BulletController? _gun;
 
     public AutoplayBot(Runtime runtime)
     {
@@ -42,52 +59,132 @@ public sealed class AutoplayBot : IInputSource
     private (float Horizontal, bool Fire) Decide()
     {
         var scene = _runtime.Scenes.ActiveScene;
-        var hero = scene?.FindWithTag("Player");
-        if (scene == null || hero == null || !PlayerContorller.isAlive) return (0f, false);
+        var hero = HeroIn(scene);
+        if (scene == null || hero == null || !PlayerContorller.isAlive || hero.isLevelCompleted) return (0f, false);
         scene.FindAllWithTag("Virus", _viruses);
-        var heroX = hero.Position.X;
-        var heroY = hero.Position.Y;
+        if (_viruses.Count == 0) return (0f, false);
 
-        SceneObject? threat = null;
-        SceneObject? target = null;
-        var threatDistance = float.MaxValue;
-        var targetDistance = float.MaxValue;
+        var heroObject = hero.Owner;
+        var heroX = heroObject.Position.X;
+        var heroY = heroObject.Position.Y;
+        var gun = _gun;
+        var gunX = gun?.Owner.Position.X ?? heroX;
+        var gunY = gun?.Owner.Position.Y ?? heroY;
+        // After a shot the hero stands still until both of its counters are full again.
+        var frozenFor = Math.Max(0f, hero.fireTimeDistance - Math.Min(hero.canFire, hero.stopForFire)) / FrameStep * FrameSeconds;
+        var speed = hero.speed;
+
+        var stay = Clearance(heroX, heroY, 0f, speed, frozenFor);
+        var target = Target(heroX, gunY, out var aim);
+        if (target != null && Math.Abs(aim - gunX) <= AimTolerance && frozenFor <= 0f
+            && Clearance(heroX, heroY, 0f, speed, LookAhead) >= SafeGap)
+        {
+            return (0f, true);
+        }
+
+        var wanted = target == null ? 0f : Math.Sign(aim - gunX);
+        if (wanted != 0f && Clearance(heroX, heroY, wanted, speed, frozenFor) >= SafeGap) return (wanted, false);
+        if (stay >= SafeGap) return (0f, false);
+        var left = Clearance(heroX, heroY, -1f, speed, frozenFor);
+        var right = Clearance(heroX, heroY, 1f, speed, frozenFor);
+        if (stay >= left && stay >= right) return (0f, false);
+        return (left > right ? -1f : 1f, false);
+    }
+
+    // The hero and its gun are looked up once per scene, so a steady frame allocates nothing.
+    private PlayerContorller? HeroIn(Scene? scene)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _hero = null;
+            _gun = null;
+        }
+        if (scene == null) return null;
+        if (_hero == null || _hero.Owner.IsDestroyed || !_hero.Owner.ActiveInHierarchy)
+        {
+            _hero = scene.FindWithTag("Player")?.GetComponent<PlayerContorller>();
+            _gun = _hero?.Owner.GetComponentInChildren<BulletController>();
+        }
+        return _hero;
+    }
+
+    /// <summary>The virus to shoot next: high ones first, as standing under them is safe; and where to aim.</summary>
+    private SceneObject? Target(float heroX, float gunY, out float aim)
+    {
+        SceneObject? best = null;
+        var bestCost = float.MaxValue;
+        aim = 0f;
         foreach (var virus in _viruses)
         {
             var p = virus.Position;
-            var dx = Math.Abs(p.X - heroX);
-            var above = p.Y - heroY;
-            if (dx < DangerWidth && above < DangerHeight && Falling(virus) && dx + above < threatDistance)
+            if (Math.Abs(p.X) > HalfWidth - 0.3f) continue;
+            var flight = Math.Max(0f, p.Y - gunY) / BulletSpeed;
+            var body = virus.GetComponent<PhysicsBody>();
+            var vx = body?.Velocity.X ?? 0f;
+            var x = Math.Clamp(p.X + vx * flight, -HalfWidth + 0.6f, HalfWidth - 0.6f);
+            var lowPenalty = p.Y < gunY + 1.2f ? 6f : 0f;
+            var cost = Math.Abs(x - heroX) + lowPenalty;
+            if (cost < bestCost)
             {
-                threat = virus;
-                threatDistance = dx + above;
-            }
-            if (dx < targetDistance && Math.Abs(p.X) < 8f)
-            {
-                target = virus;
-                targetDistance = dx;
+                bestCost = cost;
+                best = virus;
+                aim = x;
             }
         }
-
-        if (threat != null) return (Away(heroX, threat.Position.X), false);
-        if (target == null) return (0f, false);
-        var offset = target.Position.X - heroX;
-        if (Math.Abs(offset) <= AimTolerance) return (0f, true);
-        return (Math.Sign(offset), false);
+        return best;
     }
 
-    private static bool Falling(SceneObject virus)
+    /// <summary>
+    /// The smallest horizontal gap between the hero, walking in <paramref name="direction"/> after
+    /// standing for <paramref name="standFor"/> seconds, and any virus low enough to touch it, over the look-ahead.
+    /// </summary>
+    private float Clearance(float heroX, float heroY, float direction, float speed, float standFor)
     {
-        var body = virus.GetComponent<PhysicsBody>();
-        return body == null || body.Velocity.Y <= 0.5f;
+        var heroTop = heroY + HeroHeight / 2f;
+        var smallest = float.MaxValue;
+        foreach (var virus in _viruses)
+        {
+            var radius = RadiusOf(virus);
+            var p = virus.Position;
+            var v = virus.GetComponent<PhysicsBody>()?.Velocity ?? default;
+            float x = p.X, y = p.Y, vx = v.X, vy = v.Y;
+            for (var t = 0f; t <= LookAhead; t += Step)
+            {
+                var walked = Math.Max(0f, t - standFor) * speed * direction;
+                var hx = Math.Clamp(heroX + walked, -HalfWidth + HeroHalfWidth, HalfWidth - HeroHalfWidth);
+                if (y - radius < heroTop + 0.1f)
+                {
+                    var gap = Math.Abs(x - hx) - HeroHalfWidth - radius;
+                    if (gap < smallest) smallest = gap;
+                }
+                vy -= Gravity * Step;
+                x += vx * Step;
+                y += vy * Step;
+                if (y - radius < Floor)
+                {
+                    y = Floor + radius;
+                    vy = MathF.Sqrt(2f * Gravity * BounceHeight(radius));
+                }
+                if (Math.Abs(x) > HalfWidth - radius)
+                {
+                    x = Math.Sign(x) * (HalfWidth - radius);
+                    vx = -vx;
+                }
+            }
+        }
+        return smallest;
     }
 
-    // Run from the virus, unless the wall is in the way; then run under it to the other side.
-    private static float Away(float heroX, float virusX)
+    private static float RadiusOf(SceneObject virus)
     {
-        var direction = heroX >= virusX ? 1f : -1f;
-        if (direction > 0f && heroX > HalfWidth - WallMargin) return -1f;
-        if (direction < 0f && heroX < -HalfWidth + WallMargin) return 1f;
-        return direction;
+        foreach (var c in virus.Components)
+        {
+            if (c is CircleCollider circle) return circle.Radius * Math.Abs(virus.WorldScale.X);
+        }
+        return 0.5f;
     }
+
+    // Bigger viruses bounce higher, from about 3 units for the tiny ones to 6 for the large ones.
+    private static float BounceHeight(float radius) => Math.Clamp(3f + (radius - 0.3f) / 0.7f * 3f, 2f, 7f);
 }

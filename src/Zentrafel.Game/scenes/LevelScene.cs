@@ -1,16 +1,31 @@
-using System.Numerics;
 using Zentrafel.Engine.Core;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
-/// <summary>Builds the scene of level n from its data file: the stage, then the droppers and bats.</summary>
+/// <summary>
+/// Builds the scene of level n from its data file: the stage, then the droppers and bats. A level
+/// without a data file of its own plays the layout of the nearest authored level below it.
+/// </summary>
 public static class LevelScene
 {
     public static Action<Scene> For(int level) => scene => Build(scene, level);
 
     public static void Build(Scene scene, int level)
     {
-        // TEMPORARY until the level files and spawners are on main: the stage alone, hero at the floor.
-        LevelStage.Build(scene, new Vector2(0f, -4.1f));
+        var definition = LevelFiles.Load(LayoutOf(level));
+        var stage = LevelStage.Build(scene, definition.HeroStart);
+        var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
+        LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
+    }
+
+    /// <summary>The level whose data file level n plays.</summary>
+    public static int LayoutOf(int level)
+    {
+        for (var n = level; n >= 1; n--)
+        {
+            if (LevelFiles.Exists(n)) return n;
+        }
+        throw new LevelFileException(LevelFiles.FileName(level), "(file)", "no level file for this level or any level below it");
     }
 }

@@ -24,6 +24,8 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{ not json", false, 1280, 720)]
     [InlineData("{\"fullScreen\":true,\"width\":100,\"height\":50}", true, 640, 360)]
     [InlineData("null", false, 1280, 720)]
+    [InlineData("{\"width\":\"wide\",\"height\":800,\"extra\":[1,2]}", false, 1280, 800)]
+    [InlineData("[1,2]", false, 1280, 720)]
     public void A_missing_unreadable_or_odd_file_gives_a_usable_window(string? content, bool fullScreen, int width, int height)
     {
         if (content != null) File.WriteAllText(Path.Combine(_dir, "window.json"), content);

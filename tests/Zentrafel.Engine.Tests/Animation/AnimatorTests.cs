@@ -239,6 +239,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_without_states_does_nothing_and_says_so_once()
+    {
+        var (host, anim, icon) = Icon(new AnimatorController());
+        using var _ = host;
+        icon.LocalScale = new Vector3(3f, 3f, 1f);
+        anim.Play(0);
+        anim.SetBool("Any", true);
+        anim.SetBool("Any", true);
+        host.Step(5);
+        Assert.Null(anim.CurrentState);
+        Assert.Equal(new Vector3(3f, 3f, 1f), icon.LocalScale);
+        Assert.Single(((Zentrafel.Engine.Services.MemoryLog)host.Log).Lines);
+    }
+
+    [Fact]
     public void Authoring_mistakes_are_clear_errors()
     {
         var c = new AnimatorController().Bool("Open").State("A", 1f, false, _ => { }).State("B", 1f, false, _ => { });

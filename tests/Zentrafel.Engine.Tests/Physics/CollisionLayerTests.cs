@@ -80,4 +80,24 @@ public class CollisionLayerTests
         Assert.NotNull(hero);
         Assert.NotNull(prize);
     }
+
+    [Fact]
+    public void A_switched_off_collider_meets_nothing_until_switched_on_again()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Box("zone", new Vector2(0f, 0f), new Vector2(4f, 1f), trigger: true);
+        var shape = zone.GetComponent<BoxCollider>()!;
+        var ball = f.Circle("ball", new Vector2(0f, 3f), 0.3f, gravityScale: 0f);
+        var log = ball.AddComponent<ContactLog>();
+        var body = ball.GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        shape.Enabled = false;
+        body.Velocity = new Vector2(0f, -5f);
+        f.Steps(60);
+        Assert.Empty(log.Triggers);
+        shape.Enabled = true;
+        body.Velocity = new Vector2(0f, 5f);
+        f.Steps(60);
+        Assert.Single(log.Triggers);
+    }
 }

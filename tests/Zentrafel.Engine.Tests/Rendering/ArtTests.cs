@@ -26,7 +26,7 @@ public class ArtTests
     {
         Assert.Equal(width, sprite.Width);
         Assert.Equal(height, sprite.Height);
-        var canvas = new PixelCanvas(sprite.Width, sprite.Height);
+        using var canvas = new PixelCanvas(sprite.Width, sprite.Height);
         sprite.Paint!(canvas);
         Assert.True(canvas.GetPixel(width / 2, height / 2).A > 0.5f, $"{sprite.Name} is empty in its middle");
         Assert.Equal(width * height * 4, sprite.Rasterize().Length);
@@ -40,7 +40,7 @@ public class ArtTests
     public void Round_art_leaves_its_corners_transparent(string name)
     {
         var sprite = Sprites().Select(row => (Sprite)row[0]).Single(s => s.Name == name);
-        var canvas = new PixelCanvas(sprite.Width, sprite.Height);
+        using var canvas = new PixelCanvas(sprite.Width, sprite.Height);
         sprite.Paint!(canvas);
         Assert.Equal(0f, canvas.GetPixel(0, 0).A);
         Assert.Equal(0f, canvas.GetPixel(sprite.Width - 1, sprite.Height - 1).A);
@@ -49,7 +49,7 @@ public class ArtTests
     [Fact]
     public void Painting_antialiases_edges_and_later_shapes_cover_earlier_ones()
     {
-        var canvas = new PixelCanvas(20, 20);
+        using var canvas = new PixelCanvas(20, 20);
         canvas.FillRect(0, 0, 20, 20, Rgba.Red);
         canvas.FillCircle(new System.Numerics.Vector2(10, 10), 5.5f, Rgba.Blue);
         Assert.Equal(Rgba.Blue, canvas.GetPixel(10, 10));
@@ -58,6 +58,24 @@ public class ArtTests
         var edge = canvas.GetPixel(15, 10);
         Assert.InRange(edge.R, 0.05f, 0.95f);
         Assert.InRange(edge.B, 0.05f, 0.95f);
+    }
+
+    [Fact]
+    public void A_concave_polygon_leaves_its_notch_empty_and_smooths_its_edges()
+    {
+        using var canvas = new PixelCanvas(30, 30);
+        // A "U": the notch between x 10..20 above y 20 is outside.
+        System.Numerics.Vector2[] u = [new(0, 0), new(10, 0), new(10, 20), new(20, 20), new(20, 0), new(30, 0), new(30, 30), new(0, 30)];
+        canvas.FillPolygon(u, Rgba.White);
+        Assert.Equal(1f, canvas.GetPixel(5, 5).A);
+        Assert.Equal(1f, canvas.GetPixel(25, 25).A);
+        Assert.Equal(0f, canvas.GetPixel(15, 10).A);
+        // A diagonal edge through pixel centres covers them by half.
+        using var tri = new PixelCanvas(10, 10);
+        tri.FillPolygon([new(0, 0), new(10, 10), new(0, 10)], Rgba.White);
+        Assert.Equal(0.5f, tri.GetPixel(5, 5).A, 2);
+        Assert.Equal(1f, tri.GetPixel(1, 8).A);
+        Assert.Equal(0f, tri.GetPixel(8, 1).A);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class AutoplayBotTests
     public void The_bot_runs_from_a_virus_coming_down_close(float offsetX, float expected)
     {
         using var stage = StageFixture.Started();
+        stage.Host.Step(20);    // past the start, when the hero takes no movement
         var bot = new AutoplayBot(stage.Host.Runtime);
         var hero = stage.Stage.Hero.Owner.Position;
         var virus = stage.Virus(new Vector2(hero.X + offsetX, hero.Y + 1.5f));

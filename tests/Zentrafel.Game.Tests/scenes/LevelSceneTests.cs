@@ -1,4 +1,4 @@
-using Zentrafel.Engine.Audio;
+using Zentrafel.Game.Content;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
@@ -61,6 +61,24 @@ public sealed class LevelSceneTests
         Assert.NotNull(bullet.GetComponent<Bullet>());
         Assert.Equal(PhysicsTuning.BulletMass, bullet.RequireComponent<PhysicsBody>().Mass);
         Assert.True(bullet.RequireComponent<Collider>().IsTrigger);
+
+        // The droppers and bats of the level's data file, reporting to this level manager.
+        var definition = LevelFiles.Load(LevelScene.LayoutOf(level));
+        Assert.Equal(definition.Droppers.Count, host.Components<VirusInstantiater>().Count());
+        Assert.Equal(definition.Bats.Count, host.Components<BatController>().Count());
+        Assert.All(host.Components<VirusInstantiater>(), d => Assert.Same(manager, d.gameManager));
+        Assert.Equal(definition.HeroStart.X, hero.Position.X, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_without_its_own_file_plays_the_nearest_authored_one_below_it(int level)
+    {
+        var layout = LevelScene.LayoutOf(level);
+        Assert.InRange(layout, 1, level);
+        Assert.True(LevelFiles.Exists(layout));
+        if (LevelFiles.Exists(level)) Assert.Equal(level, layout);
+        for (var n = layout + 1; n <= level; n++) Assert.False(LevelFiles.Exists(n));
     }
 
     [Fact]
