@@ -277,7 +277,7 @@ public static class LevelArt
 
     private static void PaintCounterPanel(IPainter p)
     {
-        p.FillRoundedRect(0, 0, 200, 56, 28, Outline.WithAlpha(0.72f));
+        p.FillRoundedRect(0, 0, 200, 56, 28, Outline.WithAlpha(0.92f));
         p.StrokeRoundedRect(1, 1, 198, 54, 27, 2, Rgba.White.WithAlpha(0.18f));
     }
 
