@@ -39,6 +39,7 @@ internal static class DesktopWindow
         var settings = WindowSettings.Load(dataDir, log);
         var fontBaking = GameFonts.StartBaking(log.Warn);
 
+        if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
