@@ -39,6 +39,7 @@ internal static class DesktopWindow
         var settings = WindowSettings.Load(dataDir, log);
         var fontBaking = GameFonts.StartBaking(log.Warn);
 
+        if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
@@ -67,6 +68,7 @@ internal static class DesktopWindow
             runtime.LoadImmediately(scene);
 
             var frames = 0;
+            var screenshotSaved = false;
             while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested)
             {
                 if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
@@ -83,8 +85,14 @@ internal static class DesktopWindow
                 // Read the frame before it ends, while it is certainly there.
                 if (last && options.Screenshot != null) renderer.SaveCanvas(options.Screenshot);
                 Raylib.EndDrawing();
-                if (last) break;
+                if (last)
+                {
+                    screenshotSaved = options.Screenshot != null;
+                    break;
+                }
             }
+            // The game quit or the window was closed before the last frame asked for: that frame is the last.
+            if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };

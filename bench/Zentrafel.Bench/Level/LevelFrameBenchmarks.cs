@@ -1,0 +1,34 @@
+using BenchmarkDotNet.Attributes;
+using Zentrafel.Engine.Hosting;
+
+namespace Zentrafel.Bench.Level;
+
+/// <summary>
+/// One simulation frame of a level with 100 live viruses, a bat and the hero, against stepping the
+/// same bodies in a bare Aether world that kicks them the same way. The ratio is our cost over the
+/// library's (budget: at most 1.5); allocated bytes beyond the bare world's are ours (budget: none).
+/// Both scenes play for 10 s first, so what is measured is steady play.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelFrameBenchmarks
+{
+    private HeadlessHost _level = null!;
+    private BareAetherLevel _bare = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _level = BenchLevel.Start();
+        _bare = new BareAetherLevel();
+        _bare.Run(10);
+    }
+
+    [Benchmark(Baseline = true, Description = "Bare Aether world, same bodies and kicks")]
+    public void BareAetherFrame() => _bare.Frame();
+
+    [Benchmark(Description = "Level frame: 100 viruses, bat, hero")]
+    public void LevelFrame() => _level.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _level.Dispose();
+}
