@@ -190,6 +190,24 @@ public sealed class PlayerContorllerTests
     }
 
     [Fact]
+    public void The_last_virus_gone_after_the_hero_died_still_wins_and_both_panels_show()
+    {
+        using var stage = StageFixture.Started();
+        stage.Stage.Hero.hitPoints = 1;
+        var virus = stage.Virus(new Vector2(1f, -3f));
+        stage.Host.Step();
+        stage.TouchHero(virus);
+        Assert.False(PlayerContorller.isAlive);
+        stage.Host.Runtime.Destroy(virus);
+        stage.Stage.GameManager.instantiationCompleted = true;
+        stage.Host.Step();
+        Assert.Equal("True", stage.Host.Store.GetString(PrefKeys.WinLevel, ""));
+        stage.Host.StepSeconds(1.6);
+        Assert.True(stage.Stage.LoseContext.ActiveSelf);
+        Assert.True(stage.Stage.WinContext.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_completed_spawning_an_empty_level_is_not_won()
     {
         using var stage = StageFixture.Started();
