@@ -105,7 +105,11 @@ public sealed class PlayerContorller : Component
     {
         if (canFire >= fireTimeDistance && !isLevelCompleted)
         {
-            rb.MovePosition(rb.Position + new Vector2(playerMovement * Time.FixedDeltaTime, 0f));
+            var here = rb.Position;
+            var target = here + new Vector2(playerMovement * Time.FixedDeltaTime, 0f);
+            // The engine's position move goes through frozen axes; the dead hero's frozen position must hold.
+            if ((rb.Constraints & BodyConstraints.FreezePositionX) != 0) target.X = here.X;
+            rb.MovePosition(target);
         }
     }
 

@@ -104,10 +104,14 @@ public sealed class PlayerContorllerTests
         Assert.Equal(BodyConstraints.FreezePosition, hero.rb.Constraints);
         Assert.Equal("False", stage.Host.Store.GetString(PrefKeys.WinLevel, ""));
 
+        // Running when it died: the dead hero stays where it is all the same.
+        var deadAt = hero.Owner.Position;
+        hero.playerMovement = 4f;
         stage.Host.Step(89);
         Assert.False(stage.Stage.LoseContext.ActiveSelf);
         stage.Host.Step();
         Assert.True(stage.Stage.LoseContext.ActiveSelf);
+        Assert.Equal(deadAt.X, hero.Owner.Position.X, 3);
     }
 
     [Theory]
