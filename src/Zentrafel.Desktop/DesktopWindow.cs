@@ -46,6 +46,7 @@ internal static class DesktopWindow
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
+        Services.DesktopServices? desktop = null;
         try
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -54,6 +55,7 @@ internal static class DesktopWindow
             SetIcon();
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
+            desktop = Services.DesktopServices.Install(runtime);
             fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
@@ -76,6 +78,7 @@ internal static class DesktopWindow
                 var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), WindowUiInput.Navigation());
                 if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
 
+                desktop.Poll();
                 runtime.Frame(Raylib.GetFrameTime());
                 frames++;
                 var last = options.Frames is int max && frames >= max;
@@ -104,6 +107,7 @@ internal static class DesktopWindow
             store.Flush();
             renderer?.Dispose();
             fonts?.Dispose();
+            desktop?.Dispose();
             Raylib.CloseWindow();
         }
         return store;
