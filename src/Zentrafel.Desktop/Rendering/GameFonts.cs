@@ -7,12 +7,15 @@ namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
 /// The game's two fonts, Vazirmatn Regular and Bold, read from the executable's resources with
-/// every codepoint the game draws, baked large with mipmaps so that text stays crisp when the
-/// canvas is scaled. Also measures text exactly as it will be drawn.
+/// every codepoint the game draws, baked once into an atlas at about the size labels are drawn
+/// on the canvas. Also measures text exactly as it will be drawn.
 /// </summary>
 internal sealed class GameFonts : ITextMeasurer, IDisposable
 {
-    public const int BakeSize = 64;
+    // Labels are drawn at about 18 to 64 px on the 1280 x 720 canvas: 48 px keeps them within a
+    // bilinear filter's good range both ways, without mipmaps (which cost the software driver
+    // several megabytes for no visible gain at these sizes).
+    public const int BakeSize = 48;
     private const int Padding = 4;
 
     private readonly Dictionary<int, float> _regularAdvance = new();
@@ -88,7 +91,7 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         if (_boldOwned) Raylib.UnloadFont(Bold);
     }
 
-    /// <summary>A font's glyphs and atlas (with its mipmaps) in memory, not yet a texture.</summary>
+    /// <summary>A font's glyph metrics and atlas in memory, not yet a texture.</summary>
     internal sealed unsafe class BakedFont
     {
         private readonly GlyphInfo* _glyphs;
@@ -125,7 +128,12 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
             }
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, Padding, 0);
-            Raylib.ImageMipmaps(&atlas);
+            // The atlas holds every glyph now; the glyphs' own pictures are not needed for drawing.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             return new BakedFont(glyphs, recs, codepoints.Length, atlas);
         }
 
@@ -135,7 +143,7 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
             var texture = Raylib.LoadTextureFromImage(_atlas);
             Raylib.UnloadImage(_atlas);
             _atlas = default;
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return new Font
             {
                 BaseSize = BakeSize,

@@ -20,9 +20,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer(GameFonts fonts)
     {
         Fonts = fonts;
-        _canvas = Raylib.LoadRenderTexture(WorldCamera.CanvasWidth, WorldCamera.CanvasHeight);
+        _canvas = LoadCanvas(WorldCamera.CanvasWidth, WorldCamera.CanvasHeight);
         if (_canvas.Id == 0) throw new GraphicsException("the canvas render texture could not be made");
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
     }
 
     public GameFonts Fonts { get; }
@@ -36,10 +37,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Scene scene, FrameTime time)
     {
         _list.Build(scene, Fonts);
+        _textures.Prepare(_list.Items);
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(CanvasBackground.ToColor());
+        // Colours blend as usual, but the canvas keeps the opaque alpha it was cleared to: translucent
+        // pictures would otherwise leave see-through patches in it, and in its screenshots.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         var items = _list.Items;
         for (var i = 0; i < items.Count; i++) Draw(items[i]);
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         ItemsDrawn = items.Count;
     }
@@ -68,6 +75,29 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // A negative source size mirrors the picture.
         var source = new Rectangle(0, 0, item.FlipX ? -texture.Width : texture.Width, item.FlipY ? -texture.Height : texture.Height);
         Raylib.DrawTexturePro(texture, source, item.Dest.ToRectangle(), Vector2.Zero, 0f, item.Color.ToColor());
+    }
+
+    /// <summary>
+    /// The canvas: a colour texture in a framebuffer, without the depth buffer Raylib's render
+    /// textures carry, which 2D drawing never reads and the software driver would keep in memory.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadCanvas(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        Rlgl.EnableFramebuffer(framebuffer);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = color != 0 && Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var canvas = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete) return canvas;
+        Raylib.UnloadRenderTexture(canvas);
+        return default;
     }
 
     /// <summary>Shows the canvas in the window, as large as fits with bars around it.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Raylib_cs;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
@@ -10,7 +9,16 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>Each sprite's picture painted once into a texture, kept for the whole run.</summary>
 internal sealed class SpriteTextures : IDisposable
 {
+    // A few painters are enough for a scene's sprites; each one holds a large float canvas while it
+    // paints, and every extra worker is one more pool thread kept for the whole run.
+    private static readonly int Painters = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    // The painting canvases of a batch this large are worth giving back to the system at once: they
+    // sit in the large object heap, which is only swept by a full collection.
+    private const long CollectAfterPixels = 128 * 128;
+
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> _missing = new();
 
     public Sprite Dot { get; } = ArtSprites.SoftDot();
 
@@ -19,72 +27,102 @@ internal sealed class SpriteTextures : IDisposable
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
-        var bytes = ArrayPool<byte>.Shared.Rent(sprite.Width * sprite.Height * 4);
-        try
-        {
-            sprite.RasterizeInto(bytes);
-            return Upload(sprite, bytes);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(bytes);
-        }
+        _missing.Clear();
+        _missing.Add(sprite);
+        PaintMissing();
+        return _textures[sprite];
     }
 
     /// <summary>
     /// Paints every sprite a scene refers to, shown or hidden, so that showing a panel later does
-    /// not stall a frame. Painting is plain arithmetic and runs on all cores; only the upload is
-    /// on the window's thread.
+    /// not stall a frame.
     /// </summary>
     public void Prepare(Scene scene)
     {
-        var wanted = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        _missing.Clear();
         foreach (var obj in scene.AllObjects())
         {
             foreach (var c in obj.Components)
             {
                 switch (c)
                 {
-                    case SpriteRenderer { Sprite: { } s }: wanted.Add(s); break;
-                    case UiImage { Sprite: { } s }: wanted.Add(s); break;
+                    case SpriteRenderer { Sprite: { } s }: Want(s); break;
+                    case UiImage { Sprite: { } s }: Want(s); break;
                     case Button b:
-                        if (b.HoverSprite != null) wanted.Add(b.HoverSprite);
-                        if (b.PressedSprite != null) wanted.Add(b.PressedSprite);
-                        if (b.NotPressableSprite != null) wanted.Add(b.NotPressableSprite);
+                        Want(b.HoverSprite);
+                        Want(b.PressedSprite);
+                        Want(b.NotPressableSprite);
                         break;
                 }
             }
         }
-        wanted.Add(Dot);
-        wanted.ExceptWith(_textures.Keys);
-        var sprites = wanted.ToArray();
-        var pixels = new byte[sprites.Length][];
+        Want(Dot);
+        PaintMissing();
+    }
+
+    /// <summary>Paints, all at once, the sprites of a frame that have no texture yet (spawned objects).</summary>
+    public void Prepare(IReadOnlyList<DrawItem> items)
+    {
+        _missing.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind == DrawKind.Sprite) Want(items[i].Sprite);
+        }
+        if (_missing.Count > 0) PaintMissing();
+    }
+
+    private void Want(Sprite? sprite)
+    {
+        if (sprite != null && !_textures.ContainsKey(sprite) && !_missing.Contains(sprite)) _missing.Add(sprite);
+    }
+
+    /// <summary>
+    /// Painting is plain arithmetic and runs on a few cores, straight into the images Raylib
+    /// uploads; only the upload is on the window's thread.
+    /// </summary>
+    private void PaintMissing()
+    {
+        var sprites = _missing.ToArray();
+        _missing.Clear();
+        var images = new Image[sprites.Length];
+        long pixels = 0;
+        foreach (var s in sprites) pixels += (long)s.Width * s.Height;
         try
         {
-            Parallel.For(0, sprites.Length, i =>
+            if (sprites.Length == 1)
             {
-                pixels[i] = ArrayPool<byte>.Shared.Rent(sprites[i].Width * sprites[i].Height * 4);
-                sprites[i].RasterizeInto(pixels[i]);
-            });
-            for (var i = 0; i < sprites.Length; i++) Upload(sprites[i], pixels[i]);
+                images[0] = Paint(sprites[0]);
+            }
+            else
+            {
+                Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Painters },
+                    i => images[i] = Paint(sprites[i]));
+            }
+            for (var i = 0; i < sprites.Length; i++) _textures[sprites[i]] = Upload(images[i]);
         }
         finally
         {
-            foreach (var p in pixels)
+            foreach (var image in images)
             {
-                if (p != null) ArrayPool<byte>.Shared.Return(p);
+                if (image.Width > 0) Raylib.UnloadImage(image);
             }
         }
+        if (pixels >= CollectAfterPixels) GC.Collect();
     }
 
-    private Texture2D Upload(Sprite sprite, byte[] rgba)
+    private static unsafe Image Paint(Sprite sprite)
     {
-        var image = RaylibConvert.ImageFromRgba(rgba, sprite.Width, sprite.Height);
+        var image = RaylibConvert.NewRgbaImage(sprite.Width, sprite.Height);
+        sprite.RasterizeInto(new Span<byte>(image.Data, sprite.Width * sprite.Height * 4));
+        return image;
+    }
+
+    private static Texture2D Upload(Image image)
+    {
+        // The texture is the only copy kept; the caller frees the image.
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _textures[sprite] = texture;
         return texture;
     }
 

@@ -9,8 +9,8 @@ namespace Zentrafel.Engine.Rendering;
 /// </summary>
 public sealed class PixelCanvas : IPainter, IDisposable
 {
-    // Premultiplied colour, so that painting over is a plain blend. Pooled: painting every sprite
-    // at start-up should not leave a heap of large buffers behind.
+    // Premultiplied colour, so that painting over is a plain blend. Not pooled: a shared pool keeps
+    // every large buffer it ever handed out, per core, for the whole run.
     private float[] _pixels;
 
     public PixelCanvas(int width, int height)
@@ -18,16 +18,11 @@ public sealed class PixelCanvas : IPainter, IDisposable
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width;
         Height = height;
-        _pixels = System.Buffers.ArrayPool<float>.Shared.Rent(width * height * 4);
-        Array.Clear(_pixels, 0, width * height * 4);
+        _pixels = new float[width * height * 4];
     }
 
-    public void Dispose()
-    {
-        if (_pixels.Length == 0) return;
-        System.Buffers.ArrayPool<float>.Shared.Return(_pixels);
-        _pixels = [];
-    }
+    /// <summary>Lets go of the pixels early; the canvas paints nothing after this.</summary>
+    public void Dispose() => _pixels = [];
 
     public int Width { get; }
 
