@@ -23,27 +23,44 @@ internal static class DesktopWindow
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
         Action<Runtime> setup, IInputSource? controls = null)
     {
-        var warmup = StartupWarmup.Start();
-        var store = new KeyValueStore(new PrefsFile(dataDir, log));
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            Store = store,
-            Clock = new SystemWallClock(),
-            Seed = seed,
-            Log = log,
-            Input = input,
-        });
-        setup(runtime);
-        var lifetime = runtime.Services.Require<AppLifetime>();
-        var settings = WindowSettings.Load(dataDir, log);
-        var fontBaking = GameFonts.StartBaking(log.Warn);
-
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
+        // Opening the window keeps the main thread in the graphics driver for a good while; the
+        // fonts, the saved game and the game's own set-up (its sounds are synthesised there) are
+        // made meanwhile on other cores. None of them touches the window.
+        var fontBaking = GameFonts.StartBaking(log.Warn);
+        var warmup = StartupWarmup.Start();
+        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
+        var starting = Task.Run(() =>
+        {
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                Store = new KeyValueStore(new PrefsFile(dataDir, log)),
+                Clock = new SystemWallClock(),
+                Seed = seed,
+                Log = log,
+                Input = input,
+            });
+            setup(runtime);
+            return runtime;
+        });
+        var settings = WindowSettings.Load(dataDir, log);
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
+        Runtime runtime;
+        try
+        {
+            runtime = starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        var store = runtime.Store;
+        var lifetime = runtime.Services.Require<AppLifetime>();
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
         Services.DesktopServices? desktop = null;
