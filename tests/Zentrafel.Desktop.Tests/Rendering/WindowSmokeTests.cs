@@ -26,6 +26,11 @@ public sealed class WindowSmokeTests : IDisposable
 
         var image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
+        // The scene's translucent pictures (particles, the disabled button) must not thin the canvas.
+        var seeThrough = 0;
+        for (var i = 3; i < image.Rgba.Length; i += 4)
+            if (image.Rgba[i] != 255) seeThrough++;
+        Assert.True(seeThrough == 0, $"{seeThrough} pixels of the screenshot are not opaque");
         var counts = new Dictionary<uint, int>();
         for (var y = 0; y < image.Height; y += 2)
         {
