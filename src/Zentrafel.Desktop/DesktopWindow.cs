@@ -39,12 +39,14 @@ internal static class DesktopWindow
         var settings = WindowSettings.Load(dataDir, log);
         var fontBaking = GameFonts.StartBaking(log.Warn);
 
+        if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
+        Services.DesktopServices? desktop = null;
         try
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -53,6 +55,7 @@ internal static class DesktopWindow
             SetIcon();
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
+            desktop = Services.DesktopServices.Install(runtime);
             fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
@@ -67,6 +70,7 @@ internal static class DesktopWindow
             runtime.LoadImmediately(scene);
 
             var frames = 0;
+            var screenshotSaved = false;
             while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested)
             {
                 if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
@@ -74,6 +78,7 @@ internal static class DesktopWindow
                 var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), WindowUiInput.Navigation());
                 if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
 
+                desktop.Poll();
                 runtime.Frame(Raylib.GetFrameTime());
                 frames++;
                 var last = options.Frames is int max && frames >= max;
@@ -83,8 +88,14 @@ internal static class DesktopWindow
                 // Read the frame before it ends, while it is certainly there.
                 if (last && options.Screenshot != null) renderer.SaveCanvas(options.Screenshot);
                 Raylib.EndDrawing();
-                if (last) break;
+                if (last)
+                {
+                    screenshotSaved = options.Screenshot != null;
+                    break;
+                }
             }
+            // The game quit or the window was closed before the last frame asked for: that frame is the last.
+            if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
@@ -96,6 +107,7 @@ internal static class DesktopWindow
             store.Flush();
             renderer?.Dispose();
             fonts?.Dispose();
+            desktop?.Dispose();
             Raylib.CloseWindow();
         }
         return store;

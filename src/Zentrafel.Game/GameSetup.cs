@@ -1,6 +1,8 @@
+using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
 
 namespace Zentrafel.Game;
@@ -21,6 +23,10 @@ public static class GameSetup
     public static void Configure(Runtime runtime, GameSetupOptions? options = null)
     {
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
+        // Only what the platform has not installed already: the window brings its own.
+        HeadlessServices.Install(runtime, ShippedSettings.Load().Links);
+        // Synthesise every clip once, at start-up.
+        _ = SoundBank.Shared;
         GameScenes.Register(runtime);
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
     }

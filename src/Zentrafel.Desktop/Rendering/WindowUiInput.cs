@@ -17,8 +17,15 @@ internal static class WindowUiInput
     public static UiNavigation Navigation()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var pad = Raylib.IsGamepadAvailable(0);
-        bool Pad(GamepadButton b) => pad && Raylib.IsGamepadButtonPressed(0, b);
+        // Any connected gamepad steers the menus, as any of them plays.
+        static bool Pad(GamepadButton b)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                if (Raylib.IsGamepadAvailable(i) && Raylib.IsGamepadButtonPressed(i, b)) return true;
+            }
+            return false;
+        }
         return new UiNavigation(
             Up: Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp),
             Down: Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown),

@@ -39,13 +39,6 @@ public sealed class VirtualInput
         _current.Horizontal = Math.Sign(_current.Horizontal);
     }
 
-    /// <summary>Clears the held state, so that a button held across a scene change is not a new press.</summary>
-    internal void Reset()
-    {
-        _previous = default;
-        _current = default;
-    }
-
     public float GetAxisRaw(string axis) => axis switch
     {
         HorizontalAxis => _current.Horizontal,

@@ -175,7 +175,7 @@ public sealed class PhysicsBody : Component
     /// <summary>Pushes a dynamic body with this force during the next physics step only.</summary>
     public void AddForce(Vector2 force) => _pendingForce += force;
 
-    /// <summary>Moves the body to <paramref name="target"/> over the next step, stopping at walls on the way.</summary>
+    /// <summary>Moves the body to <paramref name="target"/> over the next step, stopping at walls on the way. A frozen axis does not move.</summary>
     public void MovePosition(Vector2 target)
     {
         if (_body == null || _bodyType == BodyType.Static)
@@ -341,8 +341,6 @@ public sealed class PhysicsBody : Component
             _movingThisStep = true;
             _velocityBeforeMove = body.LinearVelocity.ToNumerics();
             var delta = _moveTarget - body.Position.ToNumerics();
-            if (FrozenX) _held.X = _moveTarget.X;
-            if (FrozenY) _held.Y = _moveTarget.Y;
             body.LinearVelocity = Constrain(delta / dt).ToAether();
         }
         else

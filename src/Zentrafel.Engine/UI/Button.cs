@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Rendering;
@@ -113,7 +115,15 @@ public sealed class Button : Component
         {
             var target = _targets[i];
             if (target.Owner == null || target.Owner.IsDestroyed) continue;
-            OperationInvoker.TryInvoke(target, _operations[i], _arguments[i]);
+            try
+            {
+                OperationInvoker.TryInvoke(target, _operations[i], _arguments[i]);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                // The handler's own failure, not the reflection wrapper around it.
+                ExceptionDispatchInfo.Throw(e.InnerException);
+            }
         }
         return true;
     }

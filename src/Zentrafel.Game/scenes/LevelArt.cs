@@ -46,9 +46,9 @@ public static class LevelArt
     private static readonly Lazy<Sprite> GunPrizeSprite = new(() => Sprite.Create("GunPowerUp", 64, 64, PaintGunPrize));
     private static readonly Lazy<Sprite> ScoreIconSprite = new(() => Sprite.Create("ScoreIcon", 64, 64, PaintScoreIcon));
     private static readonly Lazy<Sprite> StarIconSprite = new(() => Sprite.Create("StarIcon", 64, 64, PaintStar));
-    private static readonly Lazy<Sprite> BackdropSprite = new(() => Sprite.Create("LevelBackdrop", 640, 360, PaintBackdrop));
+    private static readonly Lazy<Sprite> BackdropSprite = new(() => Sprite.Create("LevelBackdrop", 320, 180, PaintBackdrop));
     private static readonly Lazy<Sprite> CounterPanelSprite = new(() => Sprite.Create("CounterPanel", 200, 56, PaintCounterPanel));
-    private static readonly Lazy<Sprite> EndPanelSprite = new(() => Sprite.Create("EndPanel", 560, 300, PaintEndPanel));
+    private static readonly Lazy<Sprite> EndPanelSprite = new(() => Sprite.Create("EndPanel", 280, 150, PaintEndPanel));
 
     public static Sprite HeroIdle => IdleSprite.Value;
     public static Sprite HeroRunning => RunningSprite.Value;
@@ -257,34 +257,37 @@ public static class LevelArt
         p.FillPolygon(points, Gold);
     }
 
+    // Painted at a quarter of the canvas and stretched: it is soft shapes only, and the smaller
+    // picture keeps the level's memory down.
     private static void PaintBackdrop(IPainter p)
     {
-        p.FillRectGradient(0, 0, 640, 360, Rgba.Hex("#10162f"), Rgba.Hex("#2a1f4d"));
+        p.FillRectGradient(0, 0, 320, 180, Rgba.Hex("#10162f"), Rgba.Hex("#2a1f4d"));
         // Faint drifting cells, so the backdrop reads as the inside of a body, not as empty space.
         var random = new Random(7);
         for (var i = 0; i < 26; i++)
         {
-            var centre = new Vector2(random.Next(0, 640), random.Next(0, 320));
-            var radius = 6 + random.Next(0, 22);
+            var centre = new Vector2(random.Next(0, 320), random.Next(0, 160));
+            var radius = 3 + random.Next(0, 11);
             // Kept faint, so that nothing in the backdrop can be taken for a virus.
             p.FillCircle(centre, radius, Rgba.Hex("#5a4fcf").WithAlpha(0.04f + random.Next(0, 5) / 100f));
-            p.StrokeCircle(centre, radius, 1f, Rgba.Hex("#8f86ff").WithAlpha(0.07f));
+            p.StrokeCircle(centre, radius, 0.6f, Rgba.Hex("#8f86ff").WithAlpha(0.07f));
         }
         // The floor line sits where the hero's boots are.
-        p.FillRectGradient(0, 352, 640, 8, Rgba.Hex("#3c2f6e"), Rgba.Hex("#1c1536"));
-        p.FillRect(0, 352, 640, 1.5f, Rgba.Hex("#8f86ff").WithAlpha(0.6f));
+        p.FillRectGradient(0, 176, 320, 4, Rgba.Hex("#3c2f6e"), Rgba.Hex("#1c1536"));
+        p.FillRect(0, 176, 320, 0.8f, Rgba.Hex("#8f86ff").WithAlpha(0.6f));
     }
 
     private static void PaintCounterPanel(IPainter p)
     {
-        p.FillRoundedRect(0, 0, 200, 56, 28, Outline.WithAlpha(0.72f));
+        p.FillRoundedRect(0, 0, 200, 56, 28, Outline.WithAlpha(0.92f));
         p.StrokeRoundedRect(1, 1, 198, 54, 27, 2, Rgba.White.WithAlpha(0.18f));
     }
 
+    // Half size, shown at 560 x 300.
     private static void PaintEndPanel(IPainter p)
     {
-        p.FillRoundedRectGradient(0, 0, 560, 300, 36, Rgba.Hex("#2b2d5c"), Rgba.Hex("#171a36"));
-        p.StrokeRoundedRect(3, 3, 554, 294, 33, 5, Rgba.Hex("#8f86ff"));
+        p.FillRoundedRectGradient(0, 0, 280, 150, 18, Rgba.Hex("#2b2d5c"), Rgba.Hex("#171a36"));
+        p.StrokeRoundedRect(1.5f, 1.5f, 277, 147, 16.5f, 2.5f, Rgba.Hex("#8f86ff"));
     }
 
     /// <summary>Paints on a grid scaled into the sprite's pixels.</summary>

@@ -161,6 +161,24 @@ public class BodyMotionTests
         Assert.Equal(0.08f, body.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(BodyConstraints.FreezePositionX, 0f, 0.5f)]
+    [InlineData(BodyConstraints.FreezePositionY, 0.3f, 0f)]
+    [InlineData(BodyConstraints.FreezePosition, 0f, 0f)]
+    public void Move_position_holds_a_frozen_axis(BodyConstraints frozen, float expectedX, float expectedY)
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("hero", Vector2.Zero, 0.5f, gravityScale: 0f).GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        body.Constraints = frozen;
+        for (var i = 0; i < 10; i++)
+        {
+            body.MovePosition(body.Position + new Vector2(0.03f, 0.05f));
+            f.StepOnce();
+        }
+        AssertClose(new Vector2(expectedX, expectedY), body.Position);
+    }
+
     [Fact]
     public void A_walking_hero_stops_at_the_side_wall()
     {

@@ -12,6 +12,8 @@ public sealed class MenuHandlers : Component
     public void BtnPlay() => Calls.Add("play");
 
     public void SetLanguage(string language) => Calls.Add("language:" + language);
+
+    public void BtnBroken() => throw new NotSupportedException("boom");
 }
 
 public class ButtonTests
@@ -83,6 +85,15 @@ public class ButtonTests
     {
         using var f = new Fixture();
         Assert.Throws<InvalidOperationException>(() => f.Host.PressButton("NoSuchButton"));
+    }
+
+    [Fact]
+    public void A_failing_handler_surfaces_its_own_exception()
+    {
+        using var f = new Fixture();
+        f.Play.Bind(f.Menu, "BtnBroken");
+        var e = Assert.Throws<NotSupportedException>(() => f.Play.Press());
+        Assert.Equal("boom", e.Message);
     }
 
     [Fact]

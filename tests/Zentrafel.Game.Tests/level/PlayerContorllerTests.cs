@@ -104,10 +104,14 @@ public sealed class PlayerContorllerTests
         Assert.Equal(BodyConstraints.FreezePosition, hero.rb.Constraints);
         Assert.Equal("False", stage.Host.Store.GetString(PrefKeys.WinLevel, ""));
 
+        // Running when it died: the dead hero stays where it is all the same.
+        var deadAt = hero.Owner.Position;
+        hero.playerMovement = 4f;
         stage.Host.Step(89);
         Assert.False(stage.Stage.LoseContext.ActiveSelf);
         stage.Host.Step();
         Assert.True(stage.Stage.LoseContext.ActiveSelf);
+        Assert.Equal(deadAt.X, hero.Owner.Position.X, 3);
     }
 
     [Theory]
@@ -183,6 +187,24 @@ public sealed class PlayerContorllerTests
         stage.Host.Step();
         Assert.True(stage.Stage.WinContext.ActiveSelf);
         Assert.False(stage.Stage.Music.audioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void The_last_virus_gone_after_the_hero_died_still_wins_and_both_panels_show()
+    {
+        using var stage = StageFixture.Started();
+        stage.Stage.Hero.hitPoints = 1;
+        var virus = stage.Virus(new Vector2(1f, -3f));
+        stage.Host.Step();
+        stage.TouchHero(virus);
+        Assert.False(PlayerContorller.isAlive);
+        stage.Host.Runtime.Destroy(virus);
+        stage.Stage.GameManager.instantiationCompleted = true;
+        stage.Host.Step();
+        Assert.Equal("True", stage.Host.Store.GetString(PrefKeys.WinLevel, ""));
+        stage.Host.StepSeconds(1.6);
+        Assert.True(stage.Stage.LoseContext.ActiveSelf);
+        Assert.True(stage.Stage.WinContext.ActiveSelf);
     }
 
     [Fact]
