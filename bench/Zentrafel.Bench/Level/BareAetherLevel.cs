@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 using FrameTime = Zentrafel.Engine.Core.FrameTime;
 using Runtime = Zentrafel.Engine.Core.Runtime;
 using LevelWalls = Zentrafel.Engine.Physics.LevelWalls;
+using PhysicsTuning = Zentrafel.Engine.Physics.PhysicsTuning;
 using Zentrafel.Game.Content;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -168,6 +169,12 @@ public sealed class BareAetherLevel
             virus.LinearVelocity += new AVector2(h / mass, v / mass);
         }
         _begunCount = 0;
+        // The same speed limit the game's virus bodies carry.
+        foreach (var virus in _viruses)
+        {
+            var speed = virus.LinearVelocity.Length();
+            if (speed > PhysicsTuning.VirusMaxSpeed) virus.LinearVelocity *= PhysicsTuning.VirusMaxSpeed / speed;
+        }
     }
 
     private float Draw(float first, float second) => _random.Next(2) == 0 ? first : second;

@@ -76,6 +76,22 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    private float _maxSpeed = float.PositiveInfinity;
+
+    /// <summary>
+    /// The fastest a dynamic body may move, in units per second; checked around every step. Kicks that
+    /// pile up in a crowd would otherwise make bodies ever faster.
+    /// </summary>
+    public float MaxSpeed
+    {
+        get => _maxSpeed;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "A speed limit must be positive.");
+            _maxSpeed = value;
+        }
+    }
+
     /// <summary>Objects never turn, so bodies do not rotate unless asked to.</summary>
     public bool FixedRotation
     {
@@ -354,6 +370,7 @@ public sealed class PhysicsBody : Component
             _pendingForce = Vector2.Zero;
             return;
         }
+        LimitSpeed(body);
         var force = _pendingForce;
         _pendingForce = Vector2.Zero;
         if (!FrozenY && _gravityScale != 1f) force += gravity * ((_gravityScale - 1f) * _mass);
@@ -382,10 +399,19 @@ public sealed class PhysicsBody : Component
         {
             body.LinearVelocity = Constrain(body.LinearVelocity.ToNumerics()).ToAether();
         }
+        if (_bodyType == BodyType.Dynamic) LimitSpeed(body);
         var now = body.Position.ToNumerics();
         var z = Owner.Position.Z;
         Owner.Position = new Vector3(now.X, now.Y, z);
         _lastSynced = Position;
+    }
+
+    private void LimitSpeed(AetherBody body)
+    {
+        if (float.IsPositiveInfinity(_maxSpeed)) return;
+        var v = body.LinearVelocity.ToNumerics();
+        var speed = v.Length();
+        if (speed > _maxSpeed) body.LinearVelocity = (v * (_maxSpeed / speed)).ToAether();
     }
 
     private static AetherBodyType ToAether(BodyType type) => type switch

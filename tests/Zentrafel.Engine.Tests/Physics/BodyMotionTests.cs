@@ -133,6 +133,22 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_speed_limit_caps_kicks_but_keeps_their_direction()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("virus", Vector2.Zero, 0.5f, gravityScale: 0f).GetComponent<PhysicsBody>()!;
+        body.MaxSpeed = 16f;
+        f.StartPending();
+        body.AddImpulse(new Vector2(300f, 400f));
+        f.StepOnce();
+        AssertClose(new Vector2(16f * 0.6f, 16f * 0.8f), body.Velocity, 1e-3f);
+        body.AddImpulse(new Vector2(-1f, 0f));
+        f.StepOnce();
+        Assert.True(body.Velocity.Length() <= 16f + 1e-3f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.MaxSpeed = 0f);
+    }
+
+    [Fact]
     public void A_position_set_by_code_moves_the_body()
     {
         using var f = new PhysicsFixture();
