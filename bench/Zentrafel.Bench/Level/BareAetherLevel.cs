@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 using FrameTime = Zentrafel.Engine.Core.FrameTime;
 using Runtime = Zentrafel.Engine.Core.Runtime;
 using LevelWalls = Zentrafel.Engine.Physics.LevelWalls;
+using PhysicsTuning = Zentrafel.Engine.Physics.PhysicsTuning;
 using Zentrafel.Game.Content;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -25,8 +26,8 @@ public sealed class BareAetherLevel
     private enum Side { None, Bottom, Top, Left, Right }
 
     private readonly World _world = new(new AVector2(0f, -9.81f));
-    private readonly Body[] _viruses = new Body[BenchLevel.Viruses];
-    private readonly float[] _masses = new float[BenchLevel.Viruses];
+    private readonly Body[] _viruses;
+    private readonly float[] _masses;
     private readonly Body _bat;
     private readonly AVector2[] _route;
     private int _waypoint;
@@ -37,8 +38,10 @@ public sealed class BareAetherLevel
     private readonly (Body Virus, Body Other, Side Wall)[] _begun = new (Body, Body, Side)[4096];
     private int _begunCount;
 
-    public BareAetherLevel()
+    public BareAetherLevel(int viruses = BenchLevel.DefaultViruses)
     {
+        _viruses = new Body[viruses];
+        _masses = new float[viruses];
         AddWall(Side.Left, -LevelWalls.HalfWidth - 0.5f, 0f, 1f, 2f * (LevelWalls.HalfHeight + 1f));
         AddWall(Side.Right, LevelWalls.HalfWidth + 0.5f, 0f, 1f, 2f * (LevelWalls.HalfHeight + 1f));
         AddWall(Side.Top, 0f, LevelWalls.HalfHeight + 0.5f, 2f * (LevelWalls.HalfWidth + 1f), 1f);
@@ -166,6 +169,12 @@ public sealed class BareAetherLevel
             virus.LinearVelocity += new AVector2(h / mass, v / mass);
         }
         _begunCount = 0;
+        // The same speed limit the game's virus bodies carry.
+        foreach (var virus in _viruses)
+        {
+            var speed = virus.LinearVelocity.Length();
+            if (speed > PhysicsTuning.VirusMaxSpeed) virus.LinearVelocity *= PhysicsTuning.VirusMaxSpeed / speed;
+        }
     }
 
     private float Draw(float first, float second) => _random.Next(2) == 0 ? first : second;

@@ -12,10 +12,13 @@ namespace Zentrafel.Bench.Level;
 /// The level that the frame benchmark plays: the real stage (walls, hero, level manager, counters),
 /// a bat from the spawners, and 100 live viruses in the mix that splitting large ones makes, bouncing
 /// and kicking each other. Nobody fires, and the hero is given hit points enough to stay alive.
+/// (So many viruses overlap all the time: their kicks at every new overlap drive them to hundreds
+/// of units per second, where Aether's continuous collision does most of the work; up to about 45
+/// they keep to ordinary speeds.)
 /// </summary>
 public static class BenchLevel
 {
-    public const int Viruses = 100;
+    public const int DefaultViruses = 100;
     public const string SceneName = "LevelBench";
     public static readonly Vector2 HeroStart = new(0f, -4.1f);
 
@@ -30,7 +33,7 @@ public static class BenchLevel
         Speed: 2.2f, HitPoints: 3, FirstDrop: 2f, Load: 1, Viruses: new[] { VirusKinds.Tiny });
 
     /// <summary>A host with the level loaded and played for <paramref name="warmUpSeconds"/>, into steady play.</summary>
-    public static HeadlessHost Start(float warmUpSeconds = 10f)
+    public static HeadlessHost Start(int viruses = DefaultViruses, float warmUpSeconds = 10f)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -38,7 +41,7 @@ public static class BenchLevel
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
-                runtime.Scenes.Register(SceneName, Build);
+                runtime.Scenes.Register(SceneName, scene => Build(scene, viruses));
             },
         });
         host.LoadScene(SceneName);
@@ -46,7 +49,7 @@ public static class BenchLevel
         return host;
     }
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, int viruses)
     {
         var stage = LevelStage.Build(scene, HeroStart);
         // A hero that never runs out of hit points (its bar has sprites for three only, so it goes).
@@ -55,8 +58,8 @@ public static class BenchLevel
         var definition = new LevelDefinition("LevelBench", HeroStart, Array.Empty<DropperDefinition>(), new[] { Bat });
         var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
         var spawners = LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
-        // The bat drops two of its own kind when it comes to life: together with these, 100.
-        for (var i = 0; i < Viruses - 2; i++)
+        // The bat drops two of its own kind when it comes to life: together with these, all of them.
+        for (var i = 0; i < viruses - 2; i++)
         {
             var copy = scene.Spawn(spawners.Viruses[KindOf(i).Name], new Vector3(StartOf(i), 0f));
             copy.GetComponent<CoronaController>()!.SetGameManager(stage.GameManager);

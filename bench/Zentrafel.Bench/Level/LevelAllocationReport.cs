@@ -14,11 +14,14 @@ public static class LevelAllocationReport
 
     public static void Run(TextWriter output)
     {
-        using var level = BenchLevel.Start();
-        Report(output, "Level frame (100 viruses, bat, hero)", () => level.Step());
-        var bare = new BareAetherLevel();
-        bare.Run(10);
-        Report(output, "Bare Aether world, same bodies and kicks", bare.Frame);
+        foreach (var viruses in new[] { BenchLevel.DefaultViruses, 40 })
+        {
+            using var level = BenchLevel.Start(viruses);
+            Report(output, $"Level frame ({viruses} viruses, bat, hero)", () => level.Step());
+            var bare = new BareAetherLevel(viruses);
+            bare.Run(10);
+            Report(output, $"Bare Aether world, same {viruses} bodies and kicks", bare.Frame);
+        }
     }
 
     private static void Report(TextWriter output, string title, Action frame)

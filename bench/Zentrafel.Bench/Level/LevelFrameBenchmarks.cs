@@ -15,18 +15,22 @@ public class LevelFrameBenchmarks
     private HeadlessHost _level = null!;
     private BareAetherLevel _bare = null!;
 
+    /// <summary>100 as asked of the budget; 40 is a crowded level at ordinary speeds.</summary>
+    [Params(100, 40)]
+    public int Viruses { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _level = BenchLevel.Start();
-        _bare = new BareAetherLevel();
+        _level = BenchLevel.Start(Viruses);
+        _bare = new BareAetherLevel(Viruses);
         _bare.Run(10);
     }
 
     [Benchmark(Baseline = true, Description = "Bare Aether world, same bodies and kicks")]
     public void BareAetherFrame() => _bare.Frame();
 
-    [Benchmark(Description = "Level frame: 100 viruses, bat, hero")]
+    [Benchmark(Description = "Level frame: viruses, bat, hero")]
     public void LevelFrame() => _level.Step();
 
     [GlobalCleanup]

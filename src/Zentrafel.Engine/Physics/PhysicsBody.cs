@@ -76,6 +76,22 @@ public sealed class PhysicsBody : Component
         }
     }
 
+    private float _maxSpeed = float.PositiveInfinity;
+
+    /// <summary>
+    /// The fastest a dynamic body may move, in units per second; checked around every step. Kicks that
+    /// pile up in a crowd would otherwise make bodies ever faster.
+    /// </summary>
+    public float MaxSpeed
+    {
+        get => _maxSpeed;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "A speed limit must be positive.");
+            _maxSpeed = value;
+        }
+    }
+
     /// <summary>Objects never turn, so bodies do not rotate unless asked to.</summary>
     public bool FixedRotation
     {
@@ -175,7 +191,7 @@ public sealed class PhysicsBody : Component
     /// <summary>Pushes a dynamic body with this force during the next physics step only.</summary>
     public void AddForce(Vector2 force) => _pendingForce += force;
 
-    /// <summary>Moves the body to <paramref name="target"/> over the next step, stopping at walls on the way.</summary>
+    /// <summary>Moves the body to <paramref name="target"/> over the next step, stopping at walls on the way. A frozen axis does not move.</summary>
     public void MovePosition(Vector2 target)
     {
         if (_body == null || _bodyType == BodyType.Static)
@@ -341,8 +357,6 @@ public sealed class PhysicsBody : Component
             _movingThisStep = true;
             _velocityBeforeMove = body.LinearVelocity.ToNumerics();
             var delta = _moveTarget - body.Position.ToNumerics();
-            if (FrozenX) _held.X = _moveTarget.X;
-            if (FrozenY) _held.Y = _moveTarget.Y;
             body.LinearVelocity = Constrain(delta / dt).ToAether();
         }
         else
@@ -356,6 +370,7 @@ public sealed class PhysicsBody : Component
             _pendingForce = Vector2.Zero;
             return;
         }
+        LimitSpeed(body);
         var force = _pendingForce;
         _pendingForce = Vector2.Zero;
         if (!FrozenY && _gravityScale != 1f) force += gravity * ((_gravityScale - 1f) * _mass);
@@ -384,10 +399,19 @@ public sealed class PhysicsBody : Component
         {
             body.LinearVelocity = Constrain(body.LinearVelocity.ToNumerics()).ToAether();
         }
+        if (_bodyType == BodyType.Dynamic) LimitSpeed(body);
         var now = body.Position.ToNumerics();
         var z = Owner.Position.Z;
         Owner.Position = new Vector3(now.X, now.Y, z);
         _lastSynced = Position;
+    }
+
+    private void LimitSpeed(AetherBody body)
+    {
+        if (float.IsPositiveInfinity(_maxSpeed)) return;
+        var v = body.LinearVelocity.ToNumerics();
+        var speed = v.Length();
+        if (speed > _maxSpeed) body.LinearVelocity = (v * (_maxSpeed / speed)).ToAether();
     }
 
     private static AetherBodyType ToAether(BodyType type) => type switch

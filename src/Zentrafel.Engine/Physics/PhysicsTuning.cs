@@ -62,6 +62,12 @@ public static class PhysicsTuning
         new VirusKindTuning("Tiny", 0.3f, 1.79f, 1f, 0.2f, 0f, 3.0f),
     };
 
+    /// <summary>
+    /// Speed limit of viruses: above a fall from the ceiling (about 13 units/s) and the kicks of play,
+    /// below what would let a bullet slip past the smallest virus in one step.
+    /// </summary>
+    public const float VirusMaxSpeed = 16f;
+
     /// <summary>A body's velocity after an impulse: v + impulse / mass.</summary>
     public static Vector2 VelocityAfterImpulse(Vector2 velocity, Vector2 impulse, float mass) => velocity + impulse / mass;
 
@@ -88,6 +94,7 @@ public static class PhysicsTuning
             Mass = kind.Mass,
             GravityScale = kind.GravityScale,
             Layer = CollisionLayer.Virus,
+            MaxSpeed = VirusMaxSpeed,
         });
         obj.AddComponent(new CircleCollider { Radius = kind.Radius, Bounciness = kind.Bounciness, Friction = kind.Friction });
         obj.AddComponent(new CircleCollider { Radius = kind.Radius, IsTrigger = true });

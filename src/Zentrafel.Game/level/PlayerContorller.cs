@@ -105,11 +105,7 @@ public sealed class PlayerContorller : Component
     {
         if (canFire >= fireTimeDistance && !isLevelCompleted)
         {
-            var here = rb.Position;
-            var target = here + new Vector2(playerMovement * Time.FixedDeltaTime, 0f);
-            // The engine's position move goes through frozen axes; the dead hero's frozen position must hold.
-            if ((rb.Constraints & BodyConstraints.FreezePositionX) != 0) target.X = here.X;
-            rb.MovePosition(target);
+            rb.MovePosition(rb.Position + new Vector2(playerMovement * Time.FixedDeltaTime, 0f));
         }
     }
 

@@ -133,6 +133,22 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_speed_limit_caps_kicks_but_keeps_their_direction()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("virus", Vector2.Zero, 0.5f, gravityScale: 0f).GetComponent<PhysicsBody>()!;
+        body.MaxSpeed = 16f;
+        f.StartPending();
+        body.AddImpulse(new Vector2(300f, 400f));
+        f.StepOnce();
+        AssertClose(new Vector2(16f * 0.6f, 16f * 0.8f), body.Velocity, 1e-3f);
+        body.AddImpulse(new Vector2(-1f, 0f));
+        f.StepOnce();
+        Assert.True(body.Velocity.Length() <= 16f + 1e-3f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.MaxSpeed = 0f);
+    }
+
+    [Fact]
     public void A_position_set_by_code_moves_the_body()
     {
         using var f = new PhysicsFixture();
@@ -159,6 +175,24 @@ public class BodyMotionTests
         Assert.Equal(0.08f, body.Position.X, 4);
         f.Steps(10);
         Assert.Equal(0.08f, body.Position.X, 4);
+    }
+
+    [Theory]
+    [InlineData(BodyConstraints.FreezePositionX, 0f, 0.5f)]
+    [InlineData(BodyConstraints.FreezePositionY, 0.3f, 0f)]
+    [InlineData(BodyConstraints.FreezePosition, 0f, 0f)]
+    public void Move_position_holds_a_frozen_axis(BodyConstraints frozen, float expectedX, float expectedY)
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Circle("hero", Vector2.Zero, 0.5f, gravityScale: 0f).GetComponent<PhysicsBody>()!;
+        f.StartPending();
+        body.Constraints = frozen;
+        for (var i = 0; i < 10; i++)
+        {
+            body.MovePosition(body.Position + new Vector2(0.03f, 0.05f));
+            f.StepOnce();
+        }
+        AssertClose(new Vector2(expectedX, expectedY), body.Position);
     }
 
     [Fact]

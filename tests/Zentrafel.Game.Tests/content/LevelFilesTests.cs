@@ -29,6 +29,19 @@ public class LevelFilesTests
     }
 
     [Fact]
+    public void EveryShippedLevelLoadsAndIntroducesNoUnknownKind()
+    {
+        var shipped = Enumerable.Range(1, Zentrafel.Game.Scenes.GameScenes.LevelCount).Where(LevelFiles.Exists).ToList();
+        Assert.Contains(3, shipped);
+        foreach (var level in shipped)
+        {
+            var definition = LevelFiles.Load(level);
+            Assert.All(definition.Droppers.SelectMany(d => d.Viruses).Concat(definition.Bats.SelectMany(b => b.Viruses)),
+                kind => Assert.Contains(kind, VirusKinds.Names));
+        }
+    }
+
+    [Fact]
     public void AGoodFileReadsEveryValue()
     {
         var level = LevelFiles.Parse("Test.json", Level("[1, -4]", "[" + GoodDropper + "]", "[" + GoodBat + "]"));

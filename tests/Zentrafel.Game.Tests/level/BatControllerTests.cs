@@ -163,11 +163,13 @@ public class BatControllerTests
         }
         Assert.Equal(new[] { "BatHealth3", "BatHealth2", "BatHealth1", "BatHealth0" }, shown);
         Assert.Equal(1, bat.batHitPoints);
-        Assert.False(bullet.IsDestroyed || bullet.DestroyRequestedForTest());
+        Assert.True(bullet.ActiveInHierarchy); // the bat leaves the bullet alone
 
         var virusesAfterDeath = f.Viruses().Count;
         ContactCalls.Trigger(bat, bullet); // a dying bat: only the sound again
-        ContactCalls.Trigger(bat, new SceneObject("NotABullet") { Tag = "Virus" }.InScene(f.Scene));
+        var notABullet = f.Scene.CreateObject("NotABullet");
+        notABullet.Tag = "Virus";
+        ContactCalls.Trigger(bat, notABullet);
         Assert.Equal(virusesAfterDeath, f.Viruses().Count);
         Assert.Equal(2 + 2, virusesAfterDeath); // two at birth, two at death
         Assert.Equal(2, f.Scene.Roots.Count(o => o.Name == "CoinReward"));
@@ -225,11 +227,4 @@ public class BatControllerTests
         Assert.Equal(0, bat.current);
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), bat.Owner.LocalScale);
     }
-}
-
-internal static class SceneObjectTestExtensions
-{
-    public static bool DestroyRequestedForTest(this SceneObject o) => !o.ActiveInHierarchy;
-
-    public static SceneObject InScene(this SceneObject template, Scene scene) => scene.Spawn(template, Vector3.Zero);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.UI;
@@ -23,12 +24,15 @@ internal sealed class SpawnFixture : IDisposable
     public double Now => Host.Runtime.Time.GameTime;
 
     /// <summary>A scene holding only the level manager; <paramref name="build"/> adds the rest.</summary>
-    public static SpawnFixture Create(Action<SpawnFixture, Scene>? build = null, int seed = 1)
+    public static SpawnFixture Create(Action<SpawnFixture, Scene>? build = null, int seed = 1, IAudioBackend? audio = null)
     {
         SpawnFixture? fixture = null;
+        var services = new ServiceRegistry();
+        if (audio != null) services.Add(audio);
         var host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
+            Services = services,
             Setup = runtime => runtime.Scenes.Register("Test", scene =>
             {
                 fixture!.Manager = ManagerIn(scene);
