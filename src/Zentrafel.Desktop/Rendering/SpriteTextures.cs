@@ -13,8 +13,7 @@ internal sealed class SpriteTextures : IDisposable
     // paints, and every extra worker is one more pool thread kept for the whole run.
     private static readonly int Painters = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
-    // The painting canvases of a batch this large are worth giving back to the system at once: they
-    // sit in the large object heap, which is only swept by a full collection.
+    // Painting canvases hold 16 bytes a pixel; a scene's worth of them is worth giving back at once.
     private const long CollectAfterPixels = 128 * 128;
 
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
@@ -57,7 +56,10 @@ internal sealed class SpriteTextures : IDisposable
             }
         }
         Want(Dot);
-        PaintMissing();
+        // A scene is loading, so a pause is expected: the painting canvases are given back to the
+        // system now, rather than staying committed in the large object heap until some later
+        // full collection.
+        if (PaintMissing() >= CollectAfterPixels) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Paints, all at once, the sprites of a frame that have no texture yet (spawned objects).</summary>
@@ -68,7 +70,8 @@ internal sealed class SpriteTextures : IDisposable
         {
             if (items[i].Kind == DrawKind.Sprite) Want(items[i].Sprite);
         }
-        if (_missing.Count > 0) PaintMissing();
+        // Mid-play, the canvases go back in a background collection, which does not hold up the frame.
+        if (_missing.Count > 0 && PaintMissing() >= CollectAfterPixels) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private void Want(Sprite? sprite)
@@ -80,7 +83,8 @@ internal sealed class SpriteTextures : IDisposable
     /// Painting is plain arithmetic and runs on a few cores, straight into the images Raylib
     /// uploads; only the upload is on the window's thread.
     /// </summary>
-    private void PaintMissing()
+    /// <returns>The number of pixels painted.</returns>
+    private long PaintMissing()
     {
         var sprites = _missing.ToArray();
         _missing.Clear();
@@ -107,7 +111,7 @@ internal sealed class SpriteTextures : IDisposable
                 if (image.Width > 0) Raylib.UnloadImage(image);
             }
         }
-        if (pixels >= CollectAfterPixels) GC.Collect();
+        return pixels;
     }
 
     private static unsafe Image Paint(Sprite sprite)
