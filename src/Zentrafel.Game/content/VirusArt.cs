@@ -11,8 +11,11 @@ public readonly record struct VirusLook(Rgba Body, Rgba Rim, Rgba Spike, int Spi
 /// <summary>Virus pictures, painted in code: a shaded ball ringed by knobbed spikes, with a face.</summary>
 public static class VirusArt
 {
-    /// <summary>Pixels per world unit the pictures are painted at: twice the camera's, for crisp edges when scaled.</summary>
-    public const float PixelsPerUnit = WorldCamera.PixelsPerUnit * 2f;
+    /// <summary>
+    /// Pixels per world unit the pictures are painted at: the camera's, since the world is drawn into
+    /// the fixed 1280 x 720 canvas and finer pictures would only be scaled down there.
+    /// </summary>
+    public const float PixelsPerUnit = WorldCamera.PixelsPerUnit;
 
     /// <summary>The spikes reach this far beyond the body's radius, as a share of it.</summary>
     public const float SpikeReach = 0.32f;
