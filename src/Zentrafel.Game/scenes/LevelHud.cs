@@ -93,6 +93,8 @@ internal static class LevelHud
         label.Bold = true;
         label.FontSize = 64f;
         label.Color = captionColor;
+        textRect.AnchoredPosition = new Vector2(0f, 40f);
+        PlaceholderScene.MenuButton(scene, box, new Vector2(0f, -80f));
         panel.SetActive(false);
         return panel;
     }
