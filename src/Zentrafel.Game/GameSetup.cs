@@ -18,7 +18,7 @@ public static class GameSetup
 {
     public static string FirstScene => GameScenes.MainScene;
 
-    public static IReadOnlyList<string> SceneNames { get; } = BuildSceneNames();
+    public static IReadOnlyList<string> SceneNames => GameScenes.Names;
 
     public static void Configure(Runtime runtime, GameSetupOptions? options = null)
     {
@@ -29,12 +29,5 @@ public static class GameSetup
         _ = SoundBank.Shared;
         GameScenes.Register(runtime);
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
-    }
-
-    private static string[] BuildSceneNames()
-    {
-        var names = new List<string> { GameScenes.MainScene, GameScenes.LevelSelection, GameScenes.CharacterSelection };
-        for (var level = 1; level <= GameScenes.LevelCount; level++) names.Add(GameScenes.LevelName(level));
-        return names.ToArray();
     }
 }

@@ -17,13 +17,20 @@ public static class GameScenes
 
     public static int LevelBuildIndex(int level) => level + 2;
 
+    /// <summary>Every scene's name, in build order.</summary>
+    public static IReadOnlyList<string> Names { get; } = BuildOrder().Select(b => b.Name).ToArray();
+
     /// <summary>Registers every scene in build order.</summary>
     public static void Register(Runtime runtime)
     {
-        var scenes = runtime.Scenes;
-        scenes.Register(MainScene, PlaceholderScene.Build);
-        scenes.Register(LevelSelection, PlaceholderScene.Build);
-        scenes.Register(CharacterSelection, PlaceholderScene.Build);
-        for (var level = 1; level <= LevelCount; level++) scenes.Register(LevelName(level), LevelScene.For(level));
+        foreach (var (name, build) in BuildOrder()) runtime.Scenes.Register(name, build);
+    }
+
+    private static IEnumerable<(string Name, Action<Scene> Build)> BuildOrder()
+    {
+        yield return (MainScene, PlaceholderScene.Build);
+        yield return (LevelSelection, PlaceholderScene.Build);
+        yield return (CharacterSelection, PlaceholderScene.Build);
+        for (var level = 1; level <= LevelCount; level++) yield return (LevelName(level), LevelScene.For(level));
     }
 }

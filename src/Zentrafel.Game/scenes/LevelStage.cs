@@ -56,7 +56,8 @@ public sealed record LevelStage(
         return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win);
     }
 
-    private static void Backdrop(Scene scene)
+    /// <summary>The faint bubbles behind everything, filling the camera's view.</summary>
+    internal static void Backdrop(Scene scene)
     {
         var backdrop = scene.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
         backdrop.Sprite = LevelArt.Backdrop;

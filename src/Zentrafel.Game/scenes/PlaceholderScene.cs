@@ -18,7 +18,7 @@ internal static class PlaceholderScene
 
     public static void Build(Scene scene)
     {
-        Backdrop(scene);
+        LevelStage.Backdrop(scene);
         Caption(scene, "Title", "<b>Zentrafel</b>", 60f, new Vector2(0f, 190f));
         if (scene.Name != GameScenes.MainScene)
         {
@@ -55,13 +55,5 @@ internal static class PlaceholderScene
         var obj = scene.CreateObject(name);
         obj.AddComponent(new UiRect { Size = new Vector2(1000f, size * 1.4f), AnchoredPosition = position });
         obj.AddComponent(new TextLabel { Text = text, FontSize = size, Color = Rgba.Hex("#fdf0d5") });
-    }
-
-    private static void Backdrop(Scene scene)
-    {
-        var backdrop = scene.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
-        backdrop.Sprite = LevelArt.Backdrop;
-        backdrop.Size = new Vector2(WorldCamera.ViewWidth, WorldCamera.ViewHeight);
-        backdrop.SortingLayer = SortingLayers.Background;
     }
 }
