@@ -9,7 +9,7 @@ public sealed class PlayScriptTests
     {
         var script = PlayScript.Parse(
             "# pause and look\n\nframes 30\r\n  press Paused\nkey escape 2\nscreenshot shots/p.png\n" +
-            "expect-store LastLogin 2026-01-01 12:00:00\nexpect-active PausePanel\n",
+            "expect-store LastLogin 2026-01-01 12:00:00\nexpect-active PauseContext\n",
             "t.play", windowed: true, out var error);
         Assert.Null(error);
         Assert.Equal(new PlayStep[]
@@ -19,7 +19,7 @@ public sealed class PlayScriptTests
             new KeyStep(5, "key escape 2", ScriptKey.Escape, 2),
             new ScreenshotStep(6, "screenshot shots/p.png", "shots/p.png"),
             new ExpectStoreStep(7, "expect-store LastLogin 2026-01-01 12:00:00", "LastLogin", "2026-01-01 12:00:00"),
-            new ExpectActiveStep(8, "expect-active PausePanel", "PausePanel"),
+            new ExpectActiveStep(8, "expect-active PauseContext", "PauseContext"),
         }, script!.Steps);
     }
 
