@@ -65,6 +65,8 @@ public sealed class ScriptKeys(IInputSource inner) : IInputSource
             Horizontal = Math.Clamp(real.Horizontal + scripted.Horizontal, -1f, 1f),
             Fire1Held = real.Fire1Held || scripted.Fire1Held,
             PauseHeld = real.PauseHeld || scripted.PauseHeld,
+            KeyboardUsed = real.KeyboardUsed || scripted.KeyboardUsed,
+            GamepadUsed = real.GamepadUsed || scripted.GamepadUsed,
         };
     }
 }

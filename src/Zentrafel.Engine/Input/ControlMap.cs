@@ -42,9 +42,12 @@ public static class ControlMap
         var right = keys.Right || keys.D;
         var fire = keys.Space || keys.LeftControl;
         var pause = keys.Escape;
+        var keyboard = left || right || fire || pause;
+        var gamepad = false;
         foreach (var pad in gamepads)
         {
             var stick = StickToAxis(pad.LeftStickX);
+            gamepad |= pad.DpadLeft || pad.DpadRight || pad.South || pad.Start || stick != 0f;
             left |= pad.DpadLeft || stick < 0f;
             right |= pad.DpadRight || stick > 0f;
             fire |= pad.South;
@@ -56,6 +59,8 @@ public static class ControlMap
             Horizontal = (right ? 1f : 0f) - (left ? 1f : 0f),
             Fire1Held = fire,
             PauseHeld = pause,
+            KeyboardUsed = keyboard,
+            GamepadUsed = gamepad,
         };
     }
 

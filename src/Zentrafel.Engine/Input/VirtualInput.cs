@@ -9,6 +9,12 @@ public struct InputSnapshot
     public bool Fire1Held;
 
     public bool PauseHeld;
+
+    /// <summary>A game key of the keyboard is held this frame.</summary>
+    public bool KeyboardUsed;
+
+    /// <summary>A gamepad control is held or deflected this frame.</summary>
+    public bool GamepadUsed;
 }
 
 /// <summary>Where the virtual controls are read from: the keyboard and gamepads, or a script.</summary>

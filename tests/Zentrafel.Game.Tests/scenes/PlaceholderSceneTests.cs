@@ -16,7 +16,7 @@ public class PlaceholderSceneTests
     }
 
     [Fact]
-    public void The_stand_in_main_scene_leads_to_a_level_and_its_end_panel_leads_back()
+    public void The_stand_in_main_scene_leads_to_a_level_and_its_lose_panel_leads_back()
     {
         using var host = Host();
         host.PressButton("BtnLevel_2");
@@ -25,7 +25,10 @@ public class PlaceholderSceneTests
 
         host.Component<GameMManager>().OnDeath();
         host.Step();
-        host.PressButton("BtnMenu");
+        host.PressButton("MainScene");
+        host.Step();
+        Assert.Equal(GameScenes.LevelSelection, host.Scene.Name);
+        host.PressButton("BtnBack");
         host.Step();
         Assert.Equal(GameScenes.MainScene, host.Scene.Name);
     }
