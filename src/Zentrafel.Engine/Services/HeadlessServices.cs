@@ -22,6 +22,7 @@ public sealed class HeadlessServices
         Clipboard = AddMissing<IClipboard>(services, () => new MemoryClipboard());
         Focus = AddMissing<IFocusEvents>(services, () => new FocusEvents());
         Editor = AddMissing<IEditorFlag>(services, () => new EditorFlag());
+        PauseRequests = AddMissing(services, () => new PauseRequests());
         Lifetime = services.Require<AppLifetime>();
     }
 
@@ -34,6 +35,9 @@ public sealed class HeadlessServices
     public IFocusEvents Focus { get; }
 
     public IEditorFlag Editor { get; }
+
+    /// <summary>Where a test asks the game to pause itself, as the window does when it goes to the background.</summary>
+    public PauseRequests PauseRequests { get; }
 
     public AppLifetime Lifetime { get; }
 

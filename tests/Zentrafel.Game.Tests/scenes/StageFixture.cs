@@ -24,7 +24,7 @@ internal sealed class StageFixture : IDisposable
 
     private LevelStage? _stage;
 
-    private StageFixture(Action<KeyValueStore>? prepare)
+    private StageFixture(Action<KeyValueStore>? prepare, bool completesGame = false)
     {
         StartMenuController.firstStart = false;
         Host = new HeadlessHost(new HeadlessOptions
@@ -33,7 +33,7 @@ internal sealed class StageFixture : IDisposable
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
-                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart));
+                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart, completesGame: completesGame));
             },
         });
         prepare?.Invoke(Host.Store);
@@ -47,9 +47,9 @@ internal sealed class StageFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
-    public static StageFixture Started(Action<KeyValueStore>? prepare = null)
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null, bool completesGame = false)
     {
-        var fixture = new StageFixture(prepare);
+        var fixture = new StageFixture(prepare, completesGame);
         fixture.Host.Step();
         return fixture;
     }
