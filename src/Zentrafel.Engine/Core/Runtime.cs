@@ -143,7 +143,7 @@ public sealed class Runtime
         Scenes.ApplyPendingLoad();
 
         Renderer?.Render(ActiveScene, Time);
-        Store.Flush();
+        Store.FlushDue(Time.UnscaledTime);
     }
 
     private void DestroyPending(Scene scene)
