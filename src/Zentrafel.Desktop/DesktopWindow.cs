@@ -21,7 +21,7 @@ internal static class DesktopWindow
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, IInputSource? controls = null)
     {
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Opening the window keeps the main thread in the graphics driver for a good while; the
@@ -29,7 +29,7 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
+        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
         var starting = Task.Run(() =>
         {
             var runtime = new Runtime(new RuntimeOptions

@@ -71,7 +71,7 @@ public static class Launcher
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options));
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), GameSetup.Controls);
             }
             catch (GraphicsException e)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 
 namespace Zentrafel.Game.Tests.Level;
@@ -13,7 +14,7 @@ public class VirusImpulseTests
     private static SceneObject BodyVirus(string name = "Virus", string dropper = "Nobody")
     {
         var template = SpawnFixture.Virus(100, name: name);
-        template.AddComponent(new PhysicsBody { Mass = Mass, GravityScale = 0f, Layer = CollisionLayer.Virus });
+        template.AddComponent(new PhysicsBody { Mass = Mass, GravityScale = 0f, Layer = GameLayers.Virus });
         template.GetComponent<CoronaController>()!.instantiaterName = dropper;
         return template;
     }

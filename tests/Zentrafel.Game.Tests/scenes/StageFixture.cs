@@ -4,6 +4,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
 
@@ -77,7 +78,7 @@ internal sealed class StageFixture : IDisposable
         virus.LocalPosition = new Vector3(position, 0f);
         var body = virus.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Virus;
+        body.Layer = GameLayers.Virus;
         body.GravityScale = 0f;
         body.Mass = mass;
         virus.AddComponent<CircleCollider>().Radius = 0.4f;
