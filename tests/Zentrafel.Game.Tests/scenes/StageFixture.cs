@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
@@ -24,12 +25,15 @@ internal sealed class StageFixture : IDisposable
 
     private LevelStage? _stage;
 
-    private StageFixture(Action<KeyValueStore>? prepare)
+    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null)
     {
         StartMenuController.firstStart = false;
+        var services = new ServiceRegistry();
+        if (audio != null) services.Add(audio);
         Host = new HeadlessHost(new HeadlessOptions
         {
             Seed = 3,
+            Services = services,
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
@@ -47,9 +51,9 @@ internal sealed class StageFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
-    public static StageFixture Started(Action<KeyValueStore>? prepare = null)
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null)
     {
-        var fixture = new StageFixture(prepare);
+        var fixture = new StageFixture(prepare, audio);
         fixture.Host.Step();
         return fixture;
     }
