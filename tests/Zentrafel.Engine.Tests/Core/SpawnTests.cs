@@ -33,6 +33,7 @@ public class SpawnTests
         using var host = Fixtures.Host(s => outside = s.CreateObject("outside"));
         var template = new SceneObject("virus") { Tag = "Virus" };
         var face = template.AddChild("face");
+        template.AddChild("shield").SetActive(false);
         var carrier = template.AddComponent<Carrier>();
         carrier.inner = face;
         carrier.outer = outside;
@@ -52,6 +53,9 @@ public class SpawnTests
         Assert.NotSame(carrier.poses, c.poses);
         Assert.Same(copy.GetChild(0).GetComponent<Carrier>(), c.peer);
         Assert.Same(outside, c.outer);
+        // Children keep the template's active state: a hidden pose stays hidden on the copy.
+        Assert.Equal((true, false), (copy.GetChild(0).ActiveSelf, copy.GetChild(1).ActiveSelf));
+        Assert.False(copy.GetChild(1).ActiveInHierarchy);
         Assert.True(template.IsTemplate);
         Assert.Same(face, carrier.inner);
     }

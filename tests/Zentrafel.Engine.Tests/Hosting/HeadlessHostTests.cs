@@ -1,5 +1,7 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Engine.Tests.Hosting;
@@ -34,6 +36,10 @@ public sealed class HeadlessHostTests : IDisposable
             host.Call("wallet", "AddGold");
             host.Call("wallet", "Choose", "Farsi");
             host.Step(); // the frame's end saves
+
+            // On disk already while the game runs: a killed game keeps what its last frame wrote.
+            var onDisk = new PrefsFile(_dir, new MemoryLog()).Load().ToDictionary(p => p.Key, p => p.Value.ToString());
+            Assert.Equal(("10", "Farsi"), (onDisk["Gold"], onDisk["Language"]));
         }
         using var again = Fixtures.Host(Build, _dir);
         Assert.Equal(10, again.Store.GetInt("Gold"));
