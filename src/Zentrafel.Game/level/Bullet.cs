@@ -31,4 +31,10 @@ public sealed class Bullet : Component
             }
         }
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        particles = map.MapComponent(particles);
+        virusDieEffect = map.MapObject(virusDieEffect);
+    }
 }

@@ -5,6 +5,8 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Level;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
 
@@ -86,6 +88,17 @@ internal sealed class StageFixture : IDisposable
         body.Mass = mass;
         virus.AddComponent<CircleCollider>().Radius = 0.4f;
         return virus;
+    }
+
+    /// <summary>A virus of the game's own <paramref name="kind"/>, floating where it is put, reporting to the stage's level manager.</summary>
+    public CoronaController LiveVirus(string kind, Vector2 position)
+    {
+        var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
+        var virus = Scene.Spawn(VirusKinds.Build(prizes)[kind], new Vector3(position, 0f));
+        virus.RequireComponent<PhysicsBody>().GravityScale = 0f;
+        var controller = virus.RequireComponent<CoronaController>();
+        controller.SetGameManager(Stage.GameManager);
+        return controller;
     }
 
     /// <summary>Delivers a collision with <paramref name="other"/> to the hero, as the physics world does after a step.</summary>
