@@ -33,6 +33,8 @@ public static class GameSetup
         // Synthesise every clip once, at start-up.
         _ = SoundBank.Shared;
         GameScenes.Register(runtime);
+        // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
+        runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
     }
 }

@@ -36,7 +36,7 @@ public sealed class PhysicsBody : Component
     private Vector2 _velocityBeforeMove;
     private Vector2 _held;
     private Vector2 _lastSynced;
-    private readonly List<Collider> _colliders = new();
+    private List<Collider> _colliders = new();
 
     public override int StartOrder => BodyStartOrder;
 
@@ -426,4 +426,9 @@ public sealed class PhysicsBody : Component
         BodyType.Kinematic => AetherBodyType.Kinematic,
         _ => AetherBodyType.Static,
     };
+
+    protected internal override void RemapClonedReferences(CloneMap map)
+    {
+        _colliders = map.CopyList(_colliders);
+    }
 }

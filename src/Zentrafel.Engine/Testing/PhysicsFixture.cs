@@ -64,8 +64,14 @@ public sealed class PhysicsFixture : IDisposable
 /// <summary>Writes down every contact call its object gets.</summary>
 public sealed class ContactLog : Component
 {
-    public readonly List<Contact> Collisions = new();
-    public readonly List<Contact> Triggers = new();
+    public List<Contact> Collisions = new();
+    public List<Contact> Triggers = new();
+
+    protected internal override void RemapClonedReferences(CloneMap map)
+    {
+        Collisions = map.CopyList(Collisions);
+        Triggers = map.CopyList(Triggers);
+    }
     public Action<ContactLog, Contact>? OnContact { get; set; }
 
     protected internal override void OnCollisionBegin(Contact contact)

@@ -221,4 +221,20 @@ public sealed class BatController : Component
         if (distance <= maxStep || distance == 0f) return to;
         return from + delta / distance * maxStep;
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        pathPoints = map.CopyList(pathPoints);
+        healthBar = map.MapObject(healthBar);
+        healthSprites = map.CopyList(healthSprites);
+        viruses = map.CopyList(viruses);
+        instanceEffect = map.MapObject(instanceEffect);
+        dieEffect = map.MapObject(dieEffect);
+        gameManager = map.MapComponent(gameManager);
+        killScore = map.MapObject(killScore);
+        coinReward = map.MapObject(coinReward);
+        audioSource = map.MapComponent(audioSource);
+        pointsArray = map.CopyList(pointsArray);
+        randomIndexes = map.CopyList(randomIndexes);
+    }
 }

@@ -32,4 +32,10 @@ public sealed class Bullet : Component
             }
         }
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        particles = map.MapComponent(particles);
+        virusDieEffect = map.MapObject(virusDieEffect);
+    }
 }

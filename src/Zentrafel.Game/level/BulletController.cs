@@ -56,4 +56,10 @@ public sealed class BulletController : Component
         var copy = Spawn(bullet!, Position + new Vector3(offsetX, 0f, 0f));
         copy.RequireComponent<PhysicsBody>().AddForce(new Vector2(0f, bulletSpeed));
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        bullet = map.MapObject(bullet);
+        audioSource = map.MapComponent(audioSource);
+    }
 }

@@ -171,4 +171,15 @@ public sealed class CoronaController : Component
     {
         if (audioSource != null && index < audioClips.Count && audioClips[index] != null) audioSource.PlayOneShot(audioClips[index]);
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        virusType = map.MapObject(virusType);
+        prizes = map.CopyList(prizes);
+        killScore = map.MapObject(killScore);
+        audioSource = map.MapComponent(audioSource);
+        audioClips = map.CopyList(audioClips);
+        gameManager = map.MapComponent(gameManager);
+        rb = map.MapComponent(rb);
+    }
 }

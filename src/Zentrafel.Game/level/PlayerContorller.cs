@@ -55,7 +55,7 @@ public sealed class PlayerContorller : Component
     public bool soundFXOn;
     public static bool isAlive;
 
-    private readonly List<SceneObject> _viruses = new();
+    private List<SceneObject> _viruses = new();
 
     protected override void Start()
     {
@@ -306,5 +306,18 @@ public sealed class PlayerContorller : Component
         Pose(hiddenB).SetActive(false);
         Pose(hiddenC).SetActive(false);
         Pose(shown).SetActive(true);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        gameManager = map.MapComponent(gameManager);
+        particles = map.MapComponent(particles);
+        coinParticles = map.MapComponent(coinParticles);
+        goldScore = map.MapObject(goldScore);
+        healthBar = map.MapObject(healthBar);
+        healthSprites = map.CopyList(healthSprites);
+        audioSource = map.MapComponent(audioSource);
+        rb = map.MapComponent(rb);
+        _viruses = map.CopyList(_viruses);
     }
 }

@@ -124,6 +124,33 @@ public class ContactTests
         Assert.True(ball.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true, false)]  // the first one told destroys the other
+    [InlineData(true, true)]   // ... or hides it
+    [InlineData(false, false)] // the second one told destroys the first
+    public void Both_parties_hear_a_touch_whatever_one_does_to_the_other(bool firstReacts, bool hide)
+    {
+        using var f = new PhysicsFixture();
+        var first = f.Circle("first", Vector2.Zero, 0.5f, trigger: true, gravityScale: 0f);
+        var second = f.Circle("second", new Vector2(0.3f, 0f), 0.5f, type: BodyType.Static);
+        var firstLogs = new[] { first.AddComponent<ContactLog>(), first.AddComponent<ContactLog>() };
+        var secondLogs = new[] { second.AddComponent<ContactLog>(), second.AddComponent<ContactLog>() };
+        var reactor = firstReacts ? firstLogs[0] : secondLogs[0];
+        reactor.OnContact = (log, c) =>
+        {
+            if (hide) c.Other.SetActive(false);
+            else log.Destroy(c.Other);
+        };
+        f.Steps(3);
+
+        // Every component of both, the removed one's included, heard the touch once.
+        Assert.All(firstLogs, log => Assert.Same(second, Assert.Single(log.Triggers).Other));
+        Assert.All(secondLogs, log => Assert.Same(first, Assert.Single(log.Triggers).Other));
+        var target = firstReacts ? second : first;
+        Assert.Equal(!hide, target.IsDestroyed);
+        Assert.False(target.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_hidden_object_leaves_the_world_and_rejoins_where_it_is_shown_again()
     {

@@ -25,7 +25,9 @@ public class VirusBounceTests
     /// <summary>Writes down when its object's contacts began, in physics time.</summary>
     private sealed class ContactLog : Component
     {
-        public readonly List<(double Time, string Tag)> Contacts = new();
+        public List<(double Time, string Tag)> Contacts = new();
+
+        protected override void RemapClonedReferences(CloneMap map) => Contacts = map.CopyList(Contacts);
 
         protected override void OnCollisionBegin(Contact contact) => Contacts.Add((PhysicsWorld.Of(Scene).Time, contact.OtherTag));
 

@@ -109,4 +109,36 @@ public sealed class BulletControllerTests
         Assert.Null(stage.Scene.Find("VirusBurst"));
         Assert.Null(stage.Scene.Find("HitSparks"));
     }
+
+    [Theory]
+    [InlineData(VirusKinds.Large)] // splits
+    [InlineData(VirusKinds.Tiny)]  // just dies
+    public void A_virus_that_destroys_the_bullet_still_shows_its_burst_and_sparks(string kind)
+    {
+        using var stage = StageFixture.Started();
+        var gunX = stage.Stage.Gun.Owner.Position.X;
+        var virus = stage.LiveVirus(kind, new Vector2(gunX, 1f));
+        stage.Host.Step(20);
+        stage.PressFire();
+        var bullet = Assert.Single(Bullets(stage));
+        Assert.True(stage.Host.StepUntil(() => bullet.IsDestroyed, 120), "the bullet never hit");
+        Assert.Equal(1, stage.Stage.GameManager.virusKilledCount);
+
+        var burst = Assert.Single(stage.Scene.Roots, o => o.Name == "VirusBurst");
+        Assert.Equal(new Vector2(gunX, 0f), new Vector2(burst.Position.X, burst.Position.Y), new Vector2Comparer(0.01f));
+        var sparks = Assert.Single(stage.Scene.Roots, o => o.Name == "HitSparks");
+        Assert.Equal(new Vector2(bullet.Position.X, bullet.Position.Y), new Vector2(sparks.Position.X, sparks.Position.Y), new Vector2Comparer(0.01f));
+        stage.Host.StepSeconds(0.2);
+        Assert.True(virus.Owner.IsDestroyed);
+        stage.Host.StepSeconds(0.9);
+        Assert.Null(stage.Scene.Find("VirusBurst"));
+        Assert.Null(stage.Scene.Find("HitSparks"));
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }
