@@ -1,4 +1,6 @@
-using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Input;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
 using Zentrafel.Game.Level;
@@ -19,6 +21,9 @@ public static class GameSetup
     public static string FirstScene => GameScenes.MainScene;
 
     public static IReadOnlyList<string> SceneNames => GameScenes.Names;
+
+    /// <summary>The keys and gamepad buttons the window reads the game's controls from.</summary>
+    public static InputBindings Controls => GameControls.Default;
 
     public static void Configure(Runtime runtime, GameSetupOptions? options = null)
     {

@@ -80,6 +80,13 @@ public abstract class Component
     /// <summary>Called when the object leaves the scene, at the end of the frame that destroyed it.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called on a fresh copy made by spawning, after every field was copied: a component that holds
+    /// objects, components, lists or arrays passes each through <paramref name="map"/>, so the copy
+    /// points at its own tree and never shares a collection with its template. Base classes first.
+    /// </summary>
+    protected internal virtual void RemapClonedReferences(CloneMap map) { }
+
     /// <summary>Called on a fresh copy made by spawning, after its fields were copied and remapped.</summary>
     protected internal virtual void OnCloned() { }
 
@@ -118,6 +125,8 @@ public abstract class Component
     protected SceneObject[] FindAllWithTag(string tag) => Scene.FindAllWithTag(tag);
 
     protected SceneObject? Find(string name) => Scene.Find(name);
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     internal void ResetAfterClone()
     {

@@ -69,4 +69,17 @@ public sealed class HeartController : Component
         currentHeart += 1;
         Store.SetInt(PrefKeys.TotalHearts, currentHeart);
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyHeartContext = map.MapObject(buyHeartContext);
+        txtTotalHeart = map.MapObject(txtTotalHeart);
+        txtHeartTimer = map.MapObject(txtHeartTimer);
+        txtBuyHeartContextTimer = map.MapObject(txtBuyHeartContextTimer);
+        txtHeartFullF = map.MapObject(txtHeartFullF);
+        btnBuyHeart = map.MapObject(btnBuyHeart);
+        heartTimerText = map.MapComponent(heartTimerText);
+        buyHeartTimerText = map.MapComponent(buyHeartTimerText);
+        heartTotalText = map.MapComponent(heartTotalText);
+    }
 }

@@ -4,6 +4,7 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -72,23 +73,23 @@ public sealed class CoronaController : Component
         soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");
         switch (contact.OtherTag)
         {
-            case "WallRight":
-            case "WallLeft":
+            case Tags.WallRight:
+            case Tags.WallLeft:
             {
                 var h = Draw(SideWallHorizontal);
                 var v = Draw(SideWallVertical);
                 rb?.AddImpulse(new Vector2(h, v));
                 break;
             }
-            case "WallBottom":
+            case Tags.WallBottom:
             {
                 if (soundFXOn) PlayClip(0);
                 var x = rb?.Position.X ?? Position.X;
                 var h = Draw(x >= 0f ? BottomWallHorizontalRight : BottomWallHorizontalLeft);
-                rb?.AddImpulse(new Vector2(h, 11f));
+                rb?.AddImpulse(new Vector2(h, BodyTuning.FloorImpulse));
                 break;
             }
-            case "Player":
+            case Tags.Player:
                 if (soundFXOn) PlayClip(0);
                 break;
         }
@@ -96,8 +97,8 @@ public sealed class CoronaController : Component
 
     protected override void OnTriggerBegin(Contact contact)
     {
-        if (contact.OtherTag == "Bullet") OnBulletHit(contact);
-        else if (contact.OtherTag == "Virus") OnOtherVirus(contact);
+        if (contact.OtherTag == Tags.Bullet) OnBulletHit(contact);
+        else if (contact.OtherTag == Tags.Virus) OnOtherVirus(contact);
     }
 
     private void OnBulletHit(Contact contact)
@@ -184,5 +185,16 @@ public sealed class CoronaController : Component
     private void PlayClip(int index)
     {
         if (audioSource != null && index < audioClips.Count && audioClips[index] != null) audioSource.PlayOneShot(audioClips[index]);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        virusType = map.MapObject(virusType);
+        prizes = map.CopyList(prizes);
+        killScore = map.MapObject(killScore);
+        audioSource = map.MapComponent(audioSource);
+        audioClips = map.CopyList(audioClips);
+        gameManager = map.MapComponent(gameManager);
+        rb = map.MapComponent(rb);
     }
 }

@@ -158,4 +158,19 @@ public sealed class GameMManager : Component
     private static TextLabel Label(SceneObject holder) => holder.RequireComponent<TextLabel>();
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        backgoundMusic = map.MapComponent(backgoundMusic);
+        characters = map.MapObject(characters);
+        canvasGoldCoin = map.MapObject(canvasGoldCoin);
+        canvasGoldNo = map.MapObject(canvasGoldNo);
+        canvasScoreCoin = map.MapObject(canvasScoreCoin);
+        canvasScoreNo = map.MapObject(canvasScoreNo);
+        canvasStars = map.MapObject(canvasStars);
+        canvasStarsNo = map.MapObject(canvasStarsNo);
+        loseContext = map.MapObject(loseContext);
+        winContext = map.MapObject(winContext);
+        hearController = map.MapComponent(hearController);
+    }
 }

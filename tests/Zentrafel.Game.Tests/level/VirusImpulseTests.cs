@@ -12,10 +12,10 @@ public class VirusImpulseTests
 {
     private const float Mass = 1.25f;
 
-    private static SceneObject BodyVirus(string name = "Virus", string dropper = "Nobody")
+    private static SceneObject BodyVirus(string name = "Virus", string dropper = "Nobody", SceneObject? smaller = null)
     {
-        var template = SpawnFixture.Virus(100, name: name);
-        template.AddComponent(new PhysicsBody { Mass = Mass, GravityScale = 0f, Layer = CollisionLayer.Virus });
+        var template = SpawnFixture.Virus(100, smaller, name);
+        template.AddComponent(new PhysicsBody { Mass = Mass, GravityScale = 0f, Layer = GameLayers.Virus });
         template.GetComponent<CoronaController>()!.instantiaterName = dropper;
         return template;
     }
@@ -111,5 +111,22 @@ public class VirusImpulseTests
         });
         f.Host.Step();
         Assert.Equal(new Vector2(push, 0f), virus.rb!.Velocity * Mass);
+    }
+
+    [Fact]
+    public void TheTwoHalvesOfASplitArePushedApart()
+    {
+        CoronaController virus = null!;
+        using var f = SpawnFixture.Create((fx, s) =>
+            virus = s.Spawn(BodyVirus(smaller: BodyVirus("Half")), Vector3.Zero).GetComponent<CoronaController>()!);
+        f.Host.Step();
+        var bullet = f.Scene.CreateObject("Bullet");
+        bullet.Tag = "Bullet";
+        bullet.LocalPosition = new Vector3(0.5f, -1f, 0f);
+        ContactCalls.Trigger(virus, bullet);
+        var halves = f.Viruses().Where(v => v.Owner.Name == "Half").OrderBy(v => v.Owner.Position.X).ToList();
+        Assert.Equal(2, halves.Count);
+        Assert.Equal(new[] { new Vector2(-5f, 0f), new Vector2(5f, 0f) },
+            halves.Select(h => h.Owner.RequireComponent<PhysicsBody>().Velocity * Mass));
     }
 }
