@@ -1,4 +1,5 @@
 using System.Text;
+using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Desktop.Scenes;
 using Zentrafel.Engine.Core;
@@ -15,6 +16,7 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitGraphics = 3;
+    public const int ExitPlayCheck = 4;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [.. GameSetup.SceneNames, .. DesktopScenes.Names];
@@ -34,6 +36,17 @@ public static class Launcher
             stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
         }
+        PlayScript? script = null;
+        if (options.Play != null)
+        {
+            // Checked whole before the first frame: a broken script never half-runs.
+            script = PlayScript.Load(options.Play, windowed: !options.Headless, out var problem);
+            if (script == null)
+            {
+                stderr.WriteLine($"error: {problem}");
+                return ExitUsage;
+            }
+        }
         var log = new ConsoleLog();
         var dataDir = options.DataDir ?? PrefsFile.DefaultDirectory();
         try
@@ -47,6 +60,7 @@ public static class Launcher
         }
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
+        PlayScriptRunner? play;
         if (options.Headless)
         {
             using var host = new HeadlessHost(new HeadlessOptions
@@ -59,10 +73,21 @@ public static class Launcher
             });
             host.LoadScene(scene);
             var lifetime = host.Runtime.Services.Require<AppLifetime>();
-            for (var frame = 0; options.Frames is not int max || frame < max; frame++)
+            play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
+            for (var frame = 0; ; frame++)
             {
+                if (options.Frames is int max && frame >= max)
+                {
+                    play?.RunEnded($"--frames {max} ran out");
+                    break;
+                }
+                if (play != null && play.BeforeFrame() != PlayState.Running) break;
                 host.Step();
-                if (lifetime.QuitRequested) break;
+                if (lifetime.QuitRequested)
+                {
+                    play?.RunEnded("the game quit");
+                    break;
+                }
             }
             host.Flush();
             store = host.Store;
@@ -71,14 +96,14 @@ public static class Launcher
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options));
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), GameSetup.Controls, script, out play);
             }
             catch (GraphicsException e)
             {
                 stderr.WriteLine($"error: graphics: {e.Message}");
                 return ExitGraphics;
             }
-            catch (IOException e) when (options.Screenshot != null)
+            catch (IOException e) when (options.Screenshot != null || script != null)
             {
                 stderr.WriteLine($"error: {e.Message}");
                 return ExitGraphics;
@@ -87,6 +112,11 @@ public static class Launcher
         if (options.DumpStore)
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
+        }
+        if (play?.State == PlayState.Failed)
+        {
+            stderr.WriteLine(play.Failure);
+            return ExitPlayCheck;
         }
         return ExitOk;
     }

@@ -7,8 +7,16 @@ using Zentrafel.Game.State;
 namespace Zentrafel.Game.Economy;
 
 /// <summary>The gold panel: 50 gold for a watched ad, paid by the video-ad component through <see cref="WatchAdForCoin"/>.</summary>
-public sealed class BuyGoldController : Component
+public sealed class BuyGoldController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<BuyGoldController> Table = new HandlerTable<BuyGoldController>()
+        .Add(nameof(BtnBuyGold), c => c.BtnBuyGold())
+        .Add(nameof(WatchAdForCoin), c => c.WatchAdForCoin())
+        .Add(nameof(Close), c => c.Close())
+        .Add(nameof(DesibleCoinsAnim), c => c.DesibleCoinsAnim());
+
+    public HandlerTable Handlers => Table;
+
     public const int AdReward = 50;
 
     public SceneObject? buyGoldContext;
@@ -34,4 +42,12 @@ public sealed class BuyGoldController : Component
     public void Close() => Owner.SetActive(false);
 
     public void DesibleCoinsAnim() => coinAnimsWatchAd?.SetActive(false);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyGoldContext = map.MapObject(buyGoldContext);
+        coinAnimsWatchAd = map.MapObject(coinAnimsWatchAd);
+        textGold = map.MapComponent(textGold);
+        audioSource = map.MapComponent(audioSource);
+    }
 }

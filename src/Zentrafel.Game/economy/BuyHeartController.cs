@@ -10,8 +10,17 @@ namespace Zentrafel.Game.Economy;
 /// The heart panel: the time to the next free heart, a heart for 50 gold, and a heart for a
 /// watched ad (paid by the video-ad component through <see cref="WatchAd"/>).
 /// </summary>
-public sealed class BuyHeartController : Component
+public sealed class BuyHeartController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<BuyHeartController> Table = new HandlerTable<BuyHeartController>()
+        .Add(nameof(BuyLifeWithGold), c => c.BuyLifeWithGold())
+        .Add(nameof(WatchAd), c => c.WatchAd())
+        .Add(nameof(Back), c => c.Back())
+        .Add(nameof(DisableContext), c => c.DisableContext())
+        .Add(nameof(DisableAnim), c => c.DisableAnim());
+
+    public HandlerTable Handlers => Table;
+
     public const int HeartPrice = 50;
 
     public SceneObject? buyGoldContext;
@@ -88,5 +97,18 @@ public sealed class BuyHeartController : Component
         Invoke(DisableAnim, 0.7f);
         // The panel closes once the hearts are full.
         if (heartsBefore + 1 >= HeartController.MAX_HEART) Invoke(DisableContext, 0.2f);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyGoldContext = map.MapObject(buyGoldContext);
+        txtGoldNo = map.MapObject(txtGoldNo);
+        nextLifeTimer = map.MapComponent(nextLifeTimer);
+        timerFromHeartController = map.MapComponent(timerFromHeartController);
+        heartController = map.MapComponent(heartController);
+        adsHeartAnim = map.MapObject(adsHeartAnim);
+        goldHeartAnim = map.MapObject(goldHeartAnim);
+        audioSource = map.MapComponent(audioSource);
+        _goldLabel = map.MapComponent(_goldLabel);
     }
 }

@@ -6,8 +6,15 @@ using Zentrafel.Game.State;
 namespace Zentrafel.Game.Economy;
 
 /// <summary>The claim panel of the ready chest: pays the amount shown and starts the next 24-hour wait.</summary>
-public sealed class CollectRewardsController : Component
+public sealed class CollectRewardsController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<CollectRewardsController> Table = new HandlerTable<CollectRewardsController>()
+        .Add(nameof(ClaimChest), c => c.ClaimChest())
+        .Add(nameof(CloseButton), c => c.CloseButton())
+        .Add(nameof(CloseCollectReward), c => c.CloseCollectReward());
+
+    public HandlerTable Handlers => Table;
+
     public TextLabel? txtRewardAmount;
     public TextLabel? txtGoldTotalAmount;
     public Button? btnClaimChest;
@@ -43,5 +50,14 @@ public sealed class CollectRewardsController : Component
     {
         coinsAnim?.SetActive(false);
         Owner.SetActive(false);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        txtRewardAmount = map.MapComponent(txtRewardAmount);
+        txtGoldTotalAmount = map.MapComponent(txtGoldTotalAmount);
+        btnClaimChest = map.MapComponent(btnClaimChest);
+        coinsAnim = map.MapObject(coinsAnim);
+        dailyRewardController = map.MapComponent(dailyRewardController);
     }
 }

@@ -12,8 +12,16 @@ namespace Zentrafel.Game.Economy;
 /// that animates and opens the claim panel, in a cycle of five chests of rising amounts whose
 /// place the tick marks show.
 /// </summary>
-public sealed class DailyRewardController : Component
+public sealed class DailyRewardController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<DailyRewardController> Table = new HandlerTable<DailyRewardController>()
+        .Add(nameof(ChestButton), c => c.ChestButton())
+        .Add(nameof(CloseButton), c => c.CloseButton())
+        .Add(nameof(EnableTicks), c => c.EnableTicks())
+        .Add(nameof(StartTimerChest), c => c.StartTimerChest());
+
+    public HandlerTable Handlers => Table;
+
     public const string ReadyText = "Ready!";
     public const string ChestState = "ChestButton";
 
@@ -150,5 +158,18 @@ public sealed class DailyRewardController : Component
         if (Store.TryReadTime(PrefKeys.StartChestTimer, out var start) && start <= now) return start;
         Store.WriteTime(PrefKeys.StartChestTimer, now);
         return DateTimeText.ToWholeSecond(now);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        txtChestTimer = map.MapObject(txtChestTimer);
+        txtChestRewardAmount = map.MapObject(txtChestRewardAmount);
+        dailyRewardContext = map.MapObject(dailyRewardContext);
+        collectRewardContext = map.MapObject(collectRewardContext);
+        chestAnim = map.MapComponent(chestAnim);
+        txtReadyF = map.MapObject(txtReadyF);
+        ticks = map.CopyList(ticks);
+        chestTimerText = map.MapComponent(chestTimerText);
+        rewardAmount = map.MapComponent(rewardAmount);
     }
 }

@@ -12,8 +12,16 @@ namespace Zentrafel.Game.Economy;
 /// the display of the count, the wall-clock refill (one heart per whole five minutes below 12)
 /// and the button that opens the heart panel.
 /// </summary>
-public sealed class HeartController : Component
+public sealed class HeartController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<HeartController> Table = new HandlerTable<HeartController>()
+        .Add(nameof(BtnBuyHeart), c => c.BtnBuyHeart())
+        .Add(nameof(StartTimerForHeart), c => c.StartTimerForHeart())
+        .Add(nameof(LoseHeart), c => c.LoseHeart())
+        .Add(nameof(AddHeartReward), c => c.AddHeartReward());
+
+    public HandlerTable Handlers => Table;
+
     public const string FullText = "FULL";
 
     public SceneObject? buyHeartContext;
@@ -168,5 +176,18 @@ public sealed class HeartController : Component
         if (heartTotalText == null || (_shownCount == currentHeart && heartTotalText.Text.Length > 0)) return;
         _shownCount = currentHeart;
         heartTotalText.Text = currentHeart.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyHeartContext = map.MapObject(buyHeartContext);
+        txtTotalHeart = map.MapObject(txtTotalHeart);
+        txtHeartTimer = map.MapObject(txtHeartTimer);
+        txtBuyHeartContextTimer = map.MapObject(txtBuyHeartContextTimer);
+        txtHeartFullF = map.MapObject(txtHeartFullF);
+        btnBuyHeart = map.MapObject(btnBuyHeart);
+        heartTimerText = map.MapComponent(heartTimerText);
+        buyHeartTimerText = map.MapComponent(buyHeartTimerText);
+        heartTotalText = map.MapComponent(heartTotalText);
     }
 }

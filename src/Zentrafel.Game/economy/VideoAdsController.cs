@@ -11,8 +11,15 @@ namespace Zentrafel.Game.Economy;
 /// panel whose button asked for it. Works with either panel missing (the hero selection has no
 /// heart panel) and without a service (no ad is ever ready).
 /// </summary>
-public sealed class VideoAdsController : Component, IVideoAdListener
+public sealed class VideoAdsController : Component, IHandlerOwner, IVideoAdListener
 {
+    private static readonly HandlerTable<VideoAdsController> Table = new HandlerTable<VideoAdsController>()
+        .Add(nameof(InitializeAdvertisement), c => c.InitializeAdvertisement())
+        .Add(nameof(ShowInterstitialAd), c => c.ShowInterstitialAd())
+        .Add(nameof(ShowRewardedAd), (c, t) => c.ShowRewardedAd(t));
+
+    public HandlerTable Handlers => Table;
+
     public const string GoldButton = "GoldButton";
     public const string HeartButton = "HeartButton";
     public const float ReadyPollSeconds = 0.3f;
@@ -88,4 +95,12 @@ public sealed class VideoAdsController : Component, IVideoAdListener
     }
 
     private bool IsReady(string placementId) => _service != null && _service.IsReady(placementId);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyHeartController = map.MapComponent(buyHeartController);
+        buyGoldController = map.MapComponent(buyGoldController);
+        btnHeartWatchAd = map.MapComponent(btnHeartWatchAd);
+        btnCoinWatchAd = map.MapComponent(btnCoinWatchAd);
+    }
 }

@@ -1,3 +1,4 @@
+using Zentrafel.Game.Art;
 using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Animation;

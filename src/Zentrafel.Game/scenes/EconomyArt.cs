@@ -1,7 +1,8 @@
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Art;
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
-using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -25,7 +26,7 @@ public static class EconomyArt
     private static readonly Lazy<Sprite> AdFrame = new(() => ArtSprites.ButtonFrame("WatchAdButton", 260, 76, Sky, Ink));
     private static readonly Lazy<Sprite> PlusFrame = new(() => ArtSprites.ButtonFrame("PlusButton", 64, 64, Leaf, Rgba.Hex("#05668d")));
     private static readonly Lazy<Sprite> CloseSprite = new(() => Sprite.Create("CloseButton", 64, 64, PaintClose));
-    private static readonly Lazy<Sprite> ChestSprite = new(() => ArtSprites.Chest("Chest", 180, 150, Rgba.Hex("#9c6644"), GoldYellow));
+    private static readonly Lazy<Sprite> ChestSprite = new(() => ChestArt.Chest("Chest", 180, 150, Rgba.Hex("#9c6644"), GoldYellow));
     private static readonly Lazy<Sprite> TickOnSprite = new(() => Sprite.Create("TickOn", 48, 48, p => PaintTick(p, true)));
     private static readonly Lazy<Sprite> TickOffSprite = new(() => Sprite.Create("TickOff", 48, 48, p => PaintTick(p, false)));
     private static readonly Lazy<Sprite> PlaySprite = new(() => Sprite.Create("PlayIcon", 48, 48, PaintPlay));

@@ -1,3 +1,5 @@
+using Zentrafel.Game.Sounds;
+using Zentrafel.Game.Art;
 using System.Numerics;
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;

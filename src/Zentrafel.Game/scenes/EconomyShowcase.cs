@@ -1,3 +1,4 @@
+using Zentrafel.Game.Art;
 using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Core;
@@ -74,6 +75,12 @@ public static class EconomyShowcase
                 _next++;
                 return;
             }
+        }
+
+        protected override void RemapClonedReferences(CloneMap map)
+        {
+            goldCounter = map.MapComponent(goldCounter);
+            presses = map.CopyList(presses);
         }
     }
 }

@@ -49,7 +49,7 @@ public sealed class BuyPanelsTests
         Assert.Equal((0, 12, true, false), State(f));
         Assert.Equal("0", f.Text("TxtGoldNo"));
         Assert.True(f.Shown("GoldHeartAnim"));
-        Assert.Equal(1, f.Audio.CountOf(Engine.Audio.SoundBank.Shared.Purchase.Name));
+        Assert.Equal(1, f.Audio.CountOf(Game.Sounds.SoundBank.Shared.Purchase.Name));
         f.Host.StepSeconds(0.15);
         Assert.True(f.Shown("BuyHeartContext"));
         f.Host.StepSeconds(0.1);
@@ -92,7 +92,7 @@ public sealed class BuyPanelsTests
         using var f = WithHeartPanel(100, 4, soundFx);
         f.Host.PressButton("BtnBuyLifeWithGold");
         f.Panels.GoldPanel.WatchAdForCoin();
-        Assert.Equal(2 * plays, f.Audio.CountOf(Engine.Audio.SoundBank.Shared.Purchase.Name));
+        Assert.Equal(2 * plays, f.Audio.CountOf(Game.Sounds.SoundBank.Shared.Purchase.Name));
     }
 
     [Fact]
