@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Game.Art;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Game.Screens;
 
 namespace Zentrafel.Game.Scenes;
@@ -30,7 +32,9 @@ internal static class LevelPanelsBuilder
 {
     private static readonly Vector2 Wide = new(560f, 56f);
 
-    public static LevelPanels Build(Scene scene, ButtonController buttons, GameMManager manager, BackgrounMusic music, int level, bool completesGame)
+    /// <param name="heartPanel">Builds the scene's heart panel, last, over everything else.</param>
+    public static LevelPanels Build(Scene scene, ButtonController buttons, GameMManager manager, BackgrounMusic music, int level, bool completesGame,
+        Func<SceneObject> heartPanel)
     {
         var pauseButton = PauseButton(scene, buttons);
         if (level > 0) LevelNumber(scene, level);
@@ -41,7 +45,7 @@ internal static class LevelPanelsBuilder
         var win = WinPanel(scene, buttons, manager, lastLevel: level == GameScenes.LevelCount);
         var settings = SettingsPanel(scene, buttons);
         var complete = completesGame ? GameCompletePanel(scene, manager, win) : null;
-        var heart = LevelHeartPanel.Build(scene);
+        var heart = heartPanel();
 
         buttons.backgroundMusic = music;
         buttons.loseContext = lose;

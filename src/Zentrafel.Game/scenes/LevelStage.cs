@@ -3,9 +3,12 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Screens;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -44,7 +47,9 @@ public sealed record LevelStage(
         var hero = HeroBuilder.Build(scene, characters, heroStart, manager);
 
         var counters = LevelHud.BuildCounters(scene);
-        var panels = LevelPanelsBuilder.Build(scene, buttons, manager, music, level, completesGame);
+        // The hearts' own labels stay off the level's screen; the panel copies the countdown from them.
+        var panels = LevelPanelsBuilder.Build(scene, buttons, manager, music, level, completesGame,
+            () => EconomyBuilder.Build(scene, hearts, counters.Gold.Number, heartsOnScreen: false).HeartPanel.Owner);
         var lose = panels.LoseContext;
         var win = panels.WinContext;
 
@@ -59,7 +64,6 @@ public sealed record LevelStage(
         manager.loseContext = lose;
         manager.winContext = win;
         manager.hearController = hearts;
-        hearts.buyHeartContext = panels.BuyHeartContext;
         // The level has no language step of its own: its captions start in the stored language.
         LevelLanguage.Preset(scene);
         return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win, panels);

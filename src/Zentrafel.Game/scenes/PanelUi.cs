@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
+using Zentrafel.Game.Art;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;

@@ -19,8 +19,22 @@ namespace Zentrafel.Game.Screens;
 /// the background, the gamepad was unplugged), press the on-screen buttons, so the click and the
 /// panels follow as for a click.
 /// </summary>
-public sealed class ButtonController : Component
+public sealed class ButtonController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<ButtonController> Table = new HandlerTable<ButtonController>()
+        .Add(nameof(Paused), c => c.Paused())
+        .Add(nameof(Resume), c => c.Resume())
+        .Add(nameof(RestartScene), c => c.RestartScene())
+        .Add(nameof(MainScene), c => c.MainScene())
+        .Add(nameof(Setting), c => c.Setting())
+        .Add(nameof(SettingPaused), c => c.SettingPaused())
+        .Add(nameof(SettingBack), c => c.SettingBack())
+        .Add(nameof(SoundFX), c => c.SoundFX())
+        .Add(nameof(Music), c => c.Music())
+        .Add(nameof(NextLevel), c => c.NextLevel());
+
+    public HandlerTable Handlers => Table;
+
     public BackgrounMusic backgroundMusic = null!;
     public SceneObject loseContext = null!;
     public SceneObject settingContext = null!;
@@ -178,4 +192,20 @@ public sealed class ButtonController : Component
     }
 
     private void ShowSwitch(SceneObject toggle, bool on) => toggle.RequireComponent<UiImage>().Sprite = checkBoxImages[on ? 1 : 0];
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        backgroundMusic = map.MapComponent(backgroundMusic)!;
+        loseContext = map.MapObject(loseContext)!;
+        settingContext = map.MapObject(settingContext)!;
+        pausedContext = map.MapObject(pausedContext)!;
+        buyHeartContext = map.MapObject(buyHeartContext)!;
+        soundFx = map.MapObject(soundFx)!;
+        music = map.MapObject(music)!;
+        checkBoxImages = map.CopyList(checkBoxImages)!;
+        audioSource = map.MapComponent(audioSource)!;
+        pauseButton = map.MapComponent(pauseButton);
+        resumeButton = map.MapComponent(resumeButton);
+        settingBackButton = map.MapComponent(settingBackButton);
+    }
 }

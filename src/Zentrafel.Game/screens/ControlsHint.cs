@@ -16,8 +16,8 @@ public sealed class ControlsHint : Component
 
     private bool _gamepad;
     private float _fading = -1f;
-    private readonly List<TextLabel> _labels = new();
-    private readonly List<float> _alphas = new();
+    private List<TextLabel> _labels = new();
+    private List<float> _alphas = new();
 
     protected override void Start()
     {
@@ -53,5 +53,13 @@ public sealed class ControlsHint : Component
             _alphas.Add(label.Color.A);
         }
         foreach (var child in obj.Children) Collect(child);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        keyboardHint = map.MapObject(keyboardHint)!;
+        gamepadHint = map.MapObject(gamepadHint)!;
+        _labels = new();
+        _alphas = new();
     }
 }

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Scheduling;
+using Zentrafel.Engine.UI;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.State;
 
@@ -9,8 +10,13 @@ namespace Zentrafel.Game.Screens;
 /// In the level that completes the game: 4 s of game time after the last virus and bat are gone,
 /// the end-of-game panel and its particles take the win panel's place; Close brings it back.
 /// </summary>
-public sealed class GameCompleteController : Component
+public sealed class GameCompleteController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<GameCompleteController> Table = new HandlerTable<GameCompleteController>()
+        .Add(nameof(Close), c => c.Close());
+
+    public HandlerTable Handlers => Table;
+
     public SceneObject gameCompleteContext = null!;
     public SceneObject gameCompleteParticles = null!;
     public SceneObject winContext = null!;
@@ -19,7 +25,7 @@ public sealed class GameCompleteController : Component
     /// <summary>Spawning must be complete too, or a gap between two drops would end the game.</summary>
     public GameMManager gameManager = null!;
 
-    private readonly List<SceneObject> _found = new();
+    private List<SceneObject> _found = new();
 
     protected override void Start()
     {
@@ -54,5 +60,14 @@ public sealed class GameCompleteController : Component
         winContext.SetActive(true);
         gameCompleteParticles.SetActive(false);
         gameCompleteContext.SetActive(false);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        gameCompleteContext = map.MapObject(gameCompleteContext)!;
+        gameCompleteParticles = map.MapObject(gameCompleteParticles)!;
+        winContext = map.MapObject(winContext)!;
+        gameManager = map.MapComponent(gameManager)!;
+        _found = new();
     }
 }

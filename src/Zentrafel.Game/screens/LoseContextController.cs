@@ -52,4 +52,17 @@ public sealed class LoseContextController : Component
 
     private void WriteCurrent() =>
         ScoreCaptions.WriteLine(txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2, ScoreCaptions.CurrentScore, ScoreCaptions.CurrentScoreF, currentScore);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        gameManager = map.MapComponent(gameManager)!;
+        txtHighScore = map.MapObject(txtHighScore)!;
+        txtHighScoreF1 = map.MapObject(txtHighScoreF1)!;
+        txtHighScoreF2 = map.MapObject(txtHighScoreF2)!;
+        txtCurrentScore = map.MapObject(txtCurrentScore)!;
+        txtCurrentScoreF1 = map.MapObject(txtCurrentScoreF1)!;
+        txtCurrentScoreF2 = map.MapObject(txtCurrentScoreF2)!;
+        txtGoldEarned = map.MapObject(txtGoldEarned)!;
+        txtVirusKilled = map.MapObject(txtVirusKilled)!;
+    }
 }

@@ -19,4 +19,11 @@ public sealed class PauseContextController : Component
         ScoreCaptions.WriteNumber(txtVirusKilled, gameManager.GetVirusKilledCount());
         gameManager.SetSceneLanguage();
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        gameManager = map.MapComponent(gameManager)!;
+        txtGoldEarned = map.MapObject(txtGoldEarned)!;
+        txtVirusKilled = map.MapObject(txtVirusKilled)!;
+    }
 }

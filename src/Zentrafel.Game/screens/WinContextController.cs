@@ -63,4 +63,18 @@ public sealed class WinContextController : Component
         ScoreCaptions.WriteNumber(txtVirusKilled, gameManager.GetVirusKilledCount());
         gameManager.SetSceneLanguage();
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        gameManager = map.MapComponent(gameManager)!;
+        txtHighScore = map.MapObject(txtHighScore)!;
+        txtHighScoreF1 = map.MapObject(txtHighScoreF1)!;
+        txtHighScoreF2 = map.MapObject(txtHighScoreF2)!;
+        txtCurrentScore = map.MapObject(txtCurrentScore)!;
+        txtCurrentScoreF1 = map.MapObject(txtCurrentScoreF1)!;
+        txtCurrentScoreF2 = map.MapObject(txtCurrentScoreF2)!;
+        txtGoldEarned = map.MapObject(txtGoldEarned)!;
+        txtVirusKilled = map.MapObject(txtVirusKilled)!;
+        stars = map.CopyList(stars)!;
+    }
 }

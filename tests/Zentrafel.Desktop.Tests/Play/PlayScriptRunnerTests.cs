@@ -7,8 +7,12 @@ using Zentrafel.Engine.UI;
 namespace Zentrafel.Desktop.Tests.Play;
 
 /// <summary>Notes what the controls read in every frame, and is what the test scene's button calls.</summary>
-public sealed class InputLog : Component
+public sealed class InputLog : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<InputLog> Table = new HandlerTable<InputLog>().Add("Go", l => l.Go());
+
+    public HandlerTable Handlers => Table;
+
     public readonly List<string> Frames = new();
 
     public SceneObject? Target;
