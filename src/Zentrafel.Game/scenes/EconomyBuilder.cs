@@ -187,7 +187,7 @@ public static class EconomyBuilder
 
     private static void CloseButton(Scene scene, SceneObject box, Component target, string operation)
     {
-        var close = EconomyUi.Button(scene, "BtnClose", box, EconomyArt.CloseButton, new Vector2(60f, 60f),
+        var close = EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f),
             new Vector2(PanelSize.X / 2f - 26f, PanelSize.Y / 2f - 26f));
         close.Bind(target, operation);
     }
