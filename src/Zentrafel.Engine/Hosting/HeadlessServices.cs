@@ -1,7 +1,8 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Services;
 
-namespace Zentrafel.Engine.Services;
+namespace Zentrafel.Engine.Hosting;
 
 /// <summary>
 /// The platform services of a run without a window: sound is recorded, links are checked and
