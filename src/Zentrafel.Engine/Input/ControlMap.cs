@@ -23,6 +23,9 @@ public struct GamepadState
 
     public bool Start;
 
+    /// <summary>The right face button (B on most pads): back in the menus.</summary>
+    public bool East;
+
     /// <summary>Left stick, -1 (left) to 1 (right).</summary>
     public float LeftStickX;
 }
@@ -42,6 +45,7 @@ public static class ControlMap
         var right = keys.Right || keys.D;
         var fire = keys.Space || keys.LeftControl;
         var pause = keys.Escape;
+        var back = keys.Escape;
         foreach (var pad in gamepads)
         {
             var stick = StickToAxis(pad.LeftStickX);
@@ -49,6 +53,7 @@ public static class ControlMap
             right |= pad.DpadRight || stick > 0f;
             fire |= pad.South;
             pause |= pad.Start;
+            back |= pad.East;
         }
         return new InputSnapshot
         {
@@ -56,6 +61,7 @@ public static class ControlMap
             Horizontal = (right ? 1f : 0f) - (left ? 1f : 0f),
             Fire1Held = fire,
             PauseHeld = pause,
+            BackHeld = back,
         };
     }
 
