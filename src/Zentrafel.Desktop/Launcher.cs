@@ -68,8 +68,7 @@ public static class Launcher
             stderr.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
-        using var log = FileLog.Open(dataDir, stderr);
-        log.Info($"Zentrafel {GameVersion.Text}, data folder {dataDir}");
+        using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
         var crash = new CrashContext();
         try
         {

@@ -24,7 +24,8 @@ public sealed class FileLog : ILog, IDisposable
 
     public string? Path { get; private init; }
 
-    public static FileLog Open(string dataDir, TextWriter console)
+    /// <param name="header">The file's first line (which run this is); not repeated on the console.</param>
+    public static FileLog Open(string dataDir, TextWriter console, string header)
     {
         var path = System.IO.Path.Combine(dataDir, FileName);
         StreamWriter? file = null;
@@ -33,6 +34,7 @@ public sealed class FileLog : ILog, IDisposable
         {
             if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dataDir, PreviousFileName), overwrite: true);
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file.WriteLine(header);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
