@@ -96,7 +96,7 @@ public static class Launcher
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), script, out play);
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), GameSetup.Controls, script, out play);
             }
             catch (GraphicsException e)
             {

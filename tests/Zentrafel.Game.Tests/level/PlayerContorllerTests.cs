@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
@@ -161,6 +162,20 @@ public sealed class PlayerContorllerTests
         }
         Assert.Equal(3, hero.hitPoints);
         Assert.True(PlayerContorller.isAlive);
+    }
+
+    [Theory]
+    [InlineData("SheildPrise", "PickupGlow")]
+    [InlineData("GunPowerUp", "PickupGlow")]
+    [InlineData("Coin", "CoinSparkle")]
+    public void A_pick_up_effect_is_removed_once_it_has_played(string prize, string effect)
+    {
+        using var stage = StageFixture.Started();
+        stage.TouchHero(stage.Scene.CreateObject("Prize").Also(p => p.Tag = prize));
+        stage.Host.Step();
+        Assert.Single(stage.Scene.Roots, o => o.Name == effect);
+        stage.Host.StepSeconds(1.1);
+        Assert.DoesNotContain(stage.Scene.Roots, o => o.Name == effect);
     }
 
     [Theory]
