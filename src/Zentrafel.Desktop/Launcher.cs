@@ -145,7 +145,7 @@ public static class Launcher
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, script, out play);
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play);
             }
             catch (GraphicsException e)
             {

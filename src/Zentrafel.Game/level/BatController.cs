@@ -5,6 +5,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Scheduling;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -106,7 +107,7 @@ public sealed class BatController : Component
 
     protected override void OnTriggerBegin(Contact contact)
     {
-        if (contact.OtherTag != "Bullet") return;
+        if (contact.OtherTag != Tags.Bullet) return;
         if (batHitPoints >= 2)
         {
             batHitPoints--;

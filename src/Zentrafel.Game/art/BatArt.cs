@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
 
-namespace Zentrafel.Game.Content;
+namespace Zentrafel.Game.Art;
 
 /// <summary>The bat and its health bar, painted in code.</summary>
 public static class BatArt

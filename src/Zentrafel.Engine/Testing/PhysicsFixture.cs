@@ -3,12 +3,12 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
 
-namespace Zentrafel.Engine.Tests.Physics;
+namespace Zentrafel.Engine.Testing;
 
-/// <summary>A headless runtime with one empty scene, and helpers to put bodies in it.</summary>
-internal sealed class PhysicsFixture : IDisposable
+/// <summary>A headless runtime with one empty scene, and helpers to put bodies in it (for tests).</summary>
+public sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture(int seed = 1)
+    public PhysicsFixture(int seed = 1, CollisionMatrix? collisions = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -16,6 +16,7 @@ internal sealed class PhysicsFixture : IDisposable
             Setup = r => r.Scenes.Register("Physics", _ => { }),
         });
         Host.LoadScene("Physics");
+        if (collisions != null) World.Collisions = collisions;
     }
 
     public HeadlessHost Host { get; }
@@ -25,7 +26,7 @@ internal sealed class PhysicsFixture : IDisposable
     public PhysicsWorld World => PhysicsWorld.Of(Scene);
 
     /// <summary>One frame that lasts exactly one physics step.</summary>
-    public void StepOnce() => Host.Runtime.Frame(PhysicsTuning.Step);
+    public void StepOnce() => Host.Runtime.Frame(Ballistics.Step);
 
     public void Steps(int count)
     {
@@ -35,7 +36,7 @@ internal sealed class PhysicsFixture : IDisposable
     /// <summary>A frame with no physics step: components added since the last frame start.</summary>
     public void StartPending() => Host.Runtime.Frame(0f);
 
-    public SceneObject Circle(string name, Vector2 at, float radius, CollisionLayer layer = CollisionLayer.Default,
+    public SceneObject Circle(string name, Vector2 at, float radius, CollisionLayer layer = default,
         bool trigger = false, BodyType type = BodyType.Dynamic, float mass = 1f, float gravityScale = 1f, string? tag = null)
     {
         var obj = Scene.CreateObject(name);
@@ -46,7 +47,7 @@ internal sealed class PhysicsFixture : IDisposable
         return obj;
     }
 
-    public SceneObject Box(string name, Vector2 at, Vector2 size, CollisionLayer layer = CollisionLayer.Default,
+    public SceneObject Box(string name, Vector2 at, Vector2 size, CollisionLayer layer = default,
         BodyType type = BodyType.Static, bool trigger = false)
     {
         var obj = Scene.CreateObject(name);
@@ -61,7 +62,7 @@ internal sealed class PhysicsFixture : IDisposable
 }
 
 /// <summary>Writes down every contact call its object gets.</summary>
-internal sealed class ContactLog : Component
+public sealed class ContactLog : Component
 {
     public List<Contact> Collisions = new();
     public List<Contact> Triggers = new();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
 
-namespace Zentrafel.Game.Scenes;
+namespace Zentrafel.Game.Art;
 
 /// <summary>
 /// The pictures of a level scene, painted in code: the hero's poses and shield, its health bar,

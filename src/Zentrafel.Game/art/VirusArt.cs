@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
 
-namespace Zentrafel.Game.Content;
+namespace Zentrafel.Game.Art;
 
 /// <summary>How a virus kind looks: body colours, spikes and one of the faces.</summary>
 public enum VirusFace { Angry, Grinning, Surprised, Sleepy }

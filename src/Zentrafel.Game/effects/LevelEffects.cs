@@ -4,7 +4,7 @@ using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
-namespace Zentrafel.Game.Scenes;
+namespace Zentrafel.Game.Effects;
 
 /// <summary>The short effects of a level: hit sparks, the burst under a hit virus, pick-up glows and the gold pop-up.</summary>
 public static class LevelEffects

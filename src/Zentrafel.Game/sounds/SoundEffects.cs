@@ -1,4 +1,6 @@
-namespace Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Audio;
+
+namespace Zentrafel.Game.Sounds;
 
 /// <summary>How each of the game's short sounds is made.</summary>
 public static class SoundEffects

@@ -1,4 +1,6 @@
-namespace Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Audio;
+
+namespace Zentrafel.Game.Sounds;
 
 /// <summary>
 /// The game's clips, synthesised once and then shared by every scene. <see cref="Shared"/> builds

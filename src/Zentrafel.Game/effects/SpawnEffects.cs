@@ -4,8 +4,9 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 
-namespace Zentrafel.Game.Content;
+namespace Zentrafel.Game.Effects;
 
 /// <summary>The score pop-up shown where a virus or a bat was shot: its worth, rising and fading.</summary>
 public static class ScorePopUp
@@ -44,7 +45,7 @@ public static class SpawnEffects
     /// <summary>The glowing ring and sparks that announce a drop 0.3 s ahead, just below where it will come.</summary>
     public static SceneObject DropAnnouncement()
     {
-        var effect = new SceneObject("DropAnnouncement") { Tag = "Effect" };
+        var effect = new SceneObject("DropAnnouncement") { Tag = Tags.Effect };
         var ring = effect.AddComponent<SpriteRenderer>();
         ring.Sprite = PortalSprite.Value;
         ring.Size = new Vector2(1.6f, 1.6f);
@@ -67,7 +68,7 @@ public static class SpawnEffects
     /// <summary>The bat's burst of feathers and smoke when it is shot down.</summary>
     public static SceneObject BatDeath()
     {
-        var effect = new SceneObject("BatDeath") { Tag = "Effect" };
+        var effect = new SceneObject("BatDeath") { Tag = Tags.Effect };
         var puff = effect.AddComponent<ParticleEffect>();
         puff.Burst = 40;
         puff.MaxParticles = 48;
