@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zentrafel.Desktop.Input;
+using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
@@ -21,15 +22,16 @@ internal static class DesktopWindow
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, IInputSource? controls = null)
     {
+        play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Opening the window keeps the main thread in the graphics driver for a good while; the
         // fonts, the saved game and the game's own set-up (its sounds are synthesised there) are
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
+        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
         var starting = Task.Run(() =>
         {
             var runtime = new Runtime(new RuntimeOptions
@@ -85,6 +87,8 @@ internal static class DesktopWindow
             };
             warmup.Wait();
             runtime.LoadImmediately(scene);
+            var canvas = renderer;
+            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
 
             var frames = 0;
             var screenshotSaved = false;
@@ -96,6 +100,7 @@ internal static class DesktopWindow
                 if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
 
                 desktop.Poll();
+                if (play != null && play.BeforeFrame() != PlayState.Running) break;
                 runtime.Frame(Raylib.GetFrameTime());
                 frames++;
                 var last = options.Frames is int max && frames >= max;
@@ -108,9 +113,11 @@ internal static class DesktopWindow
                 if (last)
                 {
                     screenshotSaved = options.Screenshot != null;
+                    play?.RunEnded($"--frames {options.Frames} ran out");
                     break;
                 }
             }
+            play?.RunEnded(lifetime.QuitRequested ? "the game quit" : "the window was closed");
             // The game quit or the window was closed before the last frame asked for: that frame is the last.
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))

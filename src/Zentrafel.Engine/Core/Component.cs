@@ -9,7 +9,10 @@ namespace Zentrafel.Engine.Core;
 /// <list type="number">
 /// <item><see cref="FixedUpdate"/> once per physics step (0..n steps, none while the time scale is 0),
 /// each step followed by the world step and then the contact-begin calls
-/// (<see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>) gathered during it.</item>
+/// (<see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>) gathered during it. Both parties of
+/// a touch that began in the step get their call, even when the first one told destroys or hides the
+/// other (a bullet destroyed by the virus it hit still hears of that virus); an object removed before
+/// its touch comes up hears nothing more in that step.</item>
 /// <item><see cref="Start"/>: once in the component's life, in the first frame in which it is enabled
 /// and its object is active in the hierarchy, before its first <see cref="Update"/>. A component of an
 /// object authored inactive (a panel) starts when the object is first shown. A spawned copy starts in
@@ -77,6 +80,13 @@ public abstract class Component
     /// <summary>Called when the object leaves the scene, at the end of the frame that destroyed it.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called on a fresh copy made by spawning, after every field was copied: a component that holds
+    /// objects, components, lists or arrays passes each through <paramref name="map"/>, so the copy
+    /// points at its own tree and never shares a collection with its template. Base classes first.
+    /// </summary>
+    protected internal virtual void RemapClonedReferences(CloneMap map) { }
+
     /// <summary>Called on a fresh copy made by spawning, after its fields were copied and remapped.</summary>
     protected internal virtual void OnCloned() { }
 
@@ -115,6 +125,8 @@ public abstract class Component
     protected SceneObject[] FindAllWithTag(string tag) => Scene.FindAllWithTag(tag);
 
     protected SceneObject? Find(string name) => Scene.Find(name);
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     internal void ResetAfterClone()
     {

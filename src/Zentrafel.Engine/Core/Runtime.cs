@@ -13,7 +13,8 @@ public interface IFrameRenderer
 
 /// <summary>
 /// Owns the services and runs one drawn frame at a time, in this order: read input; 0..n physics
-/// steps for the scaled time that passed (per-step calls, world step, contact calls); first-frame
+/// steps for the scaled time that passed (per-step calls, world step, contact calls to both parties
+/// of every touch that began, whatever one's reaction does to the other); first-frame
 /// set-ups; per-frame calls; due scheduled work; deferred destruction; a requested scene change;
 /// drawing; saving the store.
 /// </summary>
@@ -142,7 +143,7 @@ public sealed class Runtime
         Scenes.ApplyPendingLoad();
 
         Renderer?.Render(ActiveScene, Time);
-        Store.Flush();
+        Store.FlushDue(Time.UnscaledTime);
     }
 
     private void DestroyPending(Scene scene)

@@ -9,6 +9,10 @@ namespace Zentrafel.Engine.Physics;
 /// A touch is counted per pair of bodies and kind (collision or trigger), over all their shapes,
 /// so a pair reports its beginning once however many of their colliders meet, and again only
 /// after it has fully separated.
+/// <para>Whether a party hears a touch is settled when the touch comes up, before either side is
+/// told: one side's reaction cannot silence the other (a virus that destroys the bullet that hit
+/// it still leaves the bullet its call). An object removed or hidden by then hears no later touch,
+/// and one whose own handler removes or hides it tells its remaining components nothing more.</para>
 /// </summary>
 internal sealed class ContactLedger
 {
@@ -86,21 +90,26 @@ internal sealed class ContactLedger
         for (var i = 0; i < _delivering.Count; i++)
         {
             var begun = _delivering[i];
-            Tell(begun.A.Owner, begun.B.Owner, begun.Trigger);
-            Tell(begun.B.Owner, begun.A.Owner, begun.Trigger);
+            var a = begun.A.Owner;
+            var b = begun.B.Owner;
+            var aHears = StillHere(a);
+            var bHears = StillHere(b);
+            if (aHears) Tell(a, b, begun.Trigger);
+            if (bHears) Tell(b, a, begun.Trigger);
         }
         _delivering.Clear();
     }
 
     private static void Tell(SceneObject recipient, SceneObject other, bool trigger)
     {
-        if (!StillHere(recipient)) return;
+        // Already removed by the other side's reaction to this same touch: it still hears it.
+        var hereAtItsTurn = StillHere(recipient);
         var contact = new Contact(other, other.Tag, other.Position, trigger);
         var components = recipient.Components;
         for (var i = 0; i < components.Count; i++)
         {
             // A handler may destroy or hide its own object: the rest of it then hears nothing.
-            if (!StillHere(recipient)) return;
+            if (hereAtItsTurn && !StillHere(recipient)) return;
             var c = components[i];
             if (!c.HasStarted || !c.Enabled) continue;
             if (trigger) c.OnTriggerBegin(contact);

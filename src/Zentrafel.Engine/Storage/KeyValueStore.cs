@@ -52,11 +52,44 @@ public sealed class KeyValueStore
     public IReadOnlyList<KeyValuePair<string, StoredValue>> Snapshot() =>
         _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
 
-    /// <summary>Saves when something changed. A failed save is logged by the persistence and retried at the next flush.</summary>
+    /// <summary>Why the last save failed; null once a save succeeded (or none failed).</summary>
+    public SaveFailure? LastSaveFailure { get; private set; }
+
+    /// <summary>Where the store is kept, for telling the player.</summary>
+    public string? Location => Persistence?.Location;
+
+    /// <summary>Waits between retries of a failing save, in seconds: it is retried, not hammered every frame.</summary>
+    public static readonly double[] RetryDelays = [1, 2, 4, 8, 16, 30];
+
+    private int _failures;
+    private double _now;
+    private double _nextTry;
+
+    /// <summary>Saves now when something changed, whatever the retry wait: at exit, and in tests.</summary>
     public void Flush()
     {
         if (!IsDirty || Persistence == null) return;
-        if (Persistence.Save(Snapshot())) IsDirty = false;
+        var failure = Persistence.Save(Snapshot());
+        LastSaveFailure = failure;
+        if (failure == null)
+        {
+            IsDirty = false;
+            _failures = 0;
+            return;
+        }
+        _nextTry = _now + RetryDelays[Math.Min(_failures, RetryDelays.Length - 1)];
+        _failures++;
+    }
+
+    /// <summary>
+    /// The end of a frame: saves when something changed, but after a failure only once the retry
+    /// wait is over. <paramref name="seconds"/> is a clock that never runs backwards.
+    /// </summary>
+    public void FlushDue(double seconds)
+    {
+        _now = seconds;
+        if (LastSaveFailure != null && seconds < _nextTry) return;
+        Flush();
     }
 }
 
@@ -69,10 +102,16 @@ public readonly record struct StoredValue(bool IsInt, int Int, string? Text)
     public override string ToString() => IsInt ? Int.ToString(System.Globalization.CultureInfo.InvariantCulture) : Text!;
 }
 
+/// <summary>Why a save failed: the same kind on every retry of the same fault, and a message for the log.</summary>
+public sealed record SaveFailure(string Kind, string Message);
+
 public interface IStorePersistence
 {
+    /// <summary>The folder the store lives in.</summary>
+    string Location { get; }
+
     IEnumerable<KeyValuePair<string, StoredValue>> Load();
 
-    /// <summary>Writes every entry; false when the write failed (the previous file is then intact).</summary>
-    bool Save(IReadOnlyList<KeyValuePair<string, StoredValue>> entries);
+    /// <summary>Writes every entry; null when saved, else why not (the previous file is then intact).</summary>
+    SaveFailure? Save(IReadOnlyList<KeyValuePair<string, StoredValue>> entries);
 }

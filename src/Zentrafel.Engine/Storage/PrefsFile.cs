@@ -5,31 +5,44 @@ using Zentrafel.Engine.Services;
 namespace Zentrafel.Engine.Storage;
 
 /// <summary>
-/// The store as a JSON object in a file: integers as numbers, texts as strings. Saves are atomic
-/// (temporary file, flush to disk, rename) and keep the previous good file as "&lt;name&gt;.bak".
-/// A file that cannot be read is moved aside and the backup is tried; failing that the store
-/// starts empty. Loading never throws.
+/// The store as a JSON object in a file: integers as numbers, texts as strings. A save writes a
+/// temporary file and flushes it to the disk, keeps the file it replaces as "&lt;name&gt;.bak",
+/// renames the new file over the old one and flushes the folder, so a crash or a power cut leaves
+/// the old save or the new one, never half of one. Anything that cannot be read is moved aside and
+/// the backup is tried; failing that the store starts empty. Loading never throws.
 /// </summary>
 public sealed class PrefsFile : IStorePersistence
 {
     public const string DefaultFileName = "prefs.json";
 
-    private readonly ILog _log;
+    /// <summary>Far above any real save (a few hundred bytes); a larger file is not even read.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
-    public PrefsFile(string directory, ILog log, string fileName = DefaultFileName)
+    private readonly ILog _log;
+    private readonly ISaveFileSystem _fs;
+
+    // Kinds of failure already logged since the last good save: a failing save is retried, not re-reported.
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public PrefsFile(string directory, ILog log, string fileName = DefaultFileName, ISaveFileSystem? fileSystem = null)
     {
         Directory = directory;
         _log = log;
+        _fs = fileSystem ?? DiskFileSystem.Instance;
         FilePath = Path.Combine(directory, fileName);
     }
 
     public string Directory { get; }
 
+    public string Location => Directory;
+
     public string FilePath { get; }
 
     public string BackupPath => FilePath + ".bak";
 
-    private string TempPath => FilePath + ".tmp";
+    public string TempPath => FilePath + ".tmp";
+
+    private string BackupTempPath => BackupPath + ".tmp";
 
     /// <summary>Where unreadable files were moved to during the last load.</summary>
     public List<string> SetAside { get; } = new();
@@ -39,8 +52,11 @@ public sealed class PrefsFile : IStorePersistence
 
     public IEnumerable<KeyValuePair<string, StoredValue>> Load()
     {
-        if (!File.Exists(FilePath) && !File.Exists(BackupPath)) return Array.Empty<KeyValuePair<string, StoredValue>>();
-        if (File.Exists(FilePath))
+        RemoveLeftoverTemporaries();
+        var main = Kind(FilePath);
+        var backup = Kind(BackupPath);
+        if (main == EntryKind.Missing && backup == EntryKind.Missing) return [];
+        if (main == EntryKind.File)
         {
             if (TryRead(FilePath, out var entries, out var problem)) return entries;
             var aside = MoveAside(FilePath);
@@ -50,7 +66,15 @@ public sealed class PrefsFile : IStorePersistence
                 return fromBackup;
             }
             _log.Warn($"Saved game {FilePath} could not be read ({problem}); it was kept as {aside} and the game starts fresh.");
-            return Array.Empty<KeyValuePair<string, StoredValue>>();
+            return [];
+        }
+        if (main != EntryKind.Missing)
+        {
+            // Never opened: a pipe would wait for a writer for ever. Saving fails until it is moved away.
+            var used = TryReadBackup(out var kept);
+            _log.Error($"Saved game {FilePath} is {Describe(main)}, not a file: it was left alone and not read; "
+                + (used ? "the backup was used." : "the game starts fresh.") + " Progress can't be saved until it is moved away.");
+            return kept;
         }
         // The main file is gone but a backup is there: a save was cut off between its two renames.
         if (TryReadBackup(out var restored))
@@ -59,26 +83,72 @@ public sealed class PrefsFile : IStorePersistence
             return restored;
         }
         _log.Warn($"Saved game {FilePath} was missing and its backup could not be read; the game starts fresh.");
-        return Array.Empty<KeyValuePair<string, StoredValue>>();
+        return [];
+    }
+
+    /// <summary>A temporary file is only ever left by a save that was cut off; the save it belonged to is the one on disk.</summary>
+    private void RemoveLeftoverTemporaries()
+    {
+        foreach (var temp in new[] { TempPath, BackupTempPath })
+        {
+            if (Kind(temp) != EntryKind.File) continue;
+            try
+            {
+                _fs.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warn($"Could not remove the leftover {temp}: {e.Message}");
+            }
+        }
     }
 
     private bool TryReadBackup(out List<KeyValuePair<string, StoredValue>> entries)
     {
         entries = new();
-        if (!File.Exists(BackupPath)) return false;
+        if (Kind(BackupPath) != EntryKind.File) return false;
         if (TryRead(BackupPath, out entries, out _)) return true;
         MoveAside(BackupPath);
         return false;
     }
 
-    private static bool TryRead(string path, out List<KeyValuePair<string, StoredValue>> entries, out string problem)
+    private bool TryRead(string path, out List<KeyValuePair<string, StoredValue>> entries, out string problem)
     {
         entries = new();
-        problem = "";
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            if (_fs.LengthOf(path) > MaxFileBytes)
+            {
+                problem = $"larger than {MaxFileBytes / 1024} KB";
+                return false;
+            }
+            return TryParse(_fs.ReadAll(path), entries, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Reads a save's bytes; anything but a flat object of 32-bit integers and well-formed texts is refused.</summary>
+    internal static bool TryParse(byte[] bytes, List<KeyValuePair<string, StoredValue>> entries, out string problem)
+    {
+        problem = "";
+        if (bytes.Length > MaxFileBytes)
+        {
+            problem = $"larger than {MaxFileBytes / 1024} KB";
+            return false;
+        }
+        // Checked whole first: the reader would only notice bad bytes when a text is taken out.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            problem = "not valid UTF-8 text";
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "not a JSON object";
@@ -95,14 +165,16 @@ public sealed class PrefsFile : IStorePersistence
                         entries.Add(new(prop.Name, StoredValue.FromText(prop.Value.GetString()!)));
                         break;
                     default:
-                        problem = $"the value of '{prop.Name}' is neither a 32-bit integer nor a text";
+                        problem = $"a value is neither a 32-bit integer nor a text";
                         return false;
                 }
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        // A lone surrogate ("\ud800") is valid JSON but no text: taking it out throws InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
+            entries.Clear();
             problem = e.Message;
             return false;
         }
@@ -113,7 +185,7 @@ public sealed class PrefsFile : IStorePersistence
         var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
         try
         {
-            File.Move(path, aside, overwrite: false);
+            _fs.MoveAside(path, aside);
             SetAside.Add(aside);
             return aside;
         }
@@ -124,32 +196,113 @@ public sealed class PrefsFile : IStorePersistence
         }
     }
 
-    public bool Save(IReadOnlyList<KeyValuePair<string, StoredValue>> entries)
+    public SaveFailure? Save(IReadOnlyList<KeyValuePair<string, StoredValue>> entries)
     {
+        var json = Serialize(entries);
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            var json = Serialize(entries);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(json);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath))
-            {
-                // The file now on disk was written whole by an earlier save: it becomes the backup.
-                File.Copy(FilePath, BackupPath + ".tmp", overwrite: true);
-                File.Move(BackupPath + ".tmp", BackupPath, overwrite: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-            return true;
+            _fs.CreateFolder(Directory);
+            if (Kind(FilePath) is (EntryKind.Folder or EntryKind.Other) and var main)
+                return Failed("in-the-way:" + main, $"{FilePath} is {Describe(main)}, not a file; move it away so the game can save");
+            if (Kind(TempPath) is (EntryKind.Folder or EntryKind.Other) and var temp)
+                return Failed("in-the-way-temp:" + temp, $"{TempPath} is {Describe(temp)} in the way of saving; move it away so the game can save");
+            _fs.WriteDurably(TempPath, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save the game to {FilePath}: {e.Message}");
-            return false;
+            return Failed(KindOf("write", e), $"Could not save the game to {FilePath}: {e.Message}");
+        }
+        KeepBackup();
+        try
+        {
+            _fs.Replace(TempPath, FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(TempPath);
+            return Failed(KindOf("rename", e), $"Could not save the game to {FilePath}: {e.Message}");
+        }
+        try
+        {
+            _fs.FlushFolder(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new file is in place; only its survival of a power cut is not certain.
+            ReportOnce(KindOf("flush-folder", e), $"The save was written but its folder could not be flushed: {e.Message}", error: false);
+        }
+        if (_reported.Count > 0)
+        {
+            _log.Info($"The game is saved again to {FilePath}.");
+            _reported.Clear();
+        }
+        return null;
+    }
+
+    /// <summary>The file on disk was written whole by an earlier save: it becomes the backup. A failure here never stops the save.</summary>
+    private void KeepBackup()
+    {
+        if (Kind(FilePath) != EntryKind.File) return;
+        try
+        {
+            if (Kind(BackupPath) is (EntryKind.Folder or EntryKind.Other) and var kind)
+                throw new IOException($"{BackupPath} is {Describe(kind)}, not a file");
+            if (_fs.LengthOf(FilePath) > MaxFileBytes) return;
+            _fs.WriteDurably(BackupTempPath, _fs.ReadAll(FilePath));
+            _fs.Replace(BackupTempPath, BackupPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(BackupTempPath);
+            ReportOnce(KindOf("backup", e), $"The previous save could not be kept as {BackupPath} (the save goes on without it): {e.Message}", error: false);
         }
     }
+
+    private SaveFailure Failed(string kind, string message)
+    {
+        ReportOnce(kind, message, error: true);
+        return new SaveFailure(kind, message);
+    }
+
+    private void ReportOnce(string kind, string message, bool error)
+    {
+        if (!_reported.Add(kind)) return;
+        if (error) _log.Error(message + " (retrying)");
+        else _log.Warn(message);
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (Kind(path) == EntryKind.File) _fs.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private EntryKind Kind(string path)
+    {
+        try
+        {
+            return _fs.KindOf(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return EntryKind.Other;
+        }
+    }
+
+    // The same failure on every retry has the same kind; a new one is logged again.
+    private static string KindOf(string step, Exception e) => $"{step}:{e.GetType().Name}:{e.HResult}";
+
+    private static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.Folder => "a folder",
+        EntryKind.Other => "a special file (a pipe, socket or device)",
+        _ => "a file",
+    };
 
     public static byte[] Serialize(IReadOnlyList<KeyValuePair<string, StoredValue>> entries, bool indented = true)
     {

@@ -115,7 +115,7 @@ public sealed class UiEvents
     {
         if (Focused == null)
         {
-            // Left and right walk the hero in a level; only up and down bring the focus up.
+            // Left and right may belong to play; only up and down bring the focus up.
             if (!nav.Up && !nav.Down) return;
             // The first key only shows where the focus is: the first button in reading order.
             Button? first = null;

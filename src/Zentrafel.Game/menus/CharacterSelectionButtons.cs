@@ -12,8 +12,19 @@ namespace Zentrafel.Game.Menus;
 /// The hero selection: browse the heroes one at a time (wrapping both ways), buy one with gold or
 /// open the gold panel, and select an owned one for the levels.
 /// </summary>
-public sealed class CharacterSelectionButtons : Component
+public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<CharacterSelectionButtons> Table = new HandlerTable<CharacterSelectionButtons>()
+        .Add(nameof(BtnForward), c => c.BtnForward())
+        .Add(nameof(BtnBackward), c => c.BtnBackward())
+        .Add(nameof(BtnSelect), c => c.BtnSelect())
+        .Add(nameof(BtnBuyChar), c => c.BtnBuyChar())
+        .Add(nameof(BtnClose), c => c.BtnClose())
+        .Add(nameof(OpenContext), c => c.OpenContext())
+        .Add(nameof(CloseContext), c => c.CloseContext());
+
+    public HandlerTable Handlers => Table;
+
     public const string SelectCaption = "Select";
     public const string PlaceholderCaption = ". . . .";
 
@@ -182,5 +193,19 @@ public sealed class CharacterSelectionButtons : Component
     private static void SetCaption(Button button, string text)
     {
         if (Caption(button) is { } label) label.Text = text;
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyGoldContext = map.MapObject(buyGoldContext);
+        txtGoldNumber = map.MapComponent(txtGoldNumber);
+        goldAnim = map.MapComponent(goldAnim);
+        characters = map.MapObject(characters)!;
+        charDetailes = map.MapObject(charDetailes);
+        btnForward = map.MapComponent(btnForward)!;
+        btnBackward = map.MapComponent(btnBackward)!;
+        btnSelect = map.MapComponent(btnSelect)!;
+        btnBuyChar = map.MapComponent(btnBuyChar)!;
+        audioSource = map.MapComponent(audioSource);
     }
 }

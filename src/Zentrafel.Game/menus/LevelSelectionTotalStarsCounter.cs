@@ -21,4 +21,9 @@ public sealed class LevelSelectionTotalStarsCounter : Component
         if (txtTotalStarsCount != null)
             txtTotalStarsCount.Text = totalStars.ToString(CultureInfo.InvariantCulture) + " / " + (seasonLevels * 3).ToString(CultureInfo.InvariantCulture);
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        txtTotalStarsCount = map.MapComponent(txtTotalStarsCount);
+    }
 }

@@ -12,8 +12,25 @@ namespace Zentrafel.Game.Menus;
 /// The main menu's buttons: play, characters, the settings with their sound and language panels,
 /// the two switches (read from the sprite each one shows), the language choices and exit.
 /// </summary>
-public sealed class MainMenuButtonController : Component
+public sealed class MainMenuButtonController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<MainMenuButtonController> Table = new HandlerTable<MainMenuButtonController>()
+        .Add(nameof(Play), c => c.Play())
+        .Add(nameof(Characters), c => c.Characters())
+        .Add(nameof(Setting), c => c.Setting())
+        .Add(nameof(Close), c => c.Close())
+        .Add(nameof(SettingLanguage), c => c.SettingLanguage())
+        .Add(nameof(SettingSound), c => c.SettingSound())
+        .Add(nameof(SettingBack), c => c.SettingBack())
+        .Add(nameof(SoundAndLanguageBack), c => c.SoundAndLanguageBack())
+        .Add(nameof(SoundFX), c => c.SoundFX())
+        .Add(nameof(Music), c => c.Music())
+        .Add(nameof(Exit), c => c.Exit())
+        .Add(nameof(LanguageButton), (c, text) => c.LanguageButton(text))
+        .Add(nameof(ChangeLanguage), (c, text) => c.ChangeLanguage(text));
+
+    public HandlerTable Handlers => Table;
+
     public SceneObject? mainMenu;
     public SceneObject? chooseLanguage;
     public StartMenuController? startMenuController;
@@ -183,5 +200,24 @@ public sealed class MainMenuButtonController : Component
     private static void Hide(params SceneObject?[] objects)
     {
         foreach (var o in objects) o?.SetActive(false);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        mainMenu = map.MapObject(mainMenu);
+        chooseLanguage = map.MapObject(chooseLanguage);
+        startMenuController = map.MapComponent(startMenuController);
+        settingsContext = map.MapObject(settingsContext);
+        soundsContext = map.MapObject(soundsContext);
+        languageContext = map.MapObject(languageContext);
+        buyHeartContext = map.MapObject(buyHeartContext);
+        soundFxBtn = map.MapComponent(soundFxBtn);
+        musicBtn = map.MapComponent(musicBtn);
+        soundCheckImages = map.CopyList(soundCheckImages)!;
+        followUsAnim = map.MapObject(followUsAnim);
+        othersBtnController = map.MapComponent(othersBtnController);
+        audioSourceUI = map.MapComponent(audioSourceUI);
+        imgSoundFX = map.MapComponent(imgSoundFX);
+        imgMusicBG = map.MapComponent(imgMusicBG);
     }
 }

@@ -9,9 +9,14 @@ namespace Zentrafel.Game.Menus;
 /// own close button (so its click and its handler run), or else presses the scene's back button,
 /// or else, on the main menu, asks whether to quit.
 /// </summary>
-public sealed class MenuBackController : Component
+public sealed class MenuBackController : Component, IHandlerOwner
 {
-    private readonly List<(Func<bool> IsOpen, Button Close)> _panels = new();
+    private static readonly HandlerTable<MenuBackController> Table = new HandlerTable<MenuBackController>()
+        .Add(nameof(GoBack), c => c.GoBack());
+
+    public HandlerTable Handlers => Table;
+
+    private List<(Func<bool> IsOpen, Button Close)> _panels = new();
 
     /// <summary>The scene's own way back (level and hero selection); null on the main menu.</summary>
     public Button? backButton;
@@ -41,5 +46,12 @@ public sealed class MenuBackController : Component
         }
         if (backButton != null) UiEvents.Activate(backButton);
         else quitQuestion?.Ask();
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        backButton = map.MapComponent(backButton);
+        quitQuestion = map.MapComponent(quitQuestion);
+        _panels = _panels.Select(p => (p.IsOpen, map.MapComponent(p.Close)!)).ToList();
     }
 }

@@ -1,6 +1,7 @@
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
 using Zentrafel.Engine.Scheduling;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Services.Android;
@@ -12,8 +13,19 @@ namespace Zentrafel.Game.Menus;
 /// The buttons that lead out of the game: the rate-us panel's two buttons, the follow-us panel with
 /// its two social links, and sharing the game through the platform's share sheet.
 /// </summary>
-public sealed class OthersBtnController : Component
+public sealed class OthersBtnController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<OthersBtnController> Table = new HandlerTable<OthersBtnController>()
+        .Add(nameof(RateIt), c => c.RateIt())
+        .Add(nameof(RateLater), c => c.RateLater())
+        .Add(nameof(FollowUs), c => c.FollowUs())
+        .Add(nameof(Instagram), c => c.Instagram())
+        .Add(nameof(Facebook), c => c.Facebook())
+        .Add(nameof(Share), c => c.Share())
+        .Add(nameof(ShareText), c => c.ShareText());
+
+    public HandlerTable Handlers => Table;
+
     public const string RateUsContextName = "RateUsContext";
     public const string FollowUsClicked = "FollowUsClicked";
     public const string ShareSubject = "You should play this game";
@@ -153,5 +165,13 @@ public sealed class OthersBtnController : Component
     private void Click()
     {
         if (Store.ReadFlag(PrefKeys.SoundFX, "true") && audioClick != null) audioSource?.PlayOneShot(audioClick);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        followUsBG = map.MapObject(followUsBG);
+        audioSource = map.MapComponent(audioSource);
+        anim = map.MapComponent(anim);
+        _focusWatch = null;
     }
 }

@@ -12,8 +12,14 @@ namespace Zentrafel.Game.Menus;
 /// One level button, named with its level number: shows the level's stars, locks it until the level
 /// before it has been won, and starts the level when a heart is left.
 /// </summary>
-public sealed class SelectLevelButton : Component
+public sealed class SelectLevelButton : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<SelectLevelButton> Table = new HandlerTable<SelectLevelButton>()
+        .Add(nameof(ButtonLevelClick), c => c.ButtonLevelClick())
+        .Add(nameof(CheckLevelStars), c => c.CheckLevelStars());
+
+    public HandlerTable Handlers => Table;
+
     public SceneObject? textLevelNum;
     public List<SceneObject> imgStars = new();
     public List<Sprite> imgSource = new();
@@ -84,4 +90,12 @@ public sealed class SelectLevelButton : Component
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        textLevelNum = map.MapObject(textLevelNum);
+        imgStars = map.CopyList(imgStars)!;
+        imgSource = map.CopyList(imgSource)!;
+        audioSource = map.MapComponent(audioSource);
+    }
 }

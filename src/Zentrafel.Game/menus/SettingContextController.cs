@@ -7,4 +7,10 @@ public sealed class SettingContextController : Component
 {
     public SceneObject? soundFx;
     public SceneObject? music;
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        soundFx = map.MapObject(soundFx);
+        music = map.MapObject(music);
+    }
 }

@@ -10,8 +10,16 @@ namespace Zentrafel.Game.Menus;
 /// and the main menu, plays the menu music, counts down to the rate-us panel, captions the menu in
 /// the stored language and shows the gold and the total stars.
 /// </summary>
-public sealed class StartMenuController : Component
+public sealed class StartMenuController : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<StartMenuController> Table = new HandlerTable<StartMenuController>()
+        .Add(nameof(LoadGoldAndStarsNo), c => c.LoadGoldAndStarsNo())
+        .Add(nameof(RateUs), c => c.RateUs())
+        .Add(nameof(LoadLanguage), (c, text) => c.LoadLanguage(text))
+        .Add(nameof(BtnsLanguageCall), (c, text) => c.BtnsLanguageCall(text));
+
+    public HandlerTable Handlers => Table;
+
     public const int CountedLevels = 15;
     public const float RateUsDelay = 2f;
 
@@ -102,4 +110,17 @@ public sealed class StartMenuController : Component
     public void RateUs() => rateUsContext?.SetActive(true);
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        rateUsContext = map.MapObject(rateUsContext);
+        txtGoldNo = map.MapComponent(txtGoldNo);
+        txtTotalStars = map.MapComponent(txtTotalStars);
+        mainMenu = map.MapObject(mainMenu);
+        chooseLanguage = map.MapObject(chooseLanguage);
+        adviseText = map.MapComponent(adviseText);
+        txtBtnFarsi = map.CopyList(txtBtnFarsi)!;
+        txtBtnEnglish = map.CopyList(txtBtnEnglish)!;
+        audioSourceBG = map.MapComponent(audioSourceBG);
+    }
 }

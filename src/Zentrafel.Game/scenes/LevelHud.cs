@@ -3,6 +3,7 @@ using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
 
 namespace Zentrafel.Game.Scenes;
 

@@ -3,9 +3,12 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Screens;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game.Scenes;
 

@@ -37,4 +37,9 @@ public sealed class ButtonController : Component
         pausedContext?.SetActive(false);
         Time.TimeScale = 1f;
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        pausedContext = map.MapObject(pausedContext);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(XvfbRun.Path != null, "CI=true but xvfb-run is not installed: .ci/run should have installed xvfb");
         var shot = Path.Combine(_dir, "engine-test.png");
         var desktop = Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll");
-        var (code, output) = RunUnderXvfb(desktop, "--scene", EngineTestScene.Name, "--frames", "90", "--screenshot", shot, "--data-dir", _dir);
+        var (code, output) = XvfbRun.Run(desktop, "--scene", EngineTestScene.Name, "--frames", "90", "--screenshot", shot, "--data-dir", _dir);
 
         Assert.True(code == 0, $"the window exited with {code}:\n{output}");
         // Our log's errors, the launcher's, the graphics library's, and a font that did not load.
@@ -51,25 +51,5 @@ public sealed class WindowSmokeTests : IDisposable
             for (var x = 680; x < 1230; x += 2)
                 panelColours.Add(image.PixelAt(x, y) & 0xF0F0F000);
         Assert.True(panelColours.Count > 20, $"the Farsi panel shows only {panelColours.Count} colours: its text is missing");
-    }
-
-    private static (int Code, string Output) RunUnderXvfb(string dll, params string[] args)
-    {
-        var start = new ProcessStartInfo(XvfbRun.Path!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }.Concat(args)) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out after 2 minutes\n" + stdout.Result + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Zentrafel.Desktop.Tests.Rendering;
 
 /// <summary>
@@ -23,5 +25,26 @@ internal static class XvfbRun
     {
         var dirs = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
         return dirs.Select(d => System.IO.Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+    }
+
+    /// <summary>Runs the executable under xvfb-run on a 1280 x 720 screen; the exit code and everything it printed.</summary>
+    public static (int Code, string Output) Run(string dll, params string[] args)
+    {
+        var start = new ProcessStartInfo(XvfbRun.Path!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }.Concat(args)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out after 2 minutes\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -39,6 +39,28 @@ public class SceneManagerTests
         Assert.Equal(("Test", 0), (host.Scene.Name, host.Scene.BuildIndex));
     }
 
+    [Theory]
+    [InlineData(1, "Second")]
+    [InlineData(2, "Third")]
+    [InlineData(0, "Test")]
+    public void A_load_by_build_index_builds_that_scene_and_announces_it_before_its_first_frame(int buildIndex, string name)
+    {
+        var built = new List<string>();
+        using var host = Fixtures.Host(
+            s => built.Add(s.Name),
+            null,
+            ("Second", s => built.Add(s.Name)),
+            ("Third", s => built.Add(s.Name)));
+        var announced = new List<(string, int, long)>();
+        host.Runtime.SceneLoaded += s => announced.Add((s.Name, s.BuildIndex, s.Runtime.Time.FrameCount));
+        host.Step();
+        host.Runtime.Scenes.Load(buildIndex);
+        host.Step();
+        Assert.Equal(new[] { "Test", name }, built);
+        Assert.Equal((name, buildIndex), (host.Scene.Name, host.Scene.BuildIndex));
+        Assert.Equal(new[] { (name, buildIndex, 2L) }, announced);
+    }
+
     [Fact]
     public void Unknown_scenes_are_refused()
     {

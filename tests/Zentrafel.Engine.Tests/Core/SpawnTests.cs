@@ -15,6 +15,14 @@ public class SpawnTests
         public List<SceneObject> poses = new();
         public long StartedFrame = -1;
 
+        protected internal override void RemapClonedReferences(CloneMap map)
+        {
+            inner = map.MapObject(inner);
+            outer = map.MapObject(outer);
+            peer = map.MapComponent(peer);
+            poses = map.CopyList(poses);
+        }
+
         protected internal override void Start() => StartedFrame = Owner.Scene!.Runtime.Time.FrameCount;
     }
 
@@ -25,6 +33,7 @@ public class SpawnTests
         using var host = Fixtures.Host(s => outside = s.CreateObject("outside"));
         var template = new SceneObject("virus") { Tag = "Virus" };
         var face = template.AddChild("face");
+        template.AddChild("shield").SetActive(false);
         var carrier = template.AddComponent<Carrier>();
         carrier.inner = face;
         carrier.outer = outside;
@@ -44,6 +53,9 @@ public class SpawnTests
         Assert.NotSame(carrier.poses, c.poses);
         Assert.Same(copy.GetChild(0).GetComponent<Carrier>(), c.peer);
         Assert.Same(outside, c.outer);
+        // Children keep the template's active state: a hidden pose stays hidden on the copy.
+        Assert.Equal((true, false), (copy.GetChild(0).ActiveSelf, copy.GetChild(1).ActiveSelf));
+        Assert.False(copy.GetChild(1).ActiveInHierarchy);
         Assert.True(template.IsTemplate);
         Assert.Same(face, carrier.inner);
     }

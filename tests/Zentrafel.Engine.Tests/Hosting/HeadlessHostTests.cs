@@ -1,5 +1,8 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
+using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Engine.Tests.Hosting;
 
@@ -9,8 +12,14 @@ public sealed class HeadlessHostTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private sealed class Wallet : Component
+    private sealed class Wallet : Component, IHandlerOwner
     {
+        private static readonly HandlerTable<Wallet> Table = new HandlerTable<Wallet>()
+            .Add("AddGold", w => w.AddGold())
+            .Add("Choose", (w, language) => w.Choose(language));
+
+        public HandlerTable Handlers => Table;
+
         public void AddGold() => Store.SetInt("Gold", Store.GetInt("Gold", 0) + 10);
 
         public void Choose(string language) => Store.SetString("Language", language);
@@ -27,6 +36,10 @@ public sealed class HeadlessHostTests : IDisposable
             host.Call("wallet", "AddGold");
             host.Call("wallet", "Choose", "Farsi");
             host.Step(); // the frame's end saves
+
+            // On disk already while the game runs: a killed game keeps what its last frame wrote.
+            var onDisk = new PrefsFile(_dir, new MemoryLog()).Load().ToDictionary(p => p.Key, p => p.Value.ToString());
+            Assert.Equal(("10", "Farsi"), (onDisk["Gold"], onDisk["Language"]));
         }
         using var again = Fixtures.Host(Build, _dir);
         Assert.Equal(10, again.Store.GetInt("Gold"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Testing;
 
 namespace Zentrafel.Engine.Tests.Physics;
 
@@ -41,45 +42,19 @@ public class ContactTests
         Assert.All(positionsAtCall, p => Assert.Equal(p.Actual, p.Contact.OtherPosition));
     }
 
-    [Fact]
-    public void Two_viruses_pass_through_each_other_while_their_triggers_report()
-    {
-        using var f = new PhysicsFixture();
-        var kind = PhysicsTuning.VirusKinds[1];
-        var left = f.Scene.CreateObject("left");
-        var right = f.Scene.CreateObject("right");
-        left.Tag = right.Tag = "Virus";
-        left.LocalPosition = new Vector3(-3f, 0f, 0f);
-        right.LocalPosition = new Vector3(3f, 0f, 0f);
-        var a = PhysicsTuning.AddVirusBody(left, kind);
-        var b = PhysicsTuning.AddVirusBody(right, kind);
-        a.GravityScale = b.GravityScale = 0f;
-        var leftLog = left.AddComponent<ContactLog>();
-        var rightLog = right.AddComponent<ContactLog>();
-        f.StartPending();
-        a.Velocity = new Vector2(4f, 0f);
-        b.Velocity = new Vector2(-4f, 0f);
-        f.Steps(100);
-
-        Assert.True(a.Position.X > 3f && b.Position.X < -3f, $"they should have crossed: {a.Position}, {b.Position}");
-        Assert.Equal(4f, a.Velocity.X, 3);
-        Assert.Empty(leftLog.Collisions);
-        Assert.Empty(rightLog.Collisions);
-        Assert.Equal("Virus", Assert.Single(leftLog.Triggers).OtherTag);
-        Assert.Same(left, Assert.Single(rightLog.Triggers).Other);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_contact_call_may_spawn_destroy_push_and_freeze_and_a_pair_reports_once_while_overlapping(bool destroyCaller)
     {
-        using var f = new PhysicsFixture();
+        // Shards pass through each other's solids; only their triggers meet.
+        var shards = new CollisionLayer(3);
+        using var f = new PhysicsFixture(collisions: new CollisionMatrix((a, at, b, bt) => a != shards || b != shards || (at && bt)));
         var shard = new SceneObject("Shard");
-        shard.AddComponent(new PhysicsBody { GravityScale = 0f, Layer = CollisionLayer.Virus });
+        shard.AddComponent(new PhysicsBody { GravityScale = 0f, Layer = shards });
         shard.AddComponent(new CircleCollider { Radius = 0.3f, IsTrigger = true });
-        var caller = f.Circle("caller", Vector2.Zero, 0.5f, CollisionLayer.Virus, trigger: true, gravityScale: 0f);
-        var other = f.Circle("other", new Vector2(0.4f, 0f), 0.5f, CollisionLayer.Virus, trigger: true, gravityScale: 0f);
+        var caller = f.Circle("caller", Vector2.Zero, 0.5f, shards, trigger: true, gravityScale: 0f);
+        var other = f.Circle("other", new Vector2(0.4f, 0f), 0.5f, shards, trigger: true, gravityScale: 0f);
         var callerLog = caller.AddComponent<ContactLog>();
         var otherLog = other.AddComponent<ContactLog>();
         var calls = 0;
@@ -147,6 +122,33 @@ public class ContactTests
         Assert.Same(ball, Assert.Single(aLog.Triggers).Other);
         Assert.Same(ball, Assert.Single(bLog.Triggers).Other);
         Assert.True(ball.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true, false)]  // the first one told destroys the other
+    [InlineData(true, true)]   // ... or hides it
+    [InlineData(false, false)] // the second one told destroys the first
+    public void Both_parties_hear_a_touch_whatever_one_does_to_the_other(bool firstReacts, bool hide)
+    {
+        using var f = new PhysicsFixture();
+        var first = f.Circle("first", Vector2.Zero, 0.5f, trigger: true, gravityScale: 0f);
+        var second = f.Circle("second", new Vector2(0.3f, 0f), 0.5f, type: BodyType.Static);
+        var firstLogs = new[] { first.AddComponent<ContactLog>(), first.AddComponent<ContactLog>() };
+        var secondLogs = new[] { second.AddComponent<ContactLog>(), second.AddComponent<ContactLog>() };
+        var reactor = firstReacts ? firstLogs[0] : secondLogs[0];
+        reactor.OnContact = (log, c) =>
+        {
+            if (hide) c.Other.SetActive(false);
+            else log.Destroy(c.Other);
+        };
+        f.Steps(3);
+
+        // Every component of both, the removed one's included, heard the touch once.
+        Assert.All(firstLogs, log => Assert.Same(second, Assert.Single(log.Triggers).Other));
+        Assert.All(secondLogs, log => Assert.Same(first, Assert.Single(log.Triggers).Other));
+        var target = firstReacts ? second : first;
+        Assert.Equal(!hide, target.IsDestroyed);
+        Assert.False(target.ActiveInHierarchy);
     }
 
     [Fact]

@@ -9,7 +9,9 @@ public class SchedulerTests
     /// <summary>Notes the game time of each call it gets.</summary>
     private sealed class Timed : Component
     {
-        public readonly List<double> Fired = new();
+        public List<double> Fired = new();
+
+        protected internal override void RemapClonedReferences(CloneMap map) => Fired = map.CopyList(Fired);
         public int Updates;
         public Action<Timed>? OnStart;
 
@@ -45,6 +47,99 @@ public class SchedulerTests
             host.StepSeconds(5);
             Assert.Equal(4, t.Fired.Count);
             Assert.False(t.IsInvoking());
+        }
+    }
+
+    [Fact]
+    public void A_delayed_call_runs_once()
+    {
+        var (host, t) = Make(x => x.Invoke(x.Mark, 1f));
+        using (host)
+        {
+            host.StepSeconds(5);
+            Assert.Equal(new[] { Math.Round(1 + 1 / 60.0, 2) }, t.Fired);
+            Assert.False(t.IsInvoking());
+        }
+    }
+
+    [Fact]
+    public void Cancelling_one_components_calls_leaves_the_calls_of_every_other_component()
+    {
+        // The first virus to reach its minimum worth must not stop the others, nor the hero's win call.
+        Timed first = null!, second = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            first = s.CreateObject("first").AddComponent(new Timed { OnStart = x => x.InvokeRepeating(x.Mark, 0.5f, 0.5f) });
+            second = s.CreateObject("second").AddComponent(new Timed
+            {
+                OnStart = x =>
+                {
+                    x.InvokeRepeating(x.Mark, 0.5f, 0.5f);
+                    x.Invoke(x.Mark, 1.6f);
+                },
+            });
+        });
+        host.Step();
+        first.CancelInvoke();
+        host.StepSeconds(2);
+        Assert.Empty(first.Fired);
+        Assert.Equal(5, second.Fired.Count);
+        Assert.True(second.IsInvoking());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void Work_cancelled_by_a_call_earlier_in_the_same_frame_does_not_run(bool sameComponent, bool sequence)
+    {
+        IEnumerator<Wait> MarkAfterOneSecond(Timed x)
+        {
+            yield return Wait.ForSeconds(1f);
+            x.Mark();
+        }
+        Timed canceller = null!, target = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            canceller = s.CreateObject("canceller").AddComponent(new Timed());
+            target = sameComponent ? canceller : s.CreateObject("target").AddComponent(new Timed());
+            canceller.OnStart = x =>
+            {
+                // Due in the same frame as the work below, and ahead of it.
+                x.Invoke(() =>
+                {
+                    if (sequence) target.StopAllSequences();
+                    else target.CancelInvoke();
+                }, 1f);
+                if (sequence) target.StartSequence(MarkAfterOneSecond(target));
+                else target.InvokeRepeating(target.Mark, 1f, 1f);
+            };
+        });
+        host.StepSeconds(3);
+        Assert.Empty(target.Fired);
+        Assert.Equal(0, host.Runtime.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Each_wait_of_a_sequence_counts_from_where_the_last_one_ended()
+    {
+        var resumed = new List<double>();
+        IEnumerator<Wait> Sequence(Timed x)
+        {
+            yield return Wait.ForSeconds(1f);
+            resumed.Add(x.Now);
+            yield return Wait.ForSeconds(2f);
+            resumed.Add(x.Now);
+            yield return Wait.ForSeconds(0.5f);
+            resumed.Add(x.Now);
+        }
+        var (host, _) = Make(x => x.StartSequence(Sequence(x)));
+        using (host)
+        {
+            host.StepSeconds(5);
+            var start = 1 / 60.0;
+            Assert.Equal(new[] { 1.0, 3.0, 3.5 }, resumed.Select(r => Math.Round(r - start, 2)));
         }
     }
 

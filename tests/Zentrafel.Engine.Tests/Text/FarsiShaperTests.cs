@@ -62,6 +62,11 @@ public class FarsiShaperTests
     [InlineData("۱۲ سکه", "\uFEEA\uFB91\uFEB3 ۱۲")]
     [InlineData("۱,۵۰۰ سکه", "\uFEEA\uFB91\uFEB3 ۱,۵۰۰")]
     [InlineData("50% سکه", "\uFEEA\uFB91\uFEB3 50%")]
+    // the first and last digit of each range keep their order: 19 never reads 91
+    [InlineData("19 سکه", "\uFEEA\uFB91\uFEB3 19")]
+    [InlineData("1090 سکه", "\uFEEA\uFB91\uFEB3 1090")]
+    [InlineData("۱۹۰ سکه", "\uFEEA\uFB91\uFEB3 ۱۹۰")]
+    [InlineData("٩١٠ سکه", "\uFEEA\uFB91\uFEB3 ٩١٠")]
     [InlineData("1500امتیاز", "\uFEAF\uFE8E\uFBFF\uFE98\uFEE3\uFE8D1500")]
     [InlineData("(سکه)", "(\uFEEA\uFB91\uFEB3)")]
     [InlineData("«سکه» [2]", "[2] «\uFEEA\uFB91\uFEB3»")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.Tests.Scenes;
@@ -48,7 +49,7 @@ public sealed class BulletControllerTests
         Assert.Equal(stage.Stage.Gun.Owner.Position.X, x, 3);
         stage.Host.Step(10);
         var body = bullet.RequireComponent<PhysicsBody>();
-        Assert.Equal(PhysicsTuning.SpeedAfterForce(HeroBuilder.BulletSpeed, PhysicsTuning.BulletMass), body.Velocity.Y, 2);
+        Assert.Equal(Ballistics.SpeedAfterForce(BodyTuning.BulletForce, BodyTuning.BulletMass), body.Velocity.Y, 2);
         Assert.True(stage.Host.StepUntil(() => bullet.IsDestroyed, 120), "the bullet never reached the top wall");
         Assert.Equal(x, bullet.Position.X, 3);
     }
@@ -107,5 +108,37 @@ public sealed class BulletControllerTests
         stage.Host.StepSeconds(1.1);
         Assert.Null(stage.Scene.Find("VirusBurst"));
         Assert.Null(stage.Scene.Find("HitSparks"));
+    }
+
+    [Theory]
+    [InlineData(VirusKinds.Large)] // splits
+    [InlineData(VirusKinds.Tiny)]  // just dies
+    public void A_virus_that_destroys_the_bullet_still_shows_its_burst_and_sparks(string kind)
+    {
+        using var stage = StageFixture.Started();
+        var gunX = stage.Stage.Gun.Owner.Position.X;
+        var virus = stage.LiveVirus(kind, new Vector2(gunX, 1f));
+        stage.Host.Step(20);
+        stage.PressFire();
+        var bullet = Assert.Single(Bullets(stage));
+        Assert.True(stage.Host.StepUntil(() => bullet.IsDestroyed, 120), "the bullet never hit");
+        Assert.Equal(1, stage.Stage.GameManager.virusKilledCount);
+
+        var burst = Assert.Single(stage.Scene.Roots, o => o.Name == "VirusBurst");
+        Assert.Equal(new Vector2(gunX, 0f), new Vector2(burst.Position.X, burst.Position.Y), new Vector2Comparer(0.01f));
+        var sparks = Assert.Single(stage.Scene.Roots, o => o.Name == "HitSparks");
+        Assert.Equal(new Vector2(bullet.Position.X, bullet.Position.Y), new Vector2(sparks.Position.X, sparks.Position.Y), new Vector2Comparer(0.01f));
+        stage.Host.StepSeconds(0.2);
+        Assert.True(virus.Owner.IsDestroyed);
+        stage.Host.StepSeconds(0.9);
+        Assert.Null(stage.Scene.Find("VirusBurst"));
+        Assert.Null(stage.Scene.Find("HitSparks"));
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
     }
 }

@@ -1,3 +1,4 @@
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;

@@ -2,6 +2,8 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game.Screens;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Tests.Scenes;
 
@@ -53,5 +55,68 @@ public class SceneFlowTests
             host.PressButton(back);
             Assert.Equal(GameScenes.MainScene, host.Scene.Name);
         }
+    }
+
+    public static TheoryData<string> WaysIn => new() { "menu", "reload", "next" };
+
+    [Theory]
+    [MemberData(nameof(WaysIn))]
+    public void A_level_entered_after_a_pause_runs(string way)
+    {
+        using var host = Host();
+        host.PressButton("LanguageButton(English)");
+        host.Step();
+        host.PressButton("Play");
+        host.PressButton("1");
+        host.Step();
+        var manager = host.Component<GameMManager>();
+        manager.OnDeath();
+        host.Component<ButtonController>().Paused();
+        host.Step();
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
+        switch (way)
+        {
+            case "menu":   // the end panel's button, then through the menus to a level button
+                host.PressButton("BtnMenu");
+                host.Step();
+                host.PressButton("Play");
+                host.PressButton("1");
+                break;
+            case "reload": // as a restart does
+                host.Runtime.Scenes.Load(host.Scene.Name);
+                break;
+            case "next":   // as the next-level button does
+                host.Runtime.Scenes.Load(host.Scene.BuildIndex + 1);
+                break;
+        }
+        host.Step();
+        Assert.StartsWith("Level_", host.Scene.Name);
+        Assert.NotSame(manager, host.Component<GameMManager>());
+        var before = host.Runtime.Time.GameTime;
+        host.Step(10);
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        Assert.False(ButtonController.isPaused);
+        Assert.True(host.Runtime.Time.GameTime > before);
+        Assert.True(host.Runtime.Time.StepsThisFrame > 0);
+    }
+
+    [Theory]
+    [InlineData(null, "Level_1", 11)] // a fresh install has its twelve hearts
+    [InlineData(1, "Level_1", 0)]
+    [InlineData(0, GameScenes.MainScene, 0)]
+    [InlineData(-3, GameScenes.MainScene, -3)]
+    public void The_way_into_a_level_needs_a_heart(int? hearts, string scene, int heartsAfter)
+    {
+        using var host = Host();
+        host.PressButton("LanguageButton(English)");
+        host.Step();
+        // The choice reloads the scene, which sets the hearts up as a later run: a stored count is read.
+        if (hearts is int h) host.Store.SetInt(PrefKeys.TotalHearts, h);
+        host.PressButton("Play");
+        if (host.Scene.Name == GameScenes.LevelSelection) host.PressButton("1");
+        host.Step();
+        Assert.Equal(scene, host.Scene.Name);
+        Assert.Equal(heartsAfter, host.Store.GetInt(PrefKeys.TotalHearts, 99));
+        if (scene == GameScenes.MainScene) Assert.True(host.Find("BuyHeartContext")?.ActiveInHierarchy);
     }
 }

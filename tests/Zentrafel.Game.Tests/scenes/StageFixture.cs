@@ -1,9 +1,12 @@
 using System.Numerics;
 using System.Reflection;
+using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Level;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
 
@@ -24,12 +27,15 @@ internal sealed class StageFixture : IDisposable
 
     private LevelStage? _stage;
 
-    private StageFixture(Action<KeyValueStore>? prepare)
+    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null)
     {
         StartMenuController.firstStart = false;
+        var services = new ServiceRegistry();
+        if (audio != null) services.Add(audio);
         Host = new HeadlessHost(new HeadlessOptions
         {
             Seed = 3,
+            Services = services,
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
@@ -47,9 +53,9 @@ internal sealed class StageFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
-    public static StageFixture Started(Action<KeyValueStore>? prepare = null)
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null)
     {
-        var fixture = new StageFixture(prepare);
+        var fixture = new StageFixture(prepare, audio);
         fixture.Host.Step();
         return fixture;
     }
@@ -77,11 +83,22 @@ internal sealed class StageFixture : IDisposable
         virus.LocalPosition = new Vector3(position, 0f);
         var body = virus.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Virus;
+        body.Layer = GameLayers.Virus;
         body.GravityScale = 0f;
         body.Mass = mass;
         virus.AddComponent<CircleCollider>().Radius = 0.4f;
         return virus;
+    }
+
+    /// <summary>A virus of the game's own <paramref name="kind"/>, floating where it is put unless told to fall, reporting to the stage's level manager.</summary>
+    public CoronaController LiveVirus(string kind, Vector2 position, bool floating = true)
+    {
+        var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
+        var virus = Scene.Spawn(VirusTemplates.Build(prizes)[kind], new Vector3(position, 0f));
+        if (floating) virus.RequireComponent<PhysicsBody>().GravityScale = 0f;
+        var controller = virus.RequireComponent<CoronaController>();
+        controller.SetGameManager(Stage.GameManager);
+        return controller;
     }
 
     /// <summary>Delivers a collision with <paramref name="other"/> to the hero, as the physics world does after a step.</summary>

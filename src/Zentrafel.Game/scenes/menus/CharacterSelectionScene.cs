@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;

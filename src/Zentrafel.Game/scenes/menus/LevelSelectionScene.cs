@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Text;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
@@ -43,5 +45,11 @@ public sealed class NoticeToast : Component
         {
             box.SetActive(false);
         }
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        box = map.MapObject(box);
+        label = map.MapComponent(label);
     }
 }

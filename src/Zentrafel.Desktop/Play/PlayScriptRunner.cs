@@ -1,0 +1,148 @@
+using System.Globalization;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.UI;
+
+namespace Zentrafel.Desktop.Play;
+
+public enum PlayState
+{
+    /// <summary>Run the next frame.</summary>
+    Running,
+
+    /// <summary>Every step ran: the run ends here.</summary>
+    Finished,
+
+    /// <summary>A step failed; <see cref="PlayScriptRunner.Failure"/> says which and why.</summary>
+    Failed,
+}
+
+/// <summary>
+/// Runs a checked play script against a running game, headless or in the window. The frame driver
+/// calls <see cref="BeforeFrame"/> before every frame and runs the frame only while it answers
+/// <see cref="PlayState.Running"/>. Steps that take no time run there (a press goes where a click
+/// goes, before the frame that follows it); the others count their frames down.
+/// </summary>
+public sealed class PlayScriptRunner
+{
+    private readonly PlayScript _script;
+    private readonly Runtime _runtime;
+    private readonly ScriptKeys _keys;
+    private readonly Action<string>? _saveScreenshot;
+    private int _next;
+    private int _framesLeft;
+    private int _framesRun;
+
+    /// <param name="saveScreenshot">Saves the last drawn frame to a file; null without a window.</param>
+    public PlayScriptRunner(PlayScript script, Runtime runtime, Action<string>? saveScreenshot)
+    {
+        _script = script;
+        _runtime = runtime;
+        _saveScreenshot = saveScreenshot;
+        _keys = new ScriptKeys(runtime.InputSource);
+        runtime.InputSource = _keys;
+    }
+
+    public PlayState State { get; private set; } = PlayState.Running;
+
+    /// <summary>One line naming the script line that failed and why.</summary>
+    public string? Failure { get; private set; }
+
+    public PlayState BeforeFrame()
+    {
+        while (State == PlayState.Running)
+        {
+            if (_framesLeft > 0)
+            {
+                _framesLeft--;
+                _framesRun++;
+                return State;
+            }
+            _keys.ReleaseAll();
+            if (_next == _script.Steps.Count) return State = PlayState.Finished;
+            var step = _script.Steps[_next++];
+            switch (step)
+            {
+                case FramesStep f:
+                    _framesLeft = f.Frames;
+                    break;
+                case KeyStep k:
+                    _keys.Hold(k.Key);
+                    _framesLeft = k.Frames;
+                    break;
+                case PressStep p:
+                    // The click is followed by its frame, as in the window.
+                    if (Press(p)) _framesLeft = 1;
+                    break;
+                case ScreenshotStep when _framesRun == 0:
+                    // Nothing is drawn before the first frame: draw one, then take the picture.
+                    _next--;
+                    _framesLeft = 1;
+                    break;
+                case ScreenshotStep s:
+                    _saveScreenshot!(s.Path);
+                    break;
+                case ExpectStoreStep e:
+                    ExpectStore(e);
+                    break;
+                case ExpectActiveStep a:
+                    ExpectActive(a);
+                    break;
+            }
+        }
+        return State;
+    }
+
+    /// <summary>The run stopped by itself (the game quit, the window closed, the frame limit) with the script unfinished.</summary>
+    public void RunEnded(string why)
+    {
+        if (State != PlayState.Running) return;
+        if (_framesLeft == 0 && _next == _script.Steps.Count)
+        {
+            State = PlayState.Finished;
+            return;
+        }
+        var step = _framesLeft > 0 ? _script.Steps[_next - 1] : _script.Steps[_next];
+        Fail(step, $"not finished: {why}");
+    }
+
+    private bool Press(PressStep p)
+    {
+        var scene = _runtime.ActiveScene;
+        var button = HeadlessButtons.FindButton(scene, p.Button, out var exists);
+        if (!exists) return Fail(p, $"no button named or bound to '{p.Button}' in scene {scene.Name}");
+        if (button == null || !UiEvents.Activate(button))
+            return Fail(p, $"'{p.Button}' cannot be pressed now (hidden, switched off or not interactable) in scene {scene.Name}");
+        return true;
+    }
+
+    private void ExpectStore(ExpectStoreStep e)
+    {
+        if (!_runtime.Store.TryGet(e.Key, out var stored))
+        {
+            Fail(e, $"nothing is stored under {e.Key}");
+            return;
+        }
+        var text = stored.ToString();
+        if (text != e.Value) Fail(e, $"{e.Key} holds {Quote(text)}, not {Quote(e.Value)}");
+    }
+
+    private void ExpectActive(ExpectActiveStep a)
+    {
+        var scene = _runtime.ActiveScene;
+        if (scene.Find(a.Name) != null) return;
+        Fail(a, scene.FindIncludingInactive(a.Name) == null
+            ? $"no object named '{a.Name}' in scene {scene.Name}"
+            : $"'{a.Name}' is not active in scene {scene.Name}");
+    }
+
+    private static string Quote(string text) => "\"" + text + "\"";
+
+    private bool Fail(PlayStep step, string problem)
+    {
+        State = PlayState.Failed;
+        Failure = string.Create(CultureInfo.InvariantCulture,
+            $"play script {_script.Name} line {step.Line} ({step.Text}): {problem}");
+        return false;
+    }
+}

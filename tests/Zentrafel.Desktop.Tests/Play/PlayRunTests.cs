@@ -1,0 +1,62 @@
+using Zentrafel.Desktop.Tests.Rendering;
+
+namespace Zentrafel.Desktop.Tests.Play;
+
+/// <summary>--play from the command line: its exit codes and its one-line messages.</summary>
+public sealed class PlayRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zentrafel-play-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int Code, string Err) Play(string script, params string[] more)
+    {
+        var file = Path.Combine(_dir, "t.play");
+        File.WriteAllText(file, script);
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--play", file, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5", .. more], new StringWriter(), stderr);
+        return (code, stderr.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData("frames 3\nexpect-active CanvasScore\n", 0, "")]
+    [InlineData("frames 3\n\nexpect-active CanvasNothing\nframes 100\n", 4, "t.play line 3 (expect-active CanvasNothing): no object named 'CanvasNothing' in scene Level_1")]
+    [InlineData("frames 3\nexpect-store NoSuchKey 1\n", 4, "t.play line 2 (expect-store NoSuchKey 1): nothing is stored under NoSuchKey")]
+    [InlineData("frames 3\nframes x\n", 2, "t.play line 2: frames needs one whole number of at least 1")]
+    public void A_script_runs_headless_and_ends_the_run_with_its_verdict(string script, int code, string message)
+    {
+        var (exit, err) = Play(script, "--headless", "--scene", "Level_1");
+        Assert.True(exit == code, err);
+        if (message.Length == 0) Assert.Equal("", err);
+        else Assert.Single(err.Split('\n'), line => line.Contains(message));
+    }
+
+    [Fact]
+    public void The_frame_limit_ending_the_run_before_the_script_is_a_failed_run()
+    {
+        var (exit, err) = Play("frames 50\nexpect-active CanvasScore\n", "--headless", "--scene", "Level_1", "--frames", "20");
+        Assert.Equal(4, exit);
+        Assert.Contains("line 1 (frames 50): not finished: --frames 20 ran out", err);
+    }
+
+    [Fact]
+    public void A_missing_script_is_refused_with_exit_code_2()
+    {
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--headless", "--play", Path.Combine(_dir, "none.play"), "--data-dir", _dir], new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        Assert.Contains("cannot read the play script", stderr.ToString());
+    }
+
+    [WindowedFact]
+    public void In_the_window_a_screenshot_step_saves_the_frame_drawn_last()
+    {
+        var shot = Path.Combine(_dir, "shots", "engine.png");
+        var file = Path.Combine(_dir, "w.play");
+        File.WriteAllText(file, $"frames 20\nscreenshot {shot}\nframes 1\n");
+        var desktop = Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll");
+        var (code, output) = XvfbRun.Run(desktop, "--scene", "EngineTestScene", "--play", file, "--data-dir", _dir);
+        Assert.True(code == 0, output);
+        Assert.Equal((1280, 720), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
+    }
+}
