@@ -43,6 +43,10 @@ public sealed class CoronaController : Component
     private const float PrizeLifetime = 5f;
     private const int PrizeDraws = 20;
 
+    // Order of coming to life, to part two viruses that sit at the same x.
+    private static long s_lifeCount;
+    private long _lifeOrder;
+
     public void SetGameManager(GameMManager manager) => gameManager = manager;
 
     protected override void Start()
@@ -54,6 +58,7 @@ public sealed class CoronaController : Component
         var dropper = Find(instantiaterName);
         if (dropper != null) rb?.AddImpulse(new Vector2(dropper.Position.X >= 0f ? 3f : -3f, 0f));
         notDied = true;
+        _lifeOrder = Interlocked.Increment(ref s_lifeCount);
     }
 
     /// <summary>Lowers the worth by 50; once it is at or below half the start, the decrease ends.</summary>
@@ -152,7 +157,7 @@ public sealed class CoronaController : Component
     private void OnOtherVirus(Contact contact)
     {
         int h, v;
-        if (contact.OtherPosition.X > Position.X)
+        if (IsToTheRight(contact))
         {
             h = Draw(OtherRightHorizontal);
             v = Draw(OtherRightVertical);
@@ -163,6 +168,16 @@ public sealed class CoronaController : Component
             v = Draw(OtherLeftVertical);
         }
         rb?.AddImpulse(new Vector2(h, v));
+    }
+
+    // At the same x (a bat drops its two at one spot) the older virus counts the younger as being to
+    // its right, so the two are pushed apart instead of the same way for good.
+    private bool IsToTheRight(Contact contact)
+    {
+        var otherX = contact.OtherPosition.X;
+        var x = Position.X;
+        if (otherX != x) return otherX > x;
+        return contact.Other.GetComponent<CoronaController>() is { HasStarted: true } other && other._lifeOrder > _lifeOrder;
     }
 
     private int Draw(int[] table) => table[Random.Range(0, table.Length)];

@@ -209,8 +209,11 @@ public sealed class PlayerContorller : Component
         sheildTimer = 0f;
         if (particles != null)
         {
-            SpawnEffect(particles, contact.OtherPosition, Rgba.Cyan);
+            // Removed once played, like the coin's and the gun's; left alone, every shield would
+            // leave an object behind for the rest of the level.
+            var copy = SpawnEffect(particles, contact.OtherPosition, Rgba.Cyan);
             particles.Stop();
+            Destroy(copy, 1f);
         }
         Pose(ShieldChild).SetActive(true);
     }

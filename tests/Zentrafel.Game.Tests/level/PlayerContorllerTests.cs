@@ -165,6 +165,20 @@ public sealed class PlayerContorllerTests
     }
 
     [Theory]
+    [InlineData("SheildPrise", "PickupGlow")]
+    [InlineData("GunPowerUp", "PickupGlow")]
+    [InlineData("Coin", "CoinSparkle")]
+    public void A_pick_up_effect_is_removed_once_it_has_played(string prize, string effect)
+    {
+        using var stage = StageFixture.Started();
+        stage.TouchHero(stage.Scene.CreateObject("Prize").Also(p => p.Tag = prize));
+        stage.Host.Step();
+        Assert.Single(stage.Scene.Roots, o => o.Name == effect);
+        stage.Host.StepSeconds(1.1);
+        Assert.DoesNotContain(stage.Scene.Roots, o => o.Name == effect);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Shield_and_gun_power_up_last_the_same_drawn_frames_paused_or_not(bool paused)

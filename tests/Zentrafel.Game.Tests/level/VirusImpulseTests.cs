@@ -3,6 +3,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Tests.Scenes;
 
 namespace Zentrafel.Game.Tests.Level;
 
@@ -71,6 +72,23 @@ public class VirusImpulseTests
             else ContactCalls.Collide(virus, other);
         }, tag, new Vector2(otherX, 0f));
         Assert.Equal(table.OrderBy(v => v.X).ThenBy(v => v.Y), seen.OrderBy(v => v.X).ThenBy(v => v.Y));
+    }
+
+    [Theory]
+    [InlineData(VirusKinds.Small)]
+    [InlineData(VirusKinds.Large)]
+    public void Two_viruses_dropped_on_one_spot_are_pushed_apart(string kind)
+    {
+        using var stage = StageFixture.Started();
+        var first = stage.LiveVirus(kind, new Vector2(2f, 1f), floating: false);
+        var second = stage.LiveVirus(kind, new Vector2(2f, 1f), floating: false);
+        var a = first.Owner.RequireComponent<PhysicsBody>();
+        var b = second.Owner.RequireComponent<PhysicsBody>();
+        Assert.True(stage.Host.StepUntil(() => a.Velocity.X != 0f, 10), "the two never met");
+        // Pushed opposite ways, however the draws fell, and apart a second later.
+        Assert.True(a.Velocity.X * b.Velocity.X < 0f, $"{a.Velocity} and {b.Velocity}");
+        stage.Host.StepSeconds(1);
+        Assert.True(MathF.Abs(first.Owner.Position.X - second.Owner.Position.X) > 2f * VirusKinds.Get(kind).Radius);
     }
 
     public static TheoryData<float?, float> FirstPushes => new()

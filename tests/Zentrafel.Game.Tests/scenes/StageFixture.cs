@@ -90,12 +90,12 @@ internal sealed class StageFixture : IDisposable
         return virus;
     }
 
-    /// <summary>A virus of the game's own <paramref name="kind"/>, floating where it is put, reporting to the stage's level manager.</summary>
-    public CoronaController LiveVirus(string kind, Vector2 position)
+    /// <summary>A virus of the game's own <paramref name="kind"/>, floating where it is put unless told to fall, reporting to the stage's level manager.</summary>
+    public CoronaController LiveVirus(string kind, Vector2 position, bool floating = true)
     {
         var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
         var virus = Scene.Spawn(VirusTemplates.Build(prizes)[kind], new Vector3(position, 0f));
-        virus.RequireComponent<PhysicsBody>().GravityScale = 0f;
+        if (floating) virus.RequireComponent<PhysicsBody>().GravityScale = 0f;
         var controller = virus.RequireComponent<CoronaController>();
         controller.SetGameManager(Stage.GameManager);
         return controller;
