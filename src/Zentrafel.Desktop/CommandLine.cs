@@ -22,13 +22,15 @@ public sealed record LaunchOptions
     public bool DumpStore { get; init; }
 
     public string? Play { get; init; }
+
+    public bool Version { get; init; }
 }
 
 public static class CommandLine
 {
     public const string Usage =
         "usage: Zentrafel.Desktop [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE]\n" +
+        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--version]\n" +
         "  --headless          run without a window, 1/60 s per frame, as fast as possible\n" +
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --scene NAME        start in scene NAME instead of MainScene\n" +
@@ -37,7 +39,8 @@ public static class CommandLine
         "  --screenshot FILE   save the last drawn frame as a PNG\n" +
         "  --autoplay          let a simple bot steer and fire\n" +
         "  --dump-store        print the saved game as JSON at exit\n" +
-        "  --play FILE         run the play script FILE (see the README); the run ends with it";
+        "  --play FILE         run the play script FILE (see the README); the run ends with it\n" +
+        "  --version           print the game's version";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -52,6 +55,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--dump-store": o = o with { DumpStore = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var frames) || !TryInt(frames, out var n) || n < 1)
                         return Fail(out error, "--frames needs a whole number of at least 1");

@@ -1,4 +1,5 @@
 using System.Text;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Desktop.Scenes;
@@ -17,11 +18,16 @@ public static class Launcher
     public const int ExitUsage = 2;
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
+    public const int ExitCrash = 70;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [.. GameSetup.SceneNames, .. DesktopScenes.Names];
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, extraSetup: null);
+
+    /// <param name="extraSetup">More scenes for tests, registered after the game's.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -30,8 +36,13 @@ public static class Launcher
             stderr.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Zentrafel {GameVersion.Text}");
+            return ExitOk;
+        }
         var scene = options.Scene ?? GameSetup.FirstScene;
-        if (!SceneNames.Contains(scene))
+        if (!SceneNames.Contains(scene) && extraSetup == null)
         {
             stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
@@ -47,7 +58,6 @@ public static class Launcher
                 return ExitUsage;
             }
         }
-        var log = new ConsoleLog();
         var dataDir = options.DataDir ?? PrefsFile.DefaultDirectory();
         try
         {
@@ -57,6 +67,38 @@ public static class Launcher
         {
             stderr.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
+        }
+        using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
+        var crash = new CrashContext();
+        try
+        {
+            return RunGame(options, scene, script, dataDir, log, crash, stdout, stderr, extraSetup);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The save was flushed on the way out (the hosts flush in their finally blocks).
+            var path = CrashReport.Write(dataDir, crash, e, DateTime.UtcNow, out var report);
+            log.Error($"crashed in scene {crash.SceneName} at frame {crash.Frame}: {e.GetType().Name}: {e.Message}");
+            var line = path != null
+                ? $"Zentrafel stopped after an error; the details are in {path}"
+                : "Zentrafel stopped after an error; the crash log could not be written:\n" + report;
+            stderr.WriteLine(line);
+            if (!options.Headless && options.Frames == null && options.Play == null && options.Screenshot == null)
+            {
+                CrashWindow.Show(line.Split('\n')[0]);
+            }
+            return ExitCrash;
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
+        CrashContext crash, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
+    {
+        void SetupAll(Runtime runtime)
+        {
+            crash.Runtime = runtime;
+            Setup(runtime, options);
+            extraSetup?.Invoke(runtime);
         }
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
@@ -69,34 +111,41 @@ public static class Launcher
                 Seed = seed,
                 Clock = new SystemWallClock(),
                 Log = log,
-                Setup = runtime => Setup(runtime, options),
+                Setup = SetupAll,
             });
             host.LoadScene(scene);
             var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
-            for (var frame = 0; ; frame++)
+            try
             {
-                if (options.Frames is int max && frame >= max)
+                for (var frame = 0; ; frame++)
                 {
-                    play?.RunEnded($"--frames {max} ran out");
-                    break;
-                }
-                if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                host.Step();
-                if (lifetime.QuitRequested)
-                {
-                    play?.RunEnded("the game quit");
-                    break;
+                    if (options.Frames is int max && frame >= max)
+                    {
+                        play?.RunEnded($"--frames {max} ran out");
+                        break;
+                    }
+                    if (play != null && play.BeforeFrame() != PlayState.Running) break;
+                    host.Step();
+                    if (lifetime.QuitRequested)
+                    {
+                        play?.RunEnded("the game quit");
+                        break;
+                    }
                 }
             }
-            host.Flush();
+            finally
+            {
+                // Also when the game crashed: the save is never what is lost.
+                host.Flush();
+            }
             store = host.Store;
         }
         else
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), GameSetup.Controls, script, out play);
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play);
             }
             catch (GraphicsException e)
             {

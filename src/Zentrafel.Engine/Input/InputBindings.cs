@@ -11,6 +11,9 @@ public enum VirtualControl
 
     Fire1,
     Pause,
+
+    /// <summary>Back out of a menu or panel.</summary>
+    Back,
 }
 
 public readonly record struct KeyBinding(Key Key, VirtualControl Control);
@@ -42,7 +45,7 @@ public sealed class InputBindings
 
     public InputSnapshot Map(in KeyboardState keys, ReadOnlySpan<GamepadState> gamepads)
     {
-        Span<bool> on = stackalloc bool[4];
+        Span<bool> on = stackalloc bool[5];
         var keyboard = false;
         var gamepad = false;
         foreach (var binding in _keys)
@@ -70,6 +73,7 @@ public sealed class InputBindings
             Horizontal = (on[(int)VirtualControl.Right] ? 1f : 0f) - (on[(int)VirtualControl.Left] ? 1f : 0f),
             Fire1Held = on[(int)VirtualControl.Fire1],
             PauseHeld = on[(int)VirtualControl.Pause],
+            BackHeld = on[(int)VirtualControl.Back],
             KeyboardUsed = keyboard,
             GamepadUsed = gamepad,
         };

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
-namespace Zentrafel.Engine.Rendering;
+namespace Zentrafel.Engine.Drawing;
 
 /// <summary>
 /// What a frame draws, back to front: the world (sprites, world texts, particles) sorted by
