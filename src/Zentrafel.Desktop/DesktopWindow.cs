@@ -31,7 +31,8 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
+        var devices = controls == null ? new DeviceInputSource(new RaylibDevices(), bindings) : null;
+        var input = new UiAwareInput(controls ?? devices!);
         var starting = Task.Run(() =>
         {
             var runtime = new Runtime(new RuntimeOptions
@@ -89,6 +90,10 @@ internal static class DesktopWindow
             runtime.LoadImmediately(scene);
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
+            // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
+            var audio = desktop.Audio;
+            var background = new Services.BackgroundPause(settings.PauseOnFocusLoss && script == null,
+                runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
 
             var frames = 0;
             var screenshotSaved = false;
@@ -100,6 +105,7 @@ internal static class DesktopWindow
                 if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
 
                 desktop.Poll();
+                background.Poll(desktop.Focus.IsFocused, devices?.TakeGamepadUnplugged() == true);
                 if (play != null && play.BeforeFrame() != PlayState.Running) break;
                 runtime.Frame(Raylib.GetFrameTime());
                 frames++;

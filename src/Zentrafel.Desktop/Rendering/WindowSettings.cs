@@ -19,6 +19,9 @@ public sealed record WindowSettings
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Pause a running level and mute the sound when the window goes to the background.</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
+
     /// <summary>Reads the file; a missing or unreadable one gives the defaults (and a log line when unreadable).</summary>
     public static WindowSettings Load(string dataDir, ILog log)
     {
@@ -68,6 +71,7 @@ public sealed record WindowSettings
                 "fullScreen" when reader.TokenType is JsonTokenType.True or JsonTokenType.False => settings with { FullScreen = reader.GetBoolean() },
                 "width" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var w) => settings with { Width = w },
                 "height" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var h) => settings with { Height = h },
+                "pauseOnFocusLoss" when reader.TokenType is JsonTokenType.True or JsonTokenType.False => settings with { PauseOnFocusLoss = reader.GetBoolean() },
                 _ => Skip(ref reader, settings),
             };
         }
@@ -89,6 +93,7 @@ public sealed record WindowSettings
             writer.WriteBoolean("fullScreen", FullScreen);
             writer.WriteNumber("width", Width);
             writer.WriteNumber("height", Height);
+            writer.WriteBoolean("pauseOnFocusLoss", PauseOnFocusLoss);
             writer.WriteEndObject();
         }
         return buffer.ToArray();
