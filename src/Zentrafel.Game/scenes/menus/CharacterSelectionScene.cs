@@ -74,10 +74,15 @@ public static class CharacterSelectionScene
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         close.Bind(selection, nameof(CharacterSelectionButtons.BtnClose));
 
-        var gold = GoldPanelSlot.Build(kit, selection);
-        selection.buyGoldContext = gold.Panel;
+        // The gold panel and the ads without the heart side: buying a hero short of gold opens it.
+        var ads = EconomyBuilder.AdComponent(scene);
+        var gold = EconomyBuilder.GoldPanel(scene, counters.Gold, ads);
+        var goldClose = EconomyBuilder.PanelClose(gold.Owner);
+        goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
+        EconomyBuilder.GoldButton(scene, counters.GoldPill, gold, new Vector2(78f, 0f));
+        selection.buyGoldContext = gold.Owner;
         var back = scene.CreateObject("MenuBack").AddComponent<MenuBackController>();
-        back.AddPanel(gold.Panel, gold.Close);
+        back.AddPanel(gold.Owner, goldClose);
         back.backButton = close;
     }
 

@@ -14,7 +14,8 @@ namespace Zentrafel.Game.Scenes.Menus;
 
 /// <summary>
 /// "MainScene": the start menu with its first-run language panel, the main menu and its settings
-/// panels, the rate-us and quit questions, the follow-us panel, and the hearts.
+/// panels, the rate-us and quit questions, the follow-us panel, the hearts
+/// display, the chest, the heart and gold panels and the video ads.
 /// </summary>
 public static class MainScene
 {
@@ -43,7 +44,7 @@ public static class MainScene
         ui.soundCheckImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
 
         // The hearts set their count up from the first-run flag, after the start menu set it.
-        scene.CreateObject("Hearts").AddComponent<HeartController>();
+        var heartController = scene.CreateObject("Hearts").AddComponent<HeartController>();
 
         Decor(kit);
         var counters = MenuCounters.Build(kit);
@@ -80,8 +81,12 @@ public static class MainScene
         ui.soundsContext = settings.Sounds;
         ui.languageContext = settings.Language;
 
-        var hearts = HeartPanelSlot.Build(kit);
-        ui.buyHeartContext = hearts.Panel;
+        // The hearts display, the chest and its panels, then the heart and gold panels above them.
+        ChestObjects? chest = null;
+        var economy = EconomyBuilder.Build(scene, heartController, counters.Gold.Owner,
+            between: () => chest = ChestBuilder.Build(scene, counters.Gold, new Vector2(-440f, 150f)));
+        EconomyBuilder.GoldButton(scene, counters.GoldPill, economy.GoldPanel, new Vector2(78f, 0f));
+        ui.buyHeartContext = economy.HeartPanel.Owner;
 
         var rate = RateUs(kit, others);
         start.rateUsContext = rate.Panel;
@@ -94,7 +99,10 @@ public static class MainScene
         back.quitQuestion = quit;
         back.AddPanel(quitPanel.Panel, quitPanel.No);
         back.AddPanel(rate.Panel, rate.Later);
-        back.AddPanel(hearts.Panel, hearts.Close);
+        back.AddPanel(economy.GoldPanel.Owner, EconomyBuilder.PanelClose(economy.GoldPanel.Owner));
+        back.AddPanel(economy.HeartPanel.Owner, EconomyBuilder.PanelClose(economy.HeartPanel.Owner));
+        back.AddPanel(chest!.Claim.Owner, EconomyBuilder.PanelClose(chest.Claim.Owner));
+        back.AddPanel(chest.InfoPanel, EconomyBuilder.PanelClose(chest.InfoPanel));
         back.AddPanel(settings.Sounds, settings.SoundsBack);
         back.AddPanel(settings.Language, settings.LanguageBack);
         back.AddPanel(settings.Settings, settings.SettingsBack);
