@@ -71,7 +71,7 @@ internal static class DesktopWindow
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(60);
             Raylib.SetExitKey(KeyboardKey.Null);
-            SetIcon();
+            GameIcon.SetOnWindow();
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
@@ -158,14 +158,5 @@ internal static class DesktopWindow
         if (!settings.FullScreen) windowed = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
         Raylib.ToggleBorderlessWindowed();
         return windowed.Sanitized() with { FullScreen = !settings.FullScreen };
-    }
-
-    /// <summary>The window's icon: a virus, painted like every other picture of the game.</summary>
-    private static void SetIcon()
-    {
-        var sprite = ArtSprites.SpikedCircle("WindowIcon", 64, new Rgba(0.35f, 0.8f, 0.35f), new Rgba(0.2f, 0.55f, 0.25f));
-        var image = RaylibConvert.ImageFromRgba(sprite.Rasterize(), sprite.Width, sprite.Height);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 }

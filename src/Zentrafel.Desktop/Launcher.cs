@@ -41,6 +41,19 @@ public static class Launcher
             stdout.WriteLine($"Zentrafel {GameVersion.Text}");
             return ExitOk;
         }
+        if (options.WriteIcon != null)
+        {
+            try
+            {
+                GameIcon.WritePng(options.WriteIcon, 256);
+                return ExitOk;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return ExitGraphics;
+            }
+        }
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneNames.Contains(scene) && extraSetup == null)
         {
