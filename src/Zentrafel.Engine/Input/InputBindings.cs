@@ -11,6 +11,9 @@ public enum VirtualControl
 
     Fire1,
     Pause,
+
+    /// <summary>Back out of a menu or panel.</summary>
+    Back,
 }
 
 public readonly record struct KeyBinding(Key Key, VirtualControl Control);
@@ -42,7 +45,7 @@ public sealed class InputBindings
 
     public InputSnapshot Map(in KeyboardState keys, ReadOnlySpan<GamepadState> gamepads)
     {
-        Span<bool> on = stackalloc bool[4];
+        Span<bool> on = stackalloc bool[5];
         foreach (var binding in _keys)
         {
             if (keys[binding.Key]) on[(int)binding.Control] = true;
@@ -63,6 +66,7 @@ public sealed class InputBindings
             Horizontal = (on[(int)VirtualControl.Right] ? 1f : 0f) - (on[(int)VirtualControl.Left] ? 1f : 0f),
             Fire1Held = on[(int)VirtualControl.Fire1],
             PauseHeld = on[(int)VirtualControl.Pause],
+            BackHeld = on[(int)VirtualControl.Back],
         };
     }
 

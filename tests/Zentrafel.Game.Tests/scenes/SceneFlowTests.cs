@@ -7,29 +7,54 @@ using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Tests.Scenes;
 
-public class PlaceholderSceneTests
+/// <summary>The scene changes a player makes: from a fresh start into a level and back, and out of the game.</summary>
+public class SceneFlowTests
 {
     private static HeadlessHost Host()
     {
         var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
-        host.LoadScene(GameScenes.MainScene);
+        host.LoadScene(GameSetup.FirstScene);
         host.Step();
         return host;
     }
 
     [Fact]
-    public void The_stand_in_main_scene_leads_to_a_level_and_its_end_panel_leads_back()
+    public void A_fresh_start_leads_through_the_menus_to_a_level_and_its_end_panel_leads_back()
     {
         using var host = Host();
-        host.PressButton("BtnLevel_2");
+        Assert.Equal((GameScenes.MainScene, 0), (host.Scene.Name, host.Scene.BuildIndex));
+        host.PressButton("LanguageButton(English)");
         host.Step();
-        Assert.Equal(("Level_2", 4), (host.Scene.Name, host.Scene.BuildIndex));
+        host.PressButton("Play");
+        Assert.Equal((GameScenes.LevelSelection, 1), (host.Scene.Name, host.Scene.BuildIndex));
+        host.Step();
+        host.PressButton("1");
+        Assert.Equal(("Level_1", 3), (host.Scene.Name, host.Scene.BuildIndex));
 
+        host.Step();
         host.Component<GameMManager>().OnDeath();
         host.Step();
         host.PressButton("BtnMenu");
         host.Step();
         Assert.Equal(GameScenes.MainScene, host.Scene.Name);
+    }
+
+    [Fact]
+    public void Exit_asks_the_app_to_quit_and_the_other_menus_lead_back()
+    {
+        using var host = Host();
+        host.PressButton("LanguageButton(English)");
+        host.Step();
+        host.PressButton("Exit");
+        Assert.True(host.Runtime.Services.Require<AppLifetime>().QuitRequested);
+
+        foreach (var (scene, back) in new[] { (GameScenes.LevelSelection, "BtnBack"), (GameScenes.CharacterSelection, "BtnClose") })
+        {
+            host.LoadScene(scene);
+            host.Step();
+            host.PressButton(back);
+            Assert.Equal(GameScenes.MainScene, host.Scene.Name);
+        }
     }
 
     public static TheoryData<string> WaysIn => new() { "menu", "reload", "next" };
@@ -39,7 +64,11 @@ public class PlaceholderSceneTests
     public void A_level_entered_after_a_pause_runs(string way)
     {
         using var host = Host();
-        host.PressButton("BtnLevel_1");
+        host.PressButton("LanguageButton(English)");
+        host.Step();
+        host.PressButton("Play");
+        host.PressButton("1");
+        host.Step();
         var manager = host.Component<GameMManager>();
         manager.OnDeath();
         host.Component<ButtonController>().Paused();
@@ -47,9 +76,11 @@ public class PlaceholderSceneTests
         Assert.Equal(0f, host.Runtime.Time.TimeScale);
         switch (way)
         {
-            case "menu":   // the end panel's button, then a level button
+            case "menu":   // the end panel's button, then through the menus to a level button
                 host.PressButton("BtnMenu");
-                host.PressButton("BtnLevel_2");
+                host.Step();
+                host.PressButton("Play");
+                host.PressButton("1");
                 break;
             case "reload": // as a restart does
                 host.Runtime.Scenes.Load(host.Scene.Name);
@@ -74,30 +105,18 @@ public class PlaceholderSceneTests
     [InlineData(1, "Level_1", 0)]
     [InlineData(0, GameScenes.MainScene, 0)]
     [InlineData(-3, GameScenes.MainScene, -3)]
-    public void A_level_button_starts_a_level_only_with_a_heart(int? hearts, string scene, int heartsAfter)
+    public void The_way_into_a_level_needs_a_heart(int? hearts, string scene, int heartsAfter)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
-        if (hearts is int h) host.Store.SetInt(PrefKeys.TotalHearts, h);
-        host.LoadScene(GameScenes.MainScene);
+        using var host = Host();
+        host.PressButton("LanguageButton(English)");
         host.Step();
-        host.PressButton("BtnLevel_1");
+        // The choice reloads the scene, which sets the hearts up as a later run: a stored count is read.
+        if (hearts is int h) host.Store.SetInt(PrefKeys.TotalHearts, h);
+        host.PressButton("Play");
+        if (host.Scene.Name == GameScenes.LevelSelection) host.PressButton("1");
         host.Step();
         Assert.Equal(scene, host.Scene.Name);
         Assert.Equal(heartsAfter, host.Store.GetInt(PrefKeys.TotalHearts, 99));
-        if (scene == GameScenes.MainScene) Assert.True(host.Find("NoHearts")?.ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void Quit_asks_the_app_to_quit_and_other_menus_lead_back()
-    {
-        using var host = Host();
-        host.PressButton("BtnQuit");
-        Assert.True(host.Runtime.Services.Require<AppLifetime>().QuitRequested);
-
-        host.LoadScene(GameScenes.LevelSelection);
-        host.Step();
-        host.PressButton("BtnBack");
-        host.Step();
-        Assert.Equal(GameScenes.MainScene, host.Scene.Name);
+        if (scene == GameScenes.MainScene) Assert.True(host.Find("BuyHeartContext")?.ActiveInHierarchy);
     }
 }
