@@ -7,6 +7,7 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Game;
+using Zentrafel.Game.Level;
 
 namespace Zentrafel.Desktop;
 
@@ -26,14 +27,19 @@ public static class Launcher
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            stderr.WriteLine($"error: {error}");
+            Error(stderr, error!);
             stderr.WriteLine(CommandLine.Usage);
             return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
         }
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneNames.Contains(scene))
         {
-            stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
+            Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
         }
         PlayScript? script = null;
@@ -43,7 +49,7 @@ public static class Launcher
             script = PlayScript.Load(options.Play, windowed: !options.Headless, out var problem);
             if (script == null)
             {
-                stderr.WriteLine($"error: {problem}");
+                Error(stderr, problem!);
                 return ExitUsage;
             }
         }
@@ -55,7 +61,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
+            Error(stderr, $"cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
         var seed = options.Seed ?? Environment.TickCount;
@@ -74,7 +80,12 @@ public static class Launcher
             host.LoadScene(scene);
             var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
-            for (var frame = 0; ; frame++)
+            // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
+            var untilAttemptEnds = options.Frames == null && play == null;
+            if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
+                log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
+            var frame = 0;
+            for (; ; frame++)
             {
                 if (options.Frames is int max && frame >= max)
                 {
@@ -86,11 +97,18 @@ public static class Launcher
                 if (lifetime.QuitRequested)
                 {
                     play?.RunEnded("the game quit");
+                    frame++;
+                    break;
+                }
+                if (untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                {
+                    frame++;
                     break;
                 }
             }
             host.Flush();
             store = host.Store;
+            stderr.WriteLine(ClosingLine(host.Scene, frame));
         }
         else
         {
@@ -100,12 +118,12 @@ public static class Launcher
             }
             catch (GraphicsException e)
             {
-                stderr.WriteLine($"error: graphics: {e.Message}");
+                Error(stderr, $"graphics: {e.Message}");
                 return ExitGraphics;
             }
             catch (IOException e) when (options.Screenshot != null || script != null)
             {
-                stderr.WriteLine($"error: {e.Message}");
+                Error(stderr, e.Message);
                 return ExitGraphics;
             }
         }
@@ -115,11 +133,30 @@ public static class Launcher
         }
         if (play?.State == PlayState.Failed)
         {
-            stderr.WriteLine(play.Failure);
+            stderr.WriteLine(TerminalText.Escape(play.Failure!));
             return ExitPlayCheck;
         }
         return ExitOk;
     }
+
+    /// <summary>What a headless run did, on one line a script can take apart.</summary>
+    internal static string ClosingLine(Scene scene, int frames)
+    {
+        var attempt = AttemptReport.Of(scene);
+        var outcome = attempt?.Outcome switch
+        {
+            AttemptOutcome.Won => "won",
+            AttemptOutcome.Lost => "lost",
+            AttemptOutcome.Playing => "unfinished",
+            _ => "no-level",
+        };
+        var a = attempt ?? default;
+        return FormattableString.Invariant(
+            $"run ended: scene={scene.Name} frames={frames} outcome={outcome} score={a.Score} gold-earned={a.GoldEarned} viruses-killed={a.VirusesKilled}");
+    }
+
+    /// <summary>An error line; what it echoes from outside cannot reach the terminal raw.</summary>
+    private static void Error(TextWriter stderr, string message) => stderr.WriteLine("error: " + TerminalText.Escape(message));
 
     private static void Setup(Runtime runtime, LaunchOptions options)
     {
