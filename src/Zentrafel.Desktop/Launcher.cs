@@ -18,6 +18,7 @@ public static class Launcher
     public const int ExitUsage = 2;
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
+    public const int ExitSaveFailed = 5;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [.. GameSetup.SceneNames, .. DesktopScenes.Names];
@@ -67,6 +68,7 @@ public static class Launcher
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
         PlayScriptRunner? play;
+        string? closingLine = null;
         if (options.Headless)
         {
             using var host = new HeadlessHost(new HeadlessOptions
@@ -108,7 +110,7 @@ public static class Launcher
             }
             host.Flush();
             store = host.Store;
-            stderr.WriteLine(ClosingLine(host.Scene, frame));
+            closingLine = ClosingLine(host.Scene, frame);
         }
         else
         {
@@ -131,12 +133,19 @@ public static class Launcher
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
         }
+        var code = ExitOk;
         if (play?.State == PlayState.Failed)
         {
             stderr.WriteLine(TerminalText.Escape(play.Failure!));
-            return ExitPlayCheck;
+            code = ExitPlayCheck;
         }
-        return ExitOk;
+        if (store.LastSaveFailure is { } failure)
+        {
+            Error(stderr, $"the last save failed, so this run's progress is not kept in {store.Location}: {failure.Message}");
+            if (code == ExitOk) code = ExitSaveFailed;
+        }
+        if (closingLine != null) stderr.WriteLine(TerminalText.Escape(closingLine));
+        return code;
     }
 
     /// <summary>What a headless run did, on one line a script can take apart.</summary>
