@@ -7,6 +7,7 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Bench;
 

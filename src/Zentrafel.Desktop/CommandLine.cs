@@ -23,6 +23,8 @@ public sealed record LaunchOptions
 
     public string? Play { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>Print the usage and do nothing else.</summary>
     public bool Help { get; init; }
 }
@@ -31,7 +33,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Zentrafel.Desktop [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE]\n" +
+        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--version]\n" +
         "                         [--help]\n" +
         "  --headless          run without a window, 1/60 s per frame, as fast as possible; without\n" +
         "                      --frames a level's run ends when its attempt does. Headless runs end\n" +
@@ -45,6 +47,7 @@ public static class CommandLine
         "  --autoplay          let a simple bot steer and fire\n" +
         "  --dump-store        print the saved game as JSON at exit\n" +
         "  --play FILE         run the play script FILE (see the README); the run ends with it\n" +
+        "  --version           print the game's version\n" +
         "  --help, -h          print this and exit";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
@@ -62,6 +65,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--dump-store": o = o with { DumpStore = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var frames) || !TryInt(frames, out var n) || n < 1)
                         return Fail(out error, "--frames needs a whole number of at least 1");

@@ -22,7 +22,7 @@ internal static class DesktopWindow
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, PlayScript? script, out PlayScriptRunner? play, IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, IInputSource? controls = null)
     {
         play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
@@ -31,7 +31,7 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices()));
+        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
         var starting = Task.Run(() =>
         {
             var runtime = new Runtime(new RuntimeOptions

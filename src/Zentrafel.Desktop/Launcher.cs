@@ -1,4 +1,5 @@
 using System.Text;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Desktop.Scenes;
@@ -19,11 +20,16 @@ public static class Launcher
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
     public const int ExitSaveFailed = 5;
+    public const int ExitCrash = 70;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [.. GameSetup.SceneNames, .. DesktopScenes.Names];
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, extraSetup: null);
+
+    /// <param name="extraSetup">More scenes for tests, registered after the game's.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -37,8 +43,13 @@ public static class Launcher
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Zentrafel {GameVersion.Text}");
+            return ExitOk;
+        }
         var scene = options.Scene ?? GameSetup.FirstScene;
-        if (!SceneNames.Contains(scene))
+        if (!SceneNames.Contains(scene) && extraSetup == null)
         {
             Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
@@ -54,7 +65,6 @@ public static class Launcher
                 return ExitUsage;
             }
         }
-        var log = new ConsoleLog();
         var dataDir = options.DataDir ?? PrefsFile.DefaultDirectory();
         try
         {
@@ -64,6 +74,38 @@ public static class Launcher
         {
             Error(stderr, $"cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
+        }
+        using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
+        var crash = new CrashContext();
+        try
+        {
+            return RunGame(options, scene, script, dataDir, log, crash, stdout, stderr, extraSetup);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The save was flushed on the way out (the hosts flush in their finally blocks).
+            var path = CrashReport.Write(dataDir, crash, e, DateTime.UtcNow, out var report);
+            log.Error($"crashed in scene {crash.SceneName} at frame {crash.Frame}: {e.GetType().Name}: {e.Message}");
+            var line = path != null
+                ? $"Zentrafel stopped after an error; the details are in {path}"
+                : "Zentrafel stopped after an error; the crash log could not be written:\n" + report;
+            stderr.WriteLine(line);
+            if (!options.Headless && options.Frames == null && options.Play == null && options.Screenshot == null)
+            {
+                CrashWindow.Show(line.Split('\n')[0]);
+            }
+            return ExitCrash;
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
+        CrashContext crash, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
+    {
+        void SetupAll(Runtime runtime)
+        {
+            crash.Runtime = runtime;
+            Setup(runtime, options);
+            extraSetup?.Invoke(runtime);
         }
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
@@ -77,7 +119,7 @@ public static class Launcher
                 Seed = seed,
                 Clock = new SystemWallClock(),
                 Log = log,
-                Setup = runtime => Setup(runtime, options),
+                Setup = SetupAll,
             });
             host.LoadScene(scene);
             var lifetime = host.Runtime.Services.Require<AppLifetime>();
@@ -87,28 +129,35 @@ public static class Launcher
             if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
                 log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
             var frame = 0;
-            for (; ; frame++)
+            try
             {
-                if (options.Frames is int max && frame >= max)
+                for (; ; frame++)
                 {
-                    play?.RunEnded($"--frames {max} ran out");
-                    break;
-                }
-                if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                host.Step();
-                if (lifetime.QuitRequested)
-                {
-                    play?.RunEnded("the game quit");
-                    frame++;
-                    break;
-                }
-                if (untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
-                {
-                    frame++;
-                    break;
+                    if (options.Frames is int max && frame >= max)
+                    {
+                        play?.RunEnded($"--frames {max} ran out");
+                        break;
+                    }
+                    if (play != null && play.BeforeFrame() != PlayState.Running) break;
+                    host.Step();
+                    if (lifetime.QuitRequested)
+                    {
+                        play?.RunEnded("the game quit");
+                        frame++;
+                        break;
+                    }
+                    if (untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                    {
+                        frame++;
+                        break;
+                    }
                 }
             }
-            host.Flush();
+            finally
+            {
+                // Also when the game crashed: the save is never what is lost.
+                host.Flush();
+            }
             store = host.Store;
             closingLine = ClosingLine(host.Scene, frame);
         }
@@ -116,7 +165,7 @@ public static class Launcher
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), script, out play);
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play);
             }
             catch (GraphicsException e)
             {

@@ -1,4 +1,7 @@
-using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Input;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
 using Zentrafel.Game.Level;
@@ -20,14 +23,23 @@ public static class GameSetup
 
     public static IReadOnlyList<string> SceneNames => GameScenes.Names;
 
+    /// <summary>The keys and gamepad buttons the window reads the game's controls from.</summary>
+    public static InputBindings Controls => GameControls.Default;
+
     public static void Configure(Runtime runtime, GameSetupOptions? options = null)
     {
+        // A new runtime is a new run of the game: the first-run flag waits for the main scene again.
+        Menus.StartMenuController.firstStart = false;
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
         // Only what the platform has not installed already: the window brings its own.
         HeadlessServices.Install(runtime, ShippedSettings.Load().Links);
+        if (runtime.Services.Get<IVideoAdService>() == null)
+            runtime.Services.Add<IVideoAdService>(new StandInVideoAds(runtime, AdSettings.From(ShippedSettings.Load())));
         // Synthesise every clip once, at start-up.
         _ = SoundBank.Shared;
         GameScenes.Register(runtime);
+        // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
+        runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
     }
 }

@@ -25,8 +25,10 @@ internal static class Fixtures
 /// <summary>Writes down every call it gets, with the frame it came in.</summary>
 internal sealed class Recorder : Component
 {
-    public readonly List<string> Calls = new();
+    public List<string> Calls = new();
     public int Order;
+
+    protected internal override void RemapClonedReferences(CloneMap map) => Calls = map.CopyList(Calls);
 
     public override int StartOrder => Order;
 

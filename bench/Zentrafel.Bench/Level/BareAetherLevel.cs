@@ -2,8 +2,6 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using FrameTime = Zentrafel.Engine.Core.FrameTime;
 using Runtime = Zentrafel.Engine.Core.Runtime;
-using LevelWalls = Zentrafel.Engine.Physics.LevelWalls;
-using PhysicsTuning = Zentrafel.Engine.Physics.PhysicsTuning;
 using Zentrafel.Game.Content;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -42,10 +40,10 @@ public sealed class BareAetherLevel
     {
         _viruses = new Body[viruses];
         _masses = new float[viruses];
-        AddWall(Side.Left, -LevelWalls.HalfWidth - 0.5f, 0f, 1f, 2f * (LevelWalls.HalfHeight + 1f));
-        AddWall(Side.Right, LevelWalls.HalfWidth + 0.5f, 0f, 1f, 2f * (LevelWalls.HalfHeight + 1f));
-        AddWall(Side.Top, 0f, LevelWalls.HalfHeight + 0.5f, 2f * (LevelWalls.HalfWidth + 1f), 1f);
-        AddWall(Side.Bottom, 0f, -LevelWalls.HalfHeight - 0.5f, 2f * (LevelWalls.HalfWidth + 1f), 1f);
+        AddWall(Side.Left, -PlayArea.HalfWidth - 0.5f, 0f, 1f, 2f * (PlayArea.HalfHeight + 1f));
+        AddWall(Side.Right, PlayArea.HalfWidth + 0.5f, 0f, 1f, 2f * (PlayArea.HalfHeight + 1f));
+        AddWall(Side.Top, 0f, PlayArea.HalfHeight + 0.5f, 2f * (PlayArea.HalfWidth + 1f), 1f);
+        AddWall(Side.Bottom, 0f, -PlayArea.HalfHeight - 0.5f, 2f * (PlayArea.HalfWidth + 1f), 1f);
 
         var hero = _world.CreateBody(new AVector2(BenchLevel.HeroStart.X, BenchLevel.HeroStart.Y), 0f, BodyType.Kinematic);
         hero.SleepingAllowed = false;
@@ -173,7 +171,7 @@ public sealed class BareAetherLevel
         foreach (var virus in _viruses)
         {
             var speed = virus.LinearVelocity.Length();
-            if (speed > PhysicsTuning.VirusMaxSpeed) virus.LinearVelocity *= PhysicsTuning.VirusMaxSpeed / speed;
+            if (speed > BodyTuning.VirusMaxSpeed) virus.LinearVelocity *= BodyTuning.VirusMaxSpeed / speed;
         }
     }
 

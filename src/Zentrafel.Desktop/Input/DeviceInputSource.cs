@@ -15,13 +15,17 @@ internal interface IDeviceReader
 
 /// <summary>
 /// The keyboard and every connected gamepad, read once per frame. Gamepads are looked for at every
-/// read, so one plugged in after the start plays at once.
+/// read, so one plugged in after the start plays at once. The game's binding table turns them into
+/// the virtual controls.
 /// </summary>
-internal sealed class DeviceInputSource(IDeviceReader devices) : IInputSource
+internal sealed class DeviceInputSource(IDeviceReader devices, InputBindings bindings) : IInputSource
 {
     public const int MaxGamepads = 4;
 
     private readonly GamepadState[] _pads = new GamepadState[MaxGamepads];
+
+    /// <summary>The table in use; a remapped one takes over from the next read.</summary>
+    public InputBindings Bindings { get; set; } = bindings;
 
     public InputSnapshot Read()
     {
@@ -31,23 +35,37 @@ internal sealed class DeviceInputSource(IDeviceReader devices) : IInputSource
         {
             if (devices.IsGamepadConnected(i)) _pads[count++] = devices.ReadGamepad(i);
         }
-        return ControlMap.Map(keys, _pads.AsSpan(0, count));
+        return Bindings.Map(keys, _pads.AsSpan(0, count));
     }
 }
 
 /// <summary>The devices as Raylib sees them.</summary>
 internal sealed class RaylibDevices : IDeviceReader
 {
-    public KeyboardState ReadKeyboard() => new()
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+
+    public KeyboardState ReadKeyboard()
     {
-        Left = Raylib.IsKeyDown(KeyboardKey.Left),
-        A = Raylib.IsKeyDown(KeyboardKey.A),
-        Right = Raylib.IsKeyDown(KeyboardKey.Right),
-        D = Raylib.IsKeyDown(KeyboardKey.D),
-        Space = Raylib.IsKeyDown(KeyboardKey.Space),
-        LeftControl = Raylib.IsKeyDown(KeyboardKey.LeftControl),
-        Escape = Raylib.IsKeyDown(KeyboardKey.Escape),
-    };
+        var state = default(KeyboardState);
+        foreach (var (key, raylib) in Keys) state[key] = Raylib.IsKeyDown(raylib);
+        return state;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>
+        {
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        };
+        for (var i = 0; i < 26; i++) table.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        return table.ToArray();
+    }
 
     public bool IsGamepadConnected(int index) => Raylib.IsGamepadAvailable(index);
 
@@ -57,6 +75,7 @@ internal sealed class RaylibDevices : IDeviceReader
         DpadRight = Raylib.IsGamepadButtonDown(index, GamepadButton.LeftFaceRight),
         South = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown),
         Start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight),
+        East = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight),
         LeftStickX = Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
     };
 }

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Input;
+using Zentrafel.Game;
 
 namespace Zentrafel.Desktop.Play;
 
@@ -22,8 +23,10 @@ public enum ScriptKey
 /// The keys a play script holds, laid over the real controls: what they make goes through the same
 /// key table as the keyboard and the gamepad, so a scripted Escape pauses as the real one does.
 /// </summary>
-public sealed class ScriptKeys(IInputSource inner) : IInputSource
+public sealed class ScriptKeys(IInputSource inner, InputBindings? bindings = null) : IInputSource
 {
+    private readonly InputBindings _bindings = bindings ?? GameSetup.Controls;
+
     private readonly HashSet<ScriptKey> _held = new();
 
     public static IReadOnlyList<string> Names { get; } = Enum.GetNames<ScriptKey>();
@@ -43,13 +46,13 @@ public sealed class ScriptKeys(IInputSource inner) : IInputSource
         if (_held.Count == 0) return real;
         var keys = new KeyboardState
         {
-            Left = _held.Contains(ScriptKey.Left),
-            Right = _held.Contains(ScriptKey.Right),
-            A = _held.Contains(ScriptKey.A),
-            D = _held.Contains(ScriptKey.D),
-            Space = _held.Contains(ScriptKey.Space),
-            LeftControl = _held.Contains(ScriptKey.LeftControl),
-            Escape = _held.Contains(ScriptKey.Escape),
+            [Key.Left] = _held.Contains(ScriptKey.Left),
+            [Key.Right] = _held.Contains(ScriptKey.Right),
+            [Key.A] = _held.Contains(ScriptKey.A),
+            [Key.D] = _held.Contains(ScriptKey.D),
+            [Key.Space] = _held.Contains(ScriptKey.Space),
+            [Key.LeftControl] = _held.Contains(ScriptKey.LeftControl),
+            [Key.Escape] = _held.Contains(ScriptKey.Escape),
         };
         Span<GamepadState> pad = stackalloc GamepadState[1];
         pad[0] = new GamepadState
@@ -59,12 +62,14 @@ public sealed class ScriptKeys(IInputSource inner) : IInputSource
             South = _held.Contains(ScriptKey.PadSouth),
             Start = _held.Contains(ScriptKey.PadStart),
         };
-        var scripted = ControlMap.Map(keys, pad);
+        var scripted = _bindings.Map(keys, pad);
         return new InputSnapshot
         {
             Horizontal = Math.Clamp(real.Horizontal + scripted.Horizontal, -1f, 1f),
             Fire1Held = real.Fire1Held || scripted.Fire1Held,
             PauseHeld = real.PauseHeld || scripted.PauseHeld,
+            KeyboardUsed = real.KeyboardUsed || scripted.KeyboardUsed,
+            GamepadUsed = real.GamepadUsed || scripted.GamepadUsed,
         };
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Game.Art;
 using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 
@@ -69,8 +70,8 @@ public static class EngineTestScene
         AddArt(scene, "Star", ArtSprites.Star("Star", 96, new Rgba(1f, 0.85f, 0.1f)), new Vector2(-2.6f, -0.5f), 2);
         AddArt(scene, "Heart", ArtSprites.Heart("Heart", 96, new Rgba(0.95f, 0.15f, 0.3f)), new Vector2(-2.1f, -0.8f), 1);
         AddArt(scene, "Coin", ArtSprites.Coin("Coin", 80, new Rgba(1f, 0.75f, 0.1f)), new Vector2(-7.2f, -2.4f), 0);
-        AddArt(scene, "Lock", ArtSprites.Lock("Lock", 72, 96, new Rgba(0.75f, 0.75f, 0.8f)), new Vector2(-5.8f, -2.4f), 0);
-        AddArt(scene, "Chest", ArtSprites.Chest("Chest", 128, 104, new Rgba(0.6f, 0.35f, 0.15f), new Rgba(0.95f, 0.8f, 0.3f)), new Vector2(-4.1f, -2.4f), 0);
+        AddArt(scene, "Lock", ChestArt.Lock("Lock", 72, 96, new Rgba(0.75f, 0.75f, 0.8f)), new Vector2(-5.8f, -2.4f), 0);
+        AddArt(scene, "Chest", ChestArt.Chest("Chest", 128, 104, new Rgba(0.6f, 0.35f, 0.15f), new Rgba(0.95f, 0.8f, 0.3f)), new Vector2(-4.1f, -2.4f), 0);
 
         var popup = scene.CreateObject("ScorePopup");
         popup.LocalPosition = new Vector3(-2.4f, -2.4f, 0f);

@@ -80,19 +80,26 @@ public abstract class Component
     /// <summary>Called when the object leaves the scene, at the end of the frame that destroyed it.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called on a fresh copy made by spawning, after every field was copied: a component that holds
+    /// objects, components, lists or arrays passes each through <paramref name="map"/>, so the copy
+    /// points at its own tree and never shares a collection with its template. Base classes first.
+    /// </summary>
+    protected internal virtual void RemapClonedReferences(CloneMap map) { }
+
     /// <summary>Called on a fresh copy made by spawning, after its fields were copied and remapped.</summary>
     protected internal virtual void OnCloned() { }
 
     // Scheduling owned by this component.
 
     /// <summary>Calls <paramref name="call"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(Action call, float delay) => Runtime.Scheduler.AddCall(this, call, delay, -1f);
+    public void Invoke(Action call, float delay) => Runtime.Scheduler.AddCall(this, Owner, call, delay, -1f);
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="firstDelay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
     public void InvokeRepeating(Action call, float firstDelay, float interval)
     {
         if (interval <= 0f) throw new ArgumentOutOfRangeException(nameof(interval), "A repeating call needs a positive interval.");
-        Runtime.Scheduler.AddCall(this, call, firstDelay, interval);
+        Runtime.Scheduler.AddCall(this, Owner, call, firstDelay, interval);
     }
 
     /// <summary>Cancels every pending delayed and repeating call of this component.</summary>
@@ -101,7 +108,7 @@ public abstract class Component
     public bool IsInvoking() => Runtime.Scheduler.HasCalls(this);
 
     /// <summary>Runs a waiting sequence: the iterator resumes after each <see cref="Wait"/> it yields.</summary>
-    public void StartSequence(IEnumerator<Wait> sequence) => Runtime.Scheduler.AddSequence(this, sequence);
+    public void StartSequence(IEnumerator<Wait> sequence) => Runtime.Scheduler.AddSequence(this, Owner, sequence);
 
     public void StopAllSequences() => Runtime.Scheduler.CancelSequences(this);
 
@@ -118,6 +125,8 @@ public abstract class Component
     protected SceneObject[] FindAllWithTag(string tag) => Scene.FindAllWithTag(tag);
 
     protected SceneObject? Find(string name) => Scene.Find(name);
+
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     internal void ResetAfterClone()
     {

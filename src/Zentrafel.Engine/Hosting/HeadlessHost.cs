@@ -1,8 +1,8 @@
-using System.Reflection;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Engine.Hosting;
 
@@ -104,17 +104,17 @@ public sealed class HeadlessHost : IDisposable
         Scene.AllObjects().Select(o => o.GetComponent<T>()).Where(c => c != null)!;
 
     /// <summary>
-    /// Calls a public operation of a component on the named object, with an optional text argument,
-    /// as a button bound to it would.
+    /// Calls an operation from the handler table of a component on the named object, with an
+    /// optional text argument, as a button bound to it would.
     /// </summary>
     public void Call(string objectName, string operation, string? argument = null)
     {
         var obj = FindIncludingInactive(objectName);
         foreach (var component in obj.Components)
         {
-            if (OperationInvoker.TryInvoke(component, operation, argument)) return;
+            if (HandlerTable.Of(component)?.TryInvoke(component, operation, argument) == true) return;
         }
-        throw new InvalidOperationException($"No component of '{objectName}' has a public operation '{operation}'.");
+        throw new InvalidOperationException($"No component of '{objectName}' lists an operation '{operation}'.");
     }
 
     /// <summary>Saves what the last frame changed, as the game does when it exits.</summary>
@@ -148,35 +148,4 @@ public sealed class HeadlessOptions
 
     /// <summary>Registers the scenes and services of the game on the new runtime.</summary>
     public Action<Runtime>? Setup { get; init; }
-}
-
-/// <summary>Calls a component's public operation by name, with no argument or one text argument.</summary>
-public static class OperationInvoker
-{
-    /// <summary>Whether <see cref="TryInvoke"/> would find an operation to call.</summary>
-    public static bool Has(object target, string operation, string? argument) =>
-        target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public).Any(m =>
-            m.Name == operation && m.GetParameters() is var p
-            && (argument == null ? p.Length == 0 : p.Length == 1 && p[0].ParameterType == typeof(string)));
-
-    public static bool TryInvoke(object target, string operation, string? argument)
-    {
-        var methods = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public);
-        foreach (var m in methods)
-        {
-            if (m.Name != operation) continue;
-            var parameters = m.GetParameters();
-            if (argument == null && parameters.Length == 0)
-            {
-                m.Invoke(target, null);
-                return true;
-            }
-            if (argument != null && parameters.Length == 1 && parameters[0].ParameterType == typeof(string))
-            {
-                m.Invoke(target, new object[] { argument });
-                return true;
-            }
-        }
-        return false;
-    }
 }

@@ -6,7 +6,7 @@ namespace Zentrafel.Engine.Physics;
 
 /// <summary>
 /// A shape of the physics body on the same object, solid or trigger. Sizes are in world units and do
-/// not follow the object's scale (a mirrored bat keeps its hit area). An object may carry one solid
+/// not follow the object's scale (a mirrored object keeps its hit area). An object may carry one solid
 /// and one trigger collider. A collider on an object without a <see cref="PhysicsBody"/> gets a
 /// static one.
 /// </summary>

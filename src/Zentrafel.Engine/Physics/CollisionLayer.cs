@@ -1,72 +1,63 @@
 namespace Zentrafel.Engine.Physics;
 
-/// <summary>What a collider is, for deciding which colliders meet.</summary>
-public enum CollisionLayer
+/// <summary>What a collider is, for deciding which colliders meet: a number from 0 to 15 that the game names.</summary>
+public readonly record struct CollisionLayer
 {
-    Default,
-    Wall,
-    Hero,
-    Virus,
-    Prize,
-    Bullet,
-    Bat,
-    Effect,
+    /// <summary>Each layer takes two of the library's 32 category bits, one for solids and one for triggers.</summary>
+    public const int Count = 16;
+
+    public CollisionLayer(int index)
+    {
+        if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index), index, "A collision layer is 0 to 15.");
+        Index = index;
+    }
+
+    public int Index { get; }
+
+    /// <summary>Layer 0, where a body is unless told otherwise.</summary>
+    public static CollisionLayer Default => default;
+
+    public override string ToString() => "layer " + Index;
 }
 
+/// <summary>Whether a collider on one layer (solid or trigger) meets a collider on another.</summary>
+public delegate bool CollisionRule(CollisionLayer a, bool aIsTrigger, CollisionLayer b, bool bIsTrigger);
+
 /// <summary>
-/// The fixed table of which colliders meet. Two solids that meet collide; a meeting in which either
-/// side is a trigger only reports a trigger contact.
-/// <list type="bullet">
-/// <item>Viruses never collide with each other, but their triggers meet (they push apart by code).</item>
-/// <item>A virus trigger meets only bullets and other virus triggers.</item>
-/// <item>Prizes fall onto the walls and touch the hero, and pass through viruses and bullets.</item>
-/// <item>Bullets meet walls, viruses and bats, and pass everything else.</item>
-/// <item>Effects meet nothing.</item>
-/// </list>
+/// Which colliders meet, filled by the game from its own rule. Two solids that meet collide; a
+/// meeting in which either side is a trigger only reports a trigger contact. A pair meets only
+/// when the rule says so both ways round.
 /// </summary>
-public static class CollisionMatrix
+public sealed class CollisionMatrix
 {
-    private static readonly CollisionLayer[] Layers = Enum.GetValues<CollisionLayer>();
+    private const int Slots = CollisionLayer.Count * 2;
+    private readonly uint[] _masks = new uint[Slots];
 
-    /// <summary>Whether a collider on layer <paramref name="a"/> meets one on layer <paramref name="b"/>.</summary>
-    public static bool Meets(CollisionLayer a, bool aIsTrigger, CollisionLayer b, bool bIsTrigger)
+    public CollisionMatrix(CollisionRule rule)
     {
-        if (a == CollisionLayer.Effect || b == CollisionLayer.Effect) return false;
-        if (a == CollisionLayer.Virus && b == CollisionLayer.Virus) return aIsTrigger && bIsTrigger;
-        if (a == CollisionLayer.Virus && aIsTrigger && b != CollisionLayer.Bullet) return false;
-        if (b == CollisionLayer.Virus && bIsTrigger && a != CollisionLayer.Bullet) return false;
-        return LayersMeet(a, b) && LayersMeet(b, a);
-    }
-
-    private static bool LayersMeet(CollisionLayer a, CollisionLayer b) => a switch
-    {
-        CollisionLayer.Default => b != CollisionLayer.Effect,
-        CollisionLayer.Wall => b is CollisionLayer.Default or CollisionLayer.Hero or CollisionLayer.Virus
-            or CollisionLayer.Prize or CollisionLayer.Bullet,
-        CollisionLayer.Hero => b is CollisionLayer.Default or CollisionLayer.Wall or CollisionLayer.Virus
-            or CollisionLayer.Prize,
-        CollisionLayer.Virus => b is CollisionLayer.Default or CollisionLayer.Wall or CollisionLayer.Hero
-            or CollisionLayer.Bullet or CollisionLayer.Virus,
-        CollisionLayer.Prize => b is CollisionLayer.Default or CollisionLayer.Wall or CollisionLayer.Hero,
-        CollisionLayer.Bullet => b is CollisionLayer.Default or CollisionLayer.Wall or CollisionLayer.Virus
-            or CollisionLayer.Bat,
-        CollisionLayer.Bat => b is CollisionLayer.Default or CollisionLayer.Bullet,
-        _ => false,
-    };
-
-    // Each (layer, trigger) pair gets its own category bit, so the table above maps onto the
-    // library's category/mask filter exactly.
-    internal static nkast.Aether.Physics2D.Dynamics.Category CategoryOf(CollisionLayer layer, bool isTrigger) =>
-        (nkast.Aether.Physics2D.Dynamics.Category)(1 << (((int)layer * 2) + (isTrigger ? 1 : 0)));
-
-    internal static nkast.Aether.Physics2D.Dynamics.Category MaskOf(CollisionLayer layer, bool isTrigger)
-    {
-        var mask = nkast.Aether.Physics2D.Dynamics.Category.None;
-        foreach (var other in Layers)
+        for (var a = 0; a < Slots; a++)
+        for (var b = 0; b < Slots; b++)
         {
-            if (Meets(layer, isTrigger, other, false)) mask |= CategoryOf(other, false);
-            if (Meets(layer, isTrigger, other, true)) mask |= CategoryOf(other, true);
+            var la = new CollisionLayer(a / 2);
+            var lb = new CollisionLayer(b / 2);
+            bool at = a % 2 == 1, bt = b % 2 == 1;
+            if (rule(la, at, lb, bt) && rule(lb, bt, la, at)) _masks[a] |= 1u << b;
         }
-        return mask;
     }
+
+    /// <summary>Everything meets everything: the matrix of a world the game has not filled.</summary>
+    public static CollisionMatrix Everything { get; } = new((_, _, _, _) => true);
+
+    public bool Meets(CollisionLayer a, bool aIsTrigger, CollisionLayer b, bool bIsTrigger) =>
+        (_masks[Slot(a, aIsTrigger)] & (1u << Slot(b, bIsTrigger))) != 0;
+
+    private static int Slot(CollisionLayer layer, bool isTrigger) => (layer.Index * 2) + (isTrigger ? 1 : 0);
+
+    // Each (layer, trigger) pair gets its own category bit, so the matrix maps onto the library's
+    // category/mask filter exactly.
+    internal static nkast.Aether.Physics2D.Dynamics.Category CategoryOf(CollisionLayer layer, bool isTrigger) =>
+        (nkast.Aether.Physics2D.Dynamics.Category)(1u << Slot(layer, isTrigger));
+
+    internal nkast.Aether.Physics2D.Dynamics.Category MaskOf(CollisionLayer layer, bool isTrigger) =>
+        (nkast.Aether.Physics2D.Dynamics.Category)_masks[Slot(layer, isTrigger)];
 }

@@ -36,7 +36,7 @@ public sealed class PhysicsBody : Component
     private Vector2 _velocityBeforeMove;
     private Vector2 _held;
     private Vector2 _lastSynced;
-    private readonly List<Collider> _colliders = new();
+    private List<Collider> _colliders = new();
 
     public override int StartOrder => BodyStartOrder;
 
@@ -109,9 +109,14 @@ public sealed class PhysicsBody : Component
         set
         {
             _layer = value;
-            if (_body == null) return;
-            foreach (var collider in _colliders) ApplyFilter(collider);
+            ApplyFilters();
         }
+    }
+
+    internal void ApplyFilters()
+    {
+        if (_body == null) return;
+        foreach (var collider in _colliders) ApplyFilter(collider);
     }
 
     /// <summary>Frozen axes: the body keeps its position on them under impulses, forces, gravity and hits.</summary>
@@ -285,10 +290,11 @@ public sealed class PhysicsBody : Component
         if (fixture == null) return;
         fixture.IsSensor = collider.IsTrigger;
         collider.FilteredAsEnabled = collider.Enabled;
+        var matrix = _world?.Collisions ?? CollisionMatrix.Everything;
         fixture.CollisionCategories = CollisionMatrix.CategoryOf(_layer, collider.IsTrigger);
         // A switched-off collider keeps its shape but meets nothing.
         fixture.CollidesWith = collider.Enabled
-            ? CollisionMatrix.MaskOf(_layer, collider.IsTrigger)
+            ? matrix.MaskOf(_layer, collider.IsTrigger)
             : nkast.Aether.Physics2D.Dynamics.Category.None;
     }
 
@@ -420,4 +426,9 @@ public sealed class PhysicsBody : Component
         BodyType.Kinematic => AetherBodyType.Kinematic,
         _ => AetherBodyType.Static,
     };
+
+    protected internal override void RemapClonedReferences(CloneMap map)
+    {
+        _colliders = map.CopyList(_colliders);
+    }
 }

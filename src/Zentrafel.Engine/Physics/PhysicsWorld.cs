@@ -15,11 +15,12 @@ namespace Zentrafel.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
-    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+    public static readonly Vector2 DefaultGravity = new(0f, -Ballistics.Gravity);
 
     private readonly AetherWorld _world;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly ContactLedger _contacts;
+    private CollisionMatrix _collisions = CollisionMatrix.Everything;
     private int _lastId;
     private bool _disposed;
 
@@ -39,6 +40,18 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         get => _world.Gravity.ToNumerics();
         set => _world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Which colliders meet; the game fills it. Changing it refilters every body at once.</summary>
+    public CollisionMatrix Collisions
+    {
+        get => _collisions;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _collisions = value;
+            foreach (var body in _bodies) body.ApplyFilters();
+        }
     }
 
     /// <summary>Bodies that take part in the steps now (hidden objects' bodies do not).</summary>

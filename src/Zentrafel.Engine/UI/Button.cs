@@ -1,7 +1,4 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Rendering;
 
 namespace Zentrafel.Engine.UI;
@@ -15,8 +12,8 @@ public enum ButtonLook
 }
 
 /// <summary>
-/// A clickable UI object. A press runs <see cref="OnClick"/> and then every bound handler (a public
-/// operation of a component, with an optional text argument), and only when a player could press
+/// A clickable UI object. A press runs <see cref="OnClick"/> and then every bound handler (an
+/// operation listed in a component's <see cref="HandlerTable"/>, with an optional text argument), and only when a player could press
 /// it: its object active in the hierarchy, the button switched on, and <see cref="Interactable"/>.
 /// Its look tints the <see cref="UiImage"/> on the same object, and may swap its sprite.
 /// </summary>
@@ -80,14 +77,14 @@ public sealed class Button : Component
 
     public Component HandlerTarget(int index) => _targets[index];
 
-    /// <summary>Binds a public operation of <paramref name="target"/>, called with <paramref name="argument"/> when it takes one text.</summary>
+    /// <summary>Binds an operation of <paramref name="target"/>'s handler table, called with <paramref name="argument"/> when it takes one text.</summary>
     public Button Bind(Component target, string operation, string? argument = null)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (!OperationInvoker.Has(target, operation, argument))
+        if (HandlerTable.Of(target)?.Has(operation, argument != null) != true)
         {
             var form = argument == null ? "()" : "(string)";
-            throw new ArgumentException($"{target.GetType().Name} has no public operation {operation}{form} to bind.", nameof(operation));
+            throw new ArgumentException($"{target.GetType().Name} lists no operation {operation}{form} to bind.", nameof(operation));
         }
         _targets.Add(target);
         _operations.Add(operation);
@@ -115,16 +112,15 @@ public sealed class Button : Component
         {
             var target = _targets[i];
             if (target.Owner == null || target.Owner.IsDestroyed) continue;
-            try
-            {
-                OperationInvoker.TryInvoke(target, _operations[i], _arguments[i]);
-            }
-            catch (TargetInvocationException e) when (e.InnerException != null)
-            {
-                // The handler's own failure, not the reflection wrapper around it.
-                ExceptionDispatchInfo.Throw(e.InnerException);
-            }
+            HandlerTable.Of(target)!.TryInvoke(target, _operations[i], _arguments[i]);
         }
         return true;
+    }
+
+    protected internal override void RemapClonedReferences(CloneMap map)
+    {
+        _targets = map.CopyList(_targets);
+        _operations = map.CopyList(_operations);
+        _arguments = map.CopyList(_arguments);
     }
 }

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Reflection;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Content;
 
@@ -8,7 +8,7 @@ public static class LevelFiles
 {
     private const string ResourcePrefix = "Zentrafel.Game.Levels.";
 
-    public static string FileName(int level) => "Level_" + level.ToString(CultureInfo.InvariantCulture) + ".json";
+    public static string FileName(int level) => LevelOrder.SceneName(level) + ".json";
 
     /// <summary>Whether the game ships a data file for level n.</summary>
     public static bool Exists(int level) => typeof(LevelFiles).Assembly.GetManifestResourceInfo(ResourcePrefix + FileName(level)) != null;

@@ -1,6 +1,7 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Level;
 
@@ -23,9 +24,9 @@ public sealed class AutoplayBot : IInputSource
     public const float SafeGap = 0.35f;
 
     private const float Step = 0.05f;
-    private const float Gravity = 9.81f;
-    private const float HalfWidth = LevelWalls.HalfWidth;
-    private const float Floor = -LevelWalls.HalfHeight;
+    private const float Gravity = Ballistics.Gravity;
+    private const float HalfWidth = PlayArea.HalfWidth;
+    private const float Floor = -PlayArea.HalfHeight;
 
     // The hero's outline, as the level builds it.
     private const float HeroHalfWidth = 0.4f;
@@ -33,14 +34,16 @@ public sealed class AutoplayBot : IInputSource
     private const float FrameStep = 0.2f;
     private const float FrameSeconds = 1f / 60f;
 
-    private static readonly float BulletSpeed = PhysicsTuning.SpeedAfterForce(PhysicsTuning.BulletForce, PhysicsTuning.BulletMass);
-
     private readonly Runtime _runtime;
     private readonly List<SceneObject> _viruses = new();
     private bool _fireHeldLastFrame;
     private Scene? _scene;
     private PlayerContorller? _hero;
     private BulletController? _gun;
+
+    // Aims with the push the gun really gives its bullets.
+    private static float BulletSpeed(BulletController? gun) =>
+        Ballistics.SpeedAfterForce(gun?.bulletSpeed ?? BodyTuning.BulletForce, BodyTuning.BulletMass);
 
     public AutoplayBot(Runtime runtime)
     {
@@ -61,7 +64,7 @@ public sealed class AutoplayBot : IInputSource
         var scene = _runtime.Scenes.ActiveScene;
         var hero = HeroIn(scene);
         if (scene == null || hero == null || !PlayerContorller.isAlive || hero.isLevelCompleted) return (0f, false);
-        scene.FindAllWithTag("Virus", _viruses);
+        scene.FindAllWithTag(Tags.Virus, _viruses);
         if (_viruses.Count == 0) return (0f, false);
 
         var heroObject = hero.Owner;
@@ -103,7 +106,7 @@ public sealed class AutoplayBot : IInputSource
         if (scene == null) return null;
         if (_hero == null || _hero.Owner.IsDestroyed || !_hero.Owner.ActiveInHierarchy)
         {
-            _hero = scene.FindWithTag("Player")?.GetComponent<PlayerContorller>();
+            _hero = scene.FindWithTag(Tags.Player)?.GetComponent<PlayerContorller>();
             _gun = _hero?.Owner.GetComponentInChildren<BulletController>();
         }
         return _hero;
@@ -115,11 +118,12 @@ public sealed class AutoplayBot : IInputSource
         SceneObject? best = null;
         var bestCost = float.MaxValue;
         aim = 0f;
+        var bulletSpeed = BulletSpeed(_gun);
         foreach (var virus in _viruses)
         {
             var p = virus.Position;
             if (Math.Abs(p.X) > HalfWidth - 0.3f) continue;
-            var flight = Math.Max(0f, p.Y - gunY) / BulletSpeed;
+            var flight = Math.Max(0f, p.Y - gunY) / bulletSpeed;
             var body = virus.GetComponent<PhysicsBody>();
             var vx = body?.Velocity.X ?? 0f;
             var x = Math.Clamp(p.X + vx * flight, -HalfWidth + 0.6f, HalfWidth - 0.6f);

@@ -17,4 +17,9 @@ public sealed class BackgrounMusic : Component
         audioSource.Play();
         audioSource.Loop = true;
     }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        audioSource = map.MapComponent(audioSource);
+    }
 }

@@ -5,6 +5,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Scheduling;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -106,7 +107,7 @@ public sealed class BatController : Component
 
     protected override void OnTriggerBegin(Contact contact)
     {
-        if (contact.OtherTag != "Bullet") return;
+        if (contact.OtherTag != Tags.Bullet) return;
         if (batHitPoints >= 2)
         {
             batHitPoints--;
@@ -219,5 +220,21 @@ public sealed class BatController : Component
         var distance = delta.Length();
         if (distance <= maxStep || distance == 0f) return to;
         return from + delta / distance * maxStep;
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        pathPoints = map.CopyList(pathPoints);
+        healthBar = map.MapObject(healthBar);
+        healthSprites = map.CopyList(healthSprites);
+        viruses = map.CopyList(viruses);
+        instanceEffect = map.MapObject(instanceEffect);
+        dieEffect = map.MapObject(dieEffect);
+        gameManager = map.MapComponent(gameManager);
+        killScore = map.MapObject(killScore);
+        coinReward = map.MapObject(coinReward);
+        audioSource = map.MapComponent(audioSource);
+        pointsArray = map.CopyList(pointsArray);
+        randomIndexes = map.CopyList(randomIndexes);
     }
 }

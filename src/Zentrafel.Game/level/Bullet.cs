@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Level;
 
@@ -14,12 +15,12 @@ public sealed class Bullet : Component
     {
         switch (contact.OtherTag)
         {
-            case "WallTop":
-            case "WallBottom":
+            case Tags.WallTop:
+            case Tags.WallBottom:
                 Destroy(Owner);
                 break;
-            case "Virus":
-            case "Bat":
+            case Tags.Virus:
+            case Tags.Bat:
             {
                 var p = contact.OtherPosition;
                 var burst = Spawn(virusDieEffect, new Vector3(p.X, p.Y - 1f, p.Z));
@@ -30,5 +31,11 @@ public sealed class Bullet : Component
                 break;
             }
         }
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        particles = map.MapComponent(particles);
+        virusDieEffect = map.MapObject(virusDieEffect);
     }
 }

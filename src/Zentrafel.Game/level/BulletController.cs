@@ -3,6 +3,7 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Screens;
 using Zentrafel.Game.State;
 
@@ -19,7 +20,7 @@ public sealed class BulletController : Component
     public float bulletOffsetNegativeX;
     public AudioSource audioSource = null!;
     public AudioClip audioShoot = null!;
-    public float bulletSpeed = 300f;
+    public float bulletSpeed = BodyTuning.BulletForce;
     public float stopFireBullet;
     public bool soundFXOn;
     public readonly float fireDistance = 3f;
@@ -54,5 +55,11 @@ public sealed class BulletController : Component
     {
         var copy = Spawn(bullet!, Position + new Vector3(offsetX, 0f, 0f));
         copy.RequireComponent<PhysicsBody>().AddForce(new Vector2(0f, bulletSpeed));
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        bullet = map.MapObject(bullet);
+        audioSource = map.MapComponent(audioSource);
     }
 }

@@ -4,6 +4,7 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -42,6 +43,10 @@ public sealed class CoronaController : Component
     private const float PrizeLifetime = 5f;
     private const int PrizeDraws = 20;
 
+    // Order of coming to life, to part two viruses that sit at the same x.
+    private static long s_lifeCount;
+    private long _lifeOrder;
+
     public void SetGameManager(GameMManager manager) => gameManager = manager;
 
     protected override void Start()
@@ -53,6 +58,7 @@ public sealed class CoronaController : Component
         var dropper = Find(instantiaterName);
         if (dropper != null) rb?.AddImpulse(new Vector2(dropper.Position.X >= 0f ? 3f : -3f, 0f));
         notDied = true;
+        _lifeOrder = Interlocked.Increment(ref s_lifeCount);
     }
 
     /// <summary>Lowers the worth by 50; once it is at or below half the start, the decrease ends.</summary>
@@ -67,23 +73,23 @@ public sealed class CoronaController : Component
         soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");
         switch (contact.OtherTag)
         {
-            case "WallRight":
-            case "WallLeft":
+            case Tags.WallRight:
+            case Tags.WallLeft:
             {
                 var h = Draw(SideWallHorizontal);
                 var v = Draw(SideWallVertical);
                 rb?.AddImpulse(new Vector2(h, v));
                 break;
             }
-            case "WallBottom":
+            case Tags.WallBottom:
             {
                 if (soundFXOn) PlayClip(0);
                 var x = rb?.Position.X ?? Position.X;
                 var h = Draw(x >= 0f ? BottomWallHorizontalRight : BottomWallHorizontalLeft);
-                rb?.AddImpulse(new Vector2(h, 11f));
+                rb?.AddImpulse(new Vector2(h, BodyTuning.FloorImpulse));
                 break;
             }
-            case "Player":
+            case Tags.Player:
                 if (soundFXOn) PlayClip(0);
                 break;
         }
@@ -91,8 +97,8 @@ public sealed class CoronaController : Component
 
     protected override void OnTriggerBegin(Contact contact)
     {
-        if (contact.OtherTag == "Bullet") OnBulletHit(contact);
-        else if (contact.OtherTag == "Virus") OnOtherVirus(contact);
+        if (contact.OtherTag == Tags.Bullet) OnBulletHit(contact);
+        else if (contact.OtherTag == Tags.Virus) OnOtherVirus(contact);
     }
 
     private void OnBulletHit(Contact contact)
@@ -151,7 +157,7 @@ public sealed class CoronaController : Component
     private void OnOtherVirus(Contact contact)
     {
         int h, v;
-        if (contact.OtherPosition.X > Position.X)
+        if (IsToTheRight(contact))
         {
             h = Draw(OtherRightHorizontal);
             v = Draw(OtherRightVertical);
@@ -164,10 +170,31 @@ public sealed class CoronaController : Component
         rb?.AddImpulse(new Vector2(h, v));
     }
 
+    // At the same x (a bat drops its two at one spot) the older virus counts the younger as being to
+    // its right, so the two are pushed apart instead of the same way for good.
+    private bool IsToTheRight(Contact contact)
+    {
+        var otherX = contact.OtherPosition.X;
+        var x = Position.X;
+        if (otherX != x) return otherX > x;
+        return contact.Other.GetComponent<CoronaController>() is { HasStarted: true } other && other._lifeOrder > _lifeOrder;
+    }
+
     private int Draw(int[] table) => table[Random.Range(0, table.Length)];
 
     private void PlayClip(int index)
     {
         if (audioSource != null && index < audioClips.Count && audioClips[index] != null) audioSource.PlayOneShot(audioClips[index]);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        virusType = map.MapObject(virusType);
+        prizes = map.CopyList(prizes);
+        killScore = map.MapObject(killScore);
+        audioSource = map.MapComponent(audioSource);
+        audioClips = map.CopyList(audioClips);
+        gameManager = map.MapComponent(gameManager);
+        rb = map.MapComponent(rb);
     }
 }

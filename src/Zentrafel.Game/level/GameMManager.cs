@@ -51,10 +51,16 @@ public sealed class GameMManager : Component
         for (var i = 0; i < characters.ChildCount; i++) characters.GetChild(i).SetActive(false);
         if (selectedCharacter < 0 || selectedCharacter >= characters.ChildCount)
         {
-            // No such hero in this scene: the level start stops here, as a failed step would, without
-            // taking the whole game down.
-            Log.Error($"Level start stopped: no hero {selectedCharacter} under '{characters.Name}'.");
-            return;
+            if (characters.ChildCount == 0)
+            {
+                // Nothing to show at all: the level start stops here, without taking the game down.
+                Log.Error($"Level start stopped: no hero under '{characters.Name}'.");
+                return;
+            }
+            // A save naming a hero this level lacks must not lock the player out: play the first
+            // hero this time and keep the stored choice as it is.
+            Log.Warn($"No hero {selectedCharacter} under '{characters.Name}': hero 0 plays this level; the stored choice is kept.");
+            selectedCharacter = 0;
         }
         characters.GetChild(selectedCharacter).SetActive(true);
         language = Store.ReadLanguage();
@@ -152,4 +158,19 @@ public sealed class GameMManager : Component
     private static TextLabel Label(SceneObject holder) => holder.RequireComponent<TextLabel>();
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        backgoundMusic = map.MapComponent(backgoundMusic);
+        characters = map.MapObject(characters);
+        canvasGoldCoin = map.MapObject(canvasGoldCoin);
+        canvasGoldNo = map.MapObject(canvasGoldNo);
+        canvasScoreCoin = map.MapObject(canvasScoreCoin);
+        canvasScoreNo = map.MapObject(canvasScoreNo);
+        canvasStars = map.MapObject(canvasStars);
+        canvasStarsNo = map.MapObject(canvasStarsNo);
+        loseContext = map.MapObject(loseContext);
+        winContext = map.MapObject(winContext);
+        hearController = map.MapComponent(hearController);
+    }
 }

@@ -5,6 +5,7 @@ using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Screens;
 using Zentrafel.Game.State;
 
@@ -54,7 +55,7 @@ public sealed class PlayerContorller : Component
     public bool soundFXOn;
     public static bool isAlive;
 
-    private readonly List<SceneObject> _viruses = new();
+    private List<SceneObject> _viruses = new();
 
     protected override void Start()
     {
@@ -129,7 +130,7 @@ public sealed class PlayerContorller : Component
     public void LevelCheck()
     {
         if (!gameManager.instantiationCompleted) return;
-        Scene.FindAllWithTag("Virus", _viruses);
+        Scene.FindAllWithTag(Tags.Virus, _viruses);
         if (_viruses.Count == 0)
         {
             isLevelCompleted = true;
@@ -188,13 +189,13 @@ public sealed class PlayerContorller : Component
             case "SheildPrise":
                 TakeShield(contact);
                 break;
-            case "Coin":
+            case Tags.Coin:
                 TakeCoin(contact);
                 break;
             case "GunPowerUp":
                 TakeGunPowerUp(contact);
                 break;
-            case "Virus":
+            case Tags.Virus:
                 TouchVirus(contact);
                 break;
         }
@@ -208,8 +209,11 @@ public sealed class PlayerContorller : Component
         sheildTimer = 0f;
         if (particles != null)
         {
-            SpawnEffect(particles, contact.OtherPosition, Rgba.Cyan);
+            // Removed once played, like the coin's and the gun's; left alone, every shield would
+            // leave an object behind for the rest of the level.
+            var copy = SpawnEffect(particles, contact.OtherPosition, Rgba.Cyan);
             particles.Stop();
+            Destroy(copy, 1f);
         }
         Pose(ShieldChild).SetActive(true);
     }
@@ -305,5 +309,18 @@ public sealed class PlayerContorller : Component
         Pose(hiddenB).SetActive(false);
         Pose(hiddenC).SetActive(false);
         Pose(shown).SetActive(true);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        gameManager = map.MapComponent(gameManager);
+        particles = map.MapComponent(particles);
+        coinParticles = map.MapComponent(coinParticles);
+        goldScore = map.MapObject(goldScore);
+        healthBar = map.MapObject(healthBar);
+        healthSprites = map.CopyList(healthSprites);
+        audioSource = map.MapComponent(audioSource);
+        rb = map.MapComponent(rb);
+        _viruses = map.CopyList(_viruses);
     }
 }

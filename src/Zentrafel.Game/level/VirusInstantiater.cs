@@ -15,7 +15,7 @@ public sealed class VirusInstantiater : Component
     public GameMManager? gameManager;
     public string instantiaterName = "VirusOneInstentiater";
     public float instaitateTime = 4f;
-    public readonly float[] randomXPos = { 0f, 2f, 4f, -2f, -4f };
+    public float[] randomXPos = { 0f, 2f, 4f, -2f, -4f };
     public float randomX;
     public float totalInstaitaionTime;
 
@@ -91,4 +91,12 @@ public sealed class VirusInstantiater : Component
     }
 
     public void RandomXPos() => randomX = randomXPos[Random.Range(0, randomXPos.Length)];
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        viruses = map.CopyList(viruses);
+        instanceEffect = map.MapObject(instanceEffect);
+        gameManager = map.MapComponent(gameManager);
+        randomXPos = map.CopyArray(randomXPos);
+    }
 }

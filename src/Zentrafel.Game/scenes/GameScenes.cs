@@ -1,21 +1,21 @@
 using Zentrafel.Engine.Core;
+using Zentrafel.Game.Scenes.Menus;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;
 
 /// <summary>
-/// The build order of the game's scenes. The per-level keys rely on it: level n is the scene
-/// "Level_" + n at build index n + 2.
+/// The build order of the game's scenes: the three menus, then the levels where
+/// <see cref="LevelOrder"/> puts them.
 /// </summary>
 public static class GameScenes
 {
     public const string MainScene = "MainScene";
     public const string LevelSelection = "LevelSelection";
     public const string CharacterSelection = "CharacterSelection";
-    public const int LevelCount = 15;
+    public const int LevelCount = LevelOrder.LevelCount;
 
-    public static string LevelName(int level) => "Level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public static int LevelBuildIndex(int level) => level + 2;
+    public static string LevelName(int level) => LevelOrder.SceneName(level);
 
     /// <summary>Every scene's name, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } = BuildOrder().Select(b => b.Name).ToArray();
@@ -28,9 +28,9 @@ public static class GameScenes
 
     private static IEnumerable<(string Name, Action<Scene> Build)> BuildOrder()
     {
-        yield return (MainScene, PlaceholderScene.Build);
-        yield return (LevelSelection, PlaceholderScene.Build);
-        yield return (CharacterSelection, PlaceholderScene.Build);
+        yield return (MainScene, Menus.MainScene.Build);
+        yield return (LevelSelection, LevelSelectionScene.Build);
+        yield return (CharacterSelection, CharacterSelectionScene.Build);
         for (var level = 1; level <= LevelCount; level++) yield return (LevelName(level), LevelScene.For(level));
     }
 }

@@ -3,7 +3,11 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Effects;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -16,7 +20,6 @@ internal static class HeroBuilder
 {
     public const int HitPoints = 3;
     public const float Speed = 4f;
-    public const float BulletSpeed = 300f;
     public const float DoubleShotOffset = 0.24f;
 
     /// <summary>Where the bullets leave, relative to the hero's centre: the gun's muzzle.</summary>
@@ -30,15 +33,15 @@ internal static class HeroBuilder
     {
         var sounds = SoundBank.Shared;
         var hero = scene.CreateObject("Hero0", characters);
-        hero.Tag = "Player";
+        hero.Tag = Tags.Player;
         hero.LocalPosition = new Vector3(start, 0f);
 
         var body = hero.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Hero;
+        body.Layer = GameLayers.Hero;
         body.FixedRotation = true;
-        body.Mass = PhysicsTuning.HeroMass;
-        body.Constraints = PhysicsTuning.HeroConstraints;
+        body.Mass = BodyTuning.HeroMass;
+        body.Constraints = BodyTuning.HeroConstraints;
         var collider = hero.AddComponent<BoxCollider>();
         collider.Size = ColliderSize;
         collider.Offset = new Vector2(0f, -0.04f);
@@ -108,14 +111,14 @@ internal static class HeroBuilder
         gun.bulletOffsetNegativeX = -DoubleShotOffset;
         gun.audioSource = gunObject.AddComponent<AudioSource>();
         gun.audioShoot = SoundBank.Shared.Shot;
-        gun.bulletSpeed = BulletSpeed;
+        gun.bulletSpeed = BodyTuning.BulletForce;
         return gun;
     }
 
     public static SceneObject BulletTemplate()
     {
-        var bullet = new SceneObject("Bullet") { Tag = "Bullet" };
-        PhysicsTuning.AddBulletBody(bullet).FixedRotation = true;
+        var bullet = new SceneObject("Bullet") { Tag = Tags.Bullet };
+        BodyTuning.AddBulletBody(bullet).FixedRotation = true;
         var renderer = bullet.AddComponent<SpriteRenderer>();
         renderer.Sprite = LevelArt.Bullet;
         renderer.Size = new Vector2(0.18f, 0.4f);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -11,17 +13,14 @@ namespace Zentrafel.Game.Scenes;
 /// </summary>
 public static class LevelPrizes
 {
-    public const string CoinTag = "Coin";
-    public const string ShieldTag = "SheildPrise";
-    public const string GunPowerUpTag = "GunPowerUp";
 
     public const float Radius = 0.3f;
 
-    public static SceneObject Coin() => Prize("CoinPrize", CoinTag, LevelArt.Coin);
+    public static SceneObject Coin() => Prize("CoinPrize", Tags.Coin, LevelArt.Coin);
 
-    public static SceneObject Shield() => Prize("ShieldPrize", ShieldTag, LevelArt.ShieldPrize);
+    public static SceneObject Shield() => Prize("ShieldPrize", Tags.Shield, LevelArt.ShieldPrize);
 
-    public static SceneObject GunPowerUp() => Prize("GunPowerUpPrize", GunPowerUpTag, LevelArt.GunPrize);
+    public static SceneObject GunPowerUp() => Prize("GunPowerUpPrize", Tags.GunPowerUp, LevelArt.GunPrize);
 
     /// <summary>The prizes in the order a virus's prize list holds them.</summary>
     public static List<SceneObject> All() => new() { Shield(), Coin(), GunPowerUp() };
@@ -31,12 +30,12 @@ public static class LevelPrizes
         var prize = new SceneObject(name) { Tag = tag };
         var body = prize.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Prize;
-        body.Mass = PhysicsTuning.PrizeMass;
+        body.Layer = GameLayers.Prize;
+        body.Mass = BodyTuning.PrizeMass;
         body.FixedRotation = true;
         var collider = prize.AddComponent<CircleCollider>();
         collider.Radius = Radius;
-        collider.Bounciness = PhysicsTuning.PrizeBounciness;
+        collider.Bounciness = BodyTuning.PrizeBounciness;
         collider.Friction = 0.8f;
         var renderer = prize.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;

@@ -4,8 +4,11 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
 using Zentrafel.Game.Content;
+using Zentrafel.Game.Effects;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -31,7 +34,7 @@ public static class LevelSpawners
         ArgumentNullException.ThrowIfNull(gameManager);
         ArgumentNullException.ThrowIfNull(prizes);
         var sounds = SoundBank.Shared;
-        var viruses = VirusKinds.Build(prizes, sounds);
+        var viruses = VirusTemplates.Build(prizes, sounds);
         var announcement = SpawnEffects.DropAnnouncement();
 
         var droppers = new List<VirusInstantiater>();
@@ -71,12 +74,12 @@ public static class LevelSpawners
         }
 
         var bat = scene.CreateObject(b.Name);
-        bat.Tag = "Bat";
+        bat.Tag = Tags.Bat;
         bat.LocalPosition = new Vector3(b.Start, 0f);
         bat.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         var body = bat.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Kinematic;
-        body.Layer = CollisionLayer.Bat;
+        body.Layer = GameLayers.Bat;
         body.FixedRotation = true;
         var hitArea = bat.AddComponent<CircleCollider>();
         hitArea.Radius = BatHitRadius;

@@ -7,32 +7,11 @@ using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Game.Scenes;
 
-/// <summary>
-/// Stand-ins for the menu scenes until their screens are built: the game's title and plain buttons
-/// that lead to the authored levels and back, so a player who starts the game can reach a level.
-/// </summary>
+/// <summary>A plain button back to the main scene, for the plain end panels of a level.</summary>
 internal static class PlaceholderScene
 {
     private static readonly Lazy<Sprite> Frame = new(() =>
         ArtSprites.ButtonFrame("MenuButton", 260, 76, Rgba.Hex("#4cc9f0"), Rgba.Hex("#1d3557")));
-
-    public static void Build(Scene scene)
-    {
-        LevelStage.Backdrop(scene);
-        Caption(scene, "Title", "<b>Zentrafel</b>", 60f, new Vector2(0f, 190f));
-        if (scene.Name != GameScenes.MainScene)
-        {
-            Caption(scene, "Subtitle", scene.Name, 40f, new Vector2(0f, 110f));
-            MenuButton(scene, "BtnBack", "Back", new Vector2(0f, -60f), () => scene.Runtime.Scenes.Load(GameScenes.MainScene));
-            return;
-        }
-        for (var level = 1; level <= 3; level++)
-        {
-            var name = GameScenes.LevelName(level);
-            MenuButton(scene, "Btn" + name, "Level " + level, new Vector2((level - 2) * 300f, 0f), () => scene.Runtime.Scenes.Load(name));
-        }
-        MenuButton(scene, "BtnQuit", "Quit", new Vector2(0f, -140f), () => scene.Runtime.Services.Get<AppLifetime>()?.Quit());
-    }
 
     /// <summary>A plain button that leads back to the main scene, for the stand-in end panels of a level.</summary>
     public static SceneObject MenuButton(Scene scene, SceneObject parent, Vector2 position) =>
@@ -48,12 +27,5 @@ internal static class PlaceholderScene
         label.AddComponent(new UiRect { Stretch = true, AnchoredPosition = new Vector2(0f, 3f) });
         label.AddComponent(new TextLabel { Text = caption, Bold = true, FontSize = 32f, AutoSize = true, Wrap = false });
         return obj;
-    }
-
-    private static void Caption(Scene scene, string name, string text, float size, Vector2 position)
-    {
-        var obj = scene.CreateObject(name);
-        obj.AddComponent(new UiRect { Size = new Vector2(1000f, size * 1.4f), AnchoredPosition = position });
-        obj.AddComponent(new TextLabel { Text = text, FontSize = size, Color = Rgba.Hex("#fdf0d5") });
     }
 }

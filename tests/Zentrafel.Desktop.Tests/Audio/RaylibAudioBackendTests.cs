@@ -1,6 +1,7 @@
 using Zentrafel.Desktop.Audio;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Desktop.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using Zentrafel.Desktop.Input;
 using Zentrafel.Engine.Input;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Desktop.Tests.Input;
 
@@ -21,7 +22,7 @@ public class DeviceInputSourceTests
     public void A_gamepad_plugged_in_late_plays_from_the_next_read()
     {
         var devices = new FakeDevices();
-        var source = new DeviceInputSource(devices);
+        var source = new DeviceInputSource(devices, GameControls.Default);
         Assert.Equal(0f, source.Read().Horizontal);
         devices.Pads[2] = new GamepadState { LeftStickX = -0.9f, South = true };
         var read = source.Read();
@@ -34,10 +35,10 @@ public class DeviceInputSourceTests
     [Fact]
     public void Keys_and_every_connected_pad_are_read_together()
     {
-        var devices = new FakeDevices { Keys = new KeyboardState { Escape = true } };
+        var devices = new FakeDevices { Keys = KeyboardState.Holding(Key.Escape) };
         devices.Pads[0] = new GamepadState { DpadRight = true };
         devices.Pads[3] = new GamepadState { South = true };
-        var read = new DeviceInputSource(devices).Read();
+        var read = new DeviceInputSource(devices, GameControls.Default).Read();
         Assert.Equal(1f, read.Horizontal);
         Assert.True(read.Fire1Held);
         Assert.True(read.PauseHeld);

@@ -32,6 +32,18 @@ public sealed class PlayRunTests : IDisposable
         else Assert.Single(err.Split('\n'), line => line.Contains(message));
     }
 
+    [Theory]
+    [InlineData("pause-settings.play")]
+    [InlineData("lose.play")]
+    public void The_scripts_kept_with_the_tests_pass_on_the_first_level_from_a_fresh_data_folder(string script)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Play", "scripts", script);
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--headless", "--scene", "Level_1", "--play", file, "--data-dir", Path.Combine(_dir, "fresh"), "--seed", "7"],
+            new StringWriter(), stderr);
+        Assert.True(code == 0, stderr.ToString());
+    }
+
     [Fact]
     public void The_frame_limit_ending_the_run_before_the_script_is_a_failed_run()
     {

@@ -7,8 +7,12 @@ using Zentrafel.Engine.UI;
 namespace Zentrafel.Desktop.Tests.Play;
 
 /// <summary>Notes what the controls read in every frame, and is what the test scene's button calls.</summary>
-public sealed class InputLog : Component
+public sealed class InputLog : Component, IHandlerOwner
 {
+    private static readonly HandlerTable<InputLog> Table = new HandlerTable<InputLog>().Add("Go", l => l.Go());
+
+    public HandlerTable Handlers => Table;
+
     public readonly List<string> Frames = new();
 
     public SceneObject? Target;
@@ -42,6 +46,10 @@ public sealed class PlayScriptRunnerTests : IDisposable
                 _log.Target.SetActive(false);
                 Button(scene, "Go").Bind(_log, "Go");
                 Button(scene, "Hidden").Owner.SetActive(false);
+                Button(scene, "Covered").Owner.RequireComponent<UiRect>().AnchoredPosition = new Vector2(300, 0);
+                var cover = scene.CreateObject("Cover");
+                cover.AddComponent(new UiRect { AnchoredPosition = new Vector2(300, 0), Size = new Vector2(200, 100) });
+                cover.AddComponent(new UiImage());
             }),
         });
         _host.LoadScene("Test");
@@ -87,6 +95,7 @@ public sealed class PlayScriptRunnerTests : IDisposable
     [InlineData("press Go\nexpect-store went no", "(expect-store went no): went holds \"yes\", not \"no\"")]
     [InlineData("press Nowhere", "(press Nowhere): no button named or bound to 'Nowhere' in scene Test")]
     [InlineData("press Hidden", "(press Hidden): 'Hidden' cannot be pressed now")]
+    [InlineData("press Covered", "(press Covered): 'Covered' is covered by another panel in scene Test")]
     [InlineData("expect-active Target", "(expect-active Target): 'Target' is not active in scene Test")]
     [InlineData("expect-active Ghost", "(expect-active Ghost): no object named 'Ghost' in scene Test")]
     public void A_failing_step_stops_the_run_at_once_with_one_line_naming_it(string steps, string problem)

@@ -10,6 +10,8 @@ public class AudioSourceTests
 {
     // Half a second of a tone at a low rate: 30 frames of the headless host.
     private static readonly AudioClip Beep = new Synth(0.5f, 8000).Note(0f, Waveform.Sine, 440f, 0.4f, Envelope.Pad, 0.5f).Build("Beep");
+    private static readonly AudioClip Click = new Synth(0.06f, 8000).Note(0f, Waveform.Square, 1400f, 0.012f, Envelope.Pluck, 0.5f).Build("Click");
+    private static readonly AudioClip Music = new Synth(6f, 8000).Note(0f, Waveform.Triangle, 220f, 5.8f, Envelope.Pad, 0.4f).Build("LevelMusic");
 
     private static (HeadlessHost Host, AudioSource Source, RecordingAudioBackend Backend) Setup()
     {
@@ -42,7 +44,7 @@ public class AudioSourceTests
         source.Clip = Beep;
         source.Play();
         source.Loop = true;
-        source.PlayOneShot(SoundBank.Shared.Click);
+        source.PlayOneShot(Click);
         host.Step(90);
         Assert.True(source.IsPlaying);
         source.Stop();
@@ -73,7 +75,7 @@ public class AudioSourceTests
         // The in-level music switch: on plays the music clip once, off stops the source.
         var (host, source, backend) = Setup();
         using var _ = host;
-        source.PlayOneShot(SoundBank.Shared.LevelMusic);
+        source.PlayOneShot(Music);
         host.Step(60);
         Assert.True(source.IsPlaying);
         source.Stop();

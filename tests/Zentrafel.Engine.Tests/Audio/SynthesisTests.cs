@@ -5,56 +5,6 @@ namespace Zentrafel.Engine.Tests.Audio;
 public class SynthesisTests
 {
     [Theory]
-    [InlineData("Click", 0.03, 0.1)]
-    [InlineData("Shot", 0.1, 0.25)]
-    [InlineData("Bounce", 0.1, 0.3)]
-    [InlineData("VirusHit", 0.15, 0.35)]
-    [InlineData("Coin", 0.2, 0.4)]
-    [InlineData("Reward", 0.4, 0.8)]
-    [InlineData("Win", 1.0, 2.0)]
-    [InlineData("Lose", 0.8, 1.6)]
-    [InlineData("BatDie", 0.5, 1.0)]
-    [InlineData("Purchase", 0.3, 0.6)]
-    [InlineData("MenuMusic", 6.0, 12.0)]
-    [InlineData("LevelMusic", 8.0, 14.0)]
-    public void Every_clip_of_the_bank_is_audible_within_range_and_of_its_length(string name, double minSeconds, double maxSeconds)
-    {
-        var clip = SoundBank.Shared.Get(name);
-        Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        Assert.Equal(Synth.DefaultSampleRate, clip.SampleRate);
-        double sum = 0;
-        var peak = 0f;
-        foreach (var s in clip.Samples)
-        {
-            Assert.False(float.IsNaN(s) || float.IsInfinity(s));
-            sum += s * s;
-            peak = Math.Max(peak, Math.Abs(s));
-        }
-        var rms = Math.Sqrt(sum / clip.SampleCount);
-        Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:0.0000})");
-        Assert.InRange(peak, 0.1f, 1f);
-    }
-
-    [Fact]
-    public void The_shared_bank_synthesises_once_and_names_are_unique()
-    {
-        var bank = SoundBank.Shared;
-        Assert.Same(bank, SoundBank.Shared);
-        Assert.Same(bank.Shot, bank.Get("Shot"));
-        Assert.Equal(bank.All.Count, bank.All.Select(c => c.Name).Distinct().Count());
-        Assert.Throws<KeyNotFoundException>(() => bank.Get("NoSuchClip"));
-    }
-
-    [Fact]
-    public void Synthesis_is_the_same_on_every_run()
-    {
-        var a = new SoundBank();
-        var b = new SoundBank();
-        Assert.True(a.VirusHit.Samples.SequenceEqual(b.VirusHit.Samples));
-        Assert.True(a.LevelMusic.Samples.SequenceEqual(b.LevelMusic.Samples));
-    }
-
-    [Theory]
     [InlineData("C4", 60)]
     [InlineData("A4", 69)]
     [InlineData("F#3", 54)]

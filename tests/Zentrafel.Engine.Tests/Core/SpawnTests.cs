@@ -15,6 +15,14 @@ public class SpawnTests
         public List<SceneObject> poses = new();
         public long StartedFrame = -1;
 
+        protected internal override void RemapClonedReferences(CloneMap map)
+        {
+            inner = map.MapObject(inner);
+            outer = map.MapObject(outer);
+            peer = map.MapComponent(peer);
+            poses = map.CopyList(poses);
+        }
+
         protected internal override void Start() => StartedFrame = Owner.Scene!.Runtime.Time.FrameCount;
     }
 

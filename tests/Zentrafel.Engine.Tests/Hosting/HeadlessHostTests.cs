@@ -2,6 +2,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Engine.Tests.Hosting;
 
@@ -11,8 +12,14 @@ public sealed class HeadlessHostTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private sealed class Wallet : Component
+    private sealed class Wallet : Component, IHandlerOwner
     {
+        private static readonly HandlerTable<Wallet> Table = new HandlerTable<Wallet>()
+            .Add("AddGold", w => w.AddGold())
+            .Add("Choose", (w, language) => w.Choose(language));
+
+        public HandlerTable Handlers => Table;
+
         public void AddGold() => Store.SetInt("Gold", Store.GetInt("Gold", 0) + 10);
 
         public void Choose(string language) => Store.SetString("Language", language);

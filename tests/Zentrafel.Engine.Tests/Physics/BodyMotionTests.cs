@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Testing;
 
 namespace Zentrafel.Engine.Tests.Physics;
 
@@ -18,7 +19,7 @@ public class BodyMotionTests
         body.Velocity = new Vector2(1f, -2f);
         body.AddImpulse(new Vector2(5f, 12f));
         AssertClose(new Vector2(1f + 5f / mass, -2f + 12f / mass), body.Velocity);
-        AssertClose(PhysicsTuning.VelocityAfterImpulse(new Vector2(1f, -2f), new Vector2(5f, 12f), mass), body.Velocity);
+        AssertClose(Ballistics.VelocityAfterImpulse(new Vector2(1f, -2f), new Vector2(5f, 12f), mass), body.Velocity);
     }
 
     [Fact]
@@ -41,13 +42,13 @@ public class BodyMotionTests
         var body = f.Circle("bullet", Vector2.Zero, 0.1f, mass: mass, gravityScale: 0f).GetComponent<PhysicsBody>()!;
         f.StartPending();
         body.AddForce(new Vector2(0f, 300f));
-        f.Host.Runtime.Frame(PhysicsTuning.Step * stepsPerFrame);
+        f.Host.Runtime.Frame(Ballistics.Step * stepsPerFrame);
         Assert.Equal(stepsPerFrame, f.Host.Runtime.Time.StepsThisFrame);
-        var speed = 300f * PhysicsTuning.Step / mass;
+        var speed = 300f * Ballistics.Step / mass;
         AssertClose(new Vector2(0f, speed), body.Velocity);
         f.Steps(10);
         AssertClose(new Vector2(0f, speed), body.Velocity);
-        Assert.Equal(PhysicsTuning.SpeedAfterForce(300f, mass), speed, 4);
+        Assert.Equal(Ballistics.SpeedAfterForce(300f, mass), speed, 4);
     }
 
     [Fact]
@@ -55,10 +56,11 @@ public class BodyMotionTests
     {
         using var f = new PhysicsFixture();
         var template = new Zentrafel.Engine.Core.SceneObject("Bullet");
-        PhysicsTuning.AddBulletBody(template);
+        template.AddComponent(new PhysicsBody { Mass = 0.6f, GravityScale = 0f });
+        template.AddComponent(new CircleCollider { Radius = 0.12f, IsTrigger = true });
         var copy = f.Scene.Spawn(template, new Vector3(0f, -3f, 0f));
         var body = copy.GetComponent<PhysicsBody>()!;
-        body.AddForce(new Vector2(0f, PhysicsTuning.BulletForce));
+        body.AddForce(new Vector2(0f, 300f));
         f.Host.Step(30);
         AssertClose(new Vector2(0f, 10f), body.Velocity);
         Assert.Null(template.GetComponent<PhysicsBody>()!.AetherBody);
@@ -195,35 +197,8 @@ public class BodyMotionTests
         AssertClose(new Vector2(expectedX, expectedY), body.Position);
     }
 
-    [Fact]
-    public void A_walking_hero_stops_at_the_side_wall()
-    {
-        using var f = new PhysicsFixture();
-        LevelWalls.Build(f.Scene);
-        var hero = f.Box("hero", new Vector2(7f, -4f), new Vector2(1f, 2f), CollisionLayer.Hero, BodyType.Dynamic);
-        var body = hero.GetComponent<PhysicsBody>()!;
-        body.Mass = PhysicsTuning.HeroMass;
-        body.Constraints = PhysicsTuning.HeroConstraints;
-        hero.AddComponent(new Walker { Speed = 4f });
-        f.Host.StepSeconds(3);
-        Assert.InRange(body.Position.X, LevelWalls.HalfWidth - 0.5f - 0.05f, LevelWalls.HalfWidth - 0.5f + 0.01f);
-        Assert.Equal(-4f, body.Position.Y);
-    }
-
     internal static void AssertClose(Vector2 expected, Vector2 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
-}
-
-/// <summary>Walks its body sideways by position moves, as the hero does.</summary>
-internal sealed class Walker : Zentrafel.Engine.Core.Component
-{
-    public float Speed;
-
-    protected internal override void FixedUpdate()
-    {
-        var body = Owner.GetComponent<PhysicsBody>()!;
-        body.MovePosition(body.Position + new Vector2(Speed * Time.FixedDeltaTime, 0f));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Testing;
 
 namespace Zentrafel.Engine.Tests.Physics;
 
@@ -41,45 +42,19 @@ public class ContactTests
         Assert.All(positionsAtCall, p => Assert.Equal(p.Actual, p.Contact.OtherPosition));
     }
 
-    [Fact]
-    public void Two_viruses_pass_through_each_other_while_their_triggers_report()
-    {
-        using var f = new PhysicsFixture();
-        var kind = PhysicsTuning.VirusKinds[1];
-        var left = f.Scene.CreateObject("left");
-        var right = f.Scene.CreateObject("right");
-        left.Tag = right.Tag = "Virus";
-        left.LocalPosition = new Vector3(-3f, 0f, 0f);
-        right.LocalPosition = new Vector3(3f, 0f, 0f);
-        var a = PhysicsTuning.AddVirusBody(left, kind);
-        var b = PhysicsTuning.AddVirusBody(right, kind);
-        a.GravityScale = b.GravityScale = 0f;
-        var leftLog = left.AddComponent<ContactLog>();
-        var rightLog = right.AddComponent<ContactLog>();
-        f.StartPending();
-        a.Velocity = new Vector2(4f, 0f);
-        b.Velocity = new Vector2(-4f, 0f);
-        f.Steps(100);
-
-        Assert.True(a.Position.X > 3f && b.Position.X < -3f, $"they should have crossed: {a.Position}, {b.Position}");
-        Assert.Equal(4f, a.Velocity.X, 3);
-        Assert.Empty(leftLog.Collisions);
-        Assert.Empty(rightLog.Collisions);
-        Assert.Equal("Virus", Assert.Single(leftLog.Triggers).OtherTag);
-        Assert.Same(left, Assert.Single(rightLog.Triggers).Other);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_contact_call_may_spawn_destroy_push_and_freeze_and_a_pair_reports_once_while_overlapping(bool destroyCaller)
     {
-        using var f = new PhysicsFixture();
+        // Shards pass through each other's solids; only their triggers meet.
+        var shards = new CollisionLayer(3);
+        using var f = new PhysicsFixture(collisions: new CollisionMatrix((a, at, b, bt) => a != shards || b != shards || (at && bt)));
         var shard = new SceneObject("Shard");
-        shard.AddComponent(new PhysicsBody { GravityScale = 0f, Layer = CollisionLayer.Virus });
+        shard.AddComponent(new PhysicsBody { GravityScale = 0f, Layer = shards });
         shard.AddComponent(new CircleCollider { Radius = 0.3f, IsTrigger = true });
-        var caller = f.Circle("caller", Vector2.Zero, 0.5f, CollisionLayer.Virus, trigger: true, gravityScale: 0f);
-        var other = f.Circle("other", new Vector2(0.4f, 0f), 0.5f, CollisionLayer.Virus, trigger: true, gravityScale: 0f);
+        var caller = f.Circle("caller", Vector2.Zero, 0.5f, shards, trigger: true, gravityScale: 0f);
+        var other = f.Circle("other", new Vector2(0.4f, 0f), 0.5f, shards, trigger: true, gravityScale: 0f);
         var callerLog = caller.AddComponent<ContactLog>();
         var otherLog = other.AddComponent<ContactLog>();
         var calls = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Testing;
 
 namespace Zentrafel.Engine.Tests.Physics;
 
@@ -25,31 +26,6 @@ public class SetupTests
         Assert.False(string.IsNullOrEmpty(error.Message), name);
     }
 
-    [Theory]
-    [InlineData(LevelWalls.Left, -1, 0)]
-    [InlineData(LevelWalls.Right, 1, 0)]
-    [InlineData(LevelWalls.Top, 0, 1)]
-    [InlineData(LevelWalls.Bottom, 0, -1)]
-    public void A_ball_thrown_at_each_wall_meets_it_at_the_screen_edge(string wall, int dx, int dy)
-    {
-        using var f = new PhysicsFixture();
-        LevelWalls.Build(f.Scene);
-        var ball = f.Circle("ball", Vector2.Zero, 0.5f, gravityScale: 0f);
-        var log = ball.AddComponent<ContactLog>();
-        var body = ball.GetComponent<PhysicsBody>()!;
-        f.StartPending();
-        body.Velocity = new Vector2(dx, dy) * 6f;
-        f.Host.StepUntil(() => log.Collisions.Count > 0, 300);
-
-        var hit = Assert.Single(log.Collisions);
-        Assert.Equal(wall, hit.OtherTag);
-        Assert.Equal(wall, hit.Other.Name);
-        var edge = new Vector2(dx * LevelWalls.HalfWidth, dy * LevelWalls.HalfHeight);
-        var reach = Vector2.Dot(body.Position, new Vector2(dx, dy)) + 0.5f;
-        Assert.InRange(reach, edge.Length() - 0.15f, edge.Length() + 0.02f);
-        Assert.Equal(4, f.Scene.Roots.Count(o => o.Tag.StartsWith("Wall")));
-    }
-
     [Fact]
     public void A_collider_without_a_body_gets_a_static_one()
     {
@@ -68,7 +44,7 @@ public class SetupTests
     public void Leaving_the_scene_empties_the_world()
     {
         using var f = new PhysicsFixture();
-        LevelWalls.Build(f.Scene);
+        for (var i = 0; i < 4; i++) f.Box("post" + i, new Vector2(i * 3f - 4.5f, -4f), new Vector2(1f, 1f));
         f.Circle("ball", Vector2.Zero, 0.5f);
         f.StartPending();
         var world = f.World;

@@ -14,8 +14,6 @@ public class ArtTests
         { ArtSprites.Star("Star", 64, Gold), 64, 64 },
         { ArtSprites.Heart("Heart", 50, Rgba.Red), 50, 50 },
         { ArtSprites.Coin("Coin", 40, Gold), 40, 40 },
-        { ArtSprites.Lock("Lock", 48, 64, Rgba.Gray), 48, 64 },
-        { ArtSprites.Chest("Chest", 96, 80, Rgba.Red, Gold), 96, 80 },
         { ArtSprites.ButtonFrame("Frame", 200, 60, Rgba.Blue, Rgba.Black), 200, 60 },
         { ArtSprites.SoftDot(), 32, 32 },
     };

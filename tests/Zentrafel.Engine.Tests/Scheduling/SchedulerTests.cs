@@ -9,7 +9,9 @@ public class SchedulerTests
     /// <summary>Notes the game time of each call it gets.</summary>
     private sealed class Timed : Component
     {
-        public readonly List<double> Fired = new();
+        public List<double> Fired = new();
+
+        protected internal override void RemapClonedReferences(CloneMap map) => Fired = map.CopyList(Fired);
         public int Updates;
         public Action<Timed>? OnStart;
 

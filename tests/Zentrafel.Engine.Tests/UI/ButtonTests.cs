@@ -5,9 +5,18 @@ using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Engine.Tests.UI;
 
-public sealed class MenuHandlers : Component
+public sealed class MenuHandlers : Component, IHandlerOwner
 {
-    public readonly List<string> Calls = new();
+    private static readonly HandlerTable<MenuHandlers> Table = new HandlerTable<MenuHandlers>()
+        .Add("BtnPlay", m => m.BtnPlay())
+        .Add("SetLanguage", (m, language) => m.SetLanguage(language))
+        .Add("BtnBroken", m => m.BtnBroken());
+
+    public HandlerTable Handlers => Table;
+
+    public List<string> Calls = new();
+
+    protected internal override void RemapClonedReferences(CloneMap map) => Calls = map.CopyList(Calls);
 
     public void BtnPlay() => Calls.Add("play");
 

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Xunit.Abstractions;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Testing;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Scenes;
 using Zentrafel.Game.Tests.Level;
-using Xunit.Abstractions;
 
 namespace Zentrafel.Game.Tests.Content;
 
@@ -23,7 +25,9 @@ public class VirusBounceTests
     /// <summary>Writes down when its object's contacts began, in physics time.</summary>
     private sealed class ContactLog : Component
     {
-        public readonly List<(double Time, string Tag)> Contacts = new();
+        public List<(double Time, string Tag)> Contacts = new();
+
+        protected override void RemapClonedReferences(CloneMap map) => Contacts = map.CopyList(Contacts);
 
         protected override void OnCollisionBegin(Contact contact) => Contacts.Add((PhysicsWorld.Of(Scene).Time, contact.OtherTag));
 
@@ -33,7 +37,7 @@ public class VirusBounceTests
     [Fact]
     public void EachKindBouncesToItsOwnHeightInsideTheWalls()
     {
-        var templates = VirusKinds.Build(Prizes());
+        var templates = VirusTemplates.Build(Prizes());
         var viruses = new List<SceneObject>();
         using var f = SpawnFixture.Create((fx, s) =>
         {
@@ -59,7 +63,7 @@ public class VirusBounceTests
             AssertInsideWalls(path, kind.Radius);
             // The height of each rise that began at the floor with no other kick on the way up.
             var log = viruses[i].GetComponent<ContactLog>()!.Contacts;
-            var floor = -LevelWalls.HalfHeight + kind.Radius;
+            var floor = -PlayArea.HalfHeight + kind.Radius;
             var rises = new List<float>();
             var points = path.Points;
             for (var k = 1; k < points.Count; k++)
@@ -81,7 +85,7 @@ public class VirusBounceTests
     [Fact]
     public void ACrowdOfVirusesKickingEachOtherStaysInsideTheWalls()
     {
-        var templates = VirusKinds.Build(Prizes());
+        var templates = VirusTemplates.Build(Prizes());
         var viruses = new List<(SceneObject Obj, VirusKind Kind)>();
         using var f = SpawnFixture.Create((fx, s) =>
         {
@@ -104,16 +108,16 @@ public class VirusBounceTests
     private static void AssertInsideWalls(BodyPath path, float radius)
     {
         const float give = 0.1f;
-        Assert.InRange(path.MinX, -LevelWalls.HalfWidth + radius - give, LevelWalls.HalfWidth - radius + give);
-        Assert.InRange(path.MaxX, -LevelWalls.HalfWidth + radius - give, LevelWalls.HalfWidth - radius + give);
-        Assert.InRange(path.MinY, -LevelWalls.HalfHeight + radius - give, LevelWalls.HalfHeight - radius + give);
-        Assert.InRange(path.MaxY, -LevelWalls.HalfHeight + radius - give, LevelWalls.HalfHeight - radius + give);
+        Assert.InRange(path.MinX, -PlayArea.HalfWidth + radius - give, PlayArea.HalfWidth - radius + give);
+        Assert.InRange(path.MaxX, -PlayArea.HalfWidth + radius - give, PlayArea.HalfWidth - radius + give);
+        Assert.InRange(path.MinY, -PlayArea.HalfHeight + radius - give, PlayArea.HalfHeight - radius + give);
+        Assert.InRange(path.MaxY, -PlayArea.HalfHeight + radius - give, PlayArea.HalfHeight - radius + give);
     }
 
     [Fact]
     public void TwoBulletsInOneStepScoreOnceAndSplitOnce()
     {
-        var templates = VirusKinds.Build(Prizes());
+        var templates = VirusTemplates.Build(Prizes());
         CoronaController virus = null!;
         var bullets = new List<SceneObject>();
         using var f = SpawnFixture.Create((fx, s) =>
@@ -127,7 +131,7 @@ public class VirusBounceTests
                 var bullet = s.CreateObject("Bullet");
                 bullet.Tag = "Bullet";
                 bullet.LocalPosition = new Vector3(x, -0.3f, 0f);
-                PhysicsTuning.AddBulletBody(bullet);
+                BodyTuning.AddBulletBody(bullet);
                 bullets.Add(bullet);
             }
         });

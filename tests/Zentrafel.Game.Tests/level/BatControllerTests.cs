@@ -137,7 +137,9 @@ public class BatControllerTests
         var expected = bat.pointsArray.Skip(dropped + 1).Sum() / 2;
         var bullet = Bullet(f.Scene);
         var measureBefore = f.Manager.virusesAllPoints;
+        f.Manager.totalScoreToGet = Math.Max(expected, 1); // the bonus alone earns every star, when there is one
         for (var hit = 0; hit < 3; hit++) ContactCalls.Trigger(bat, bullet);
+        Assert.Equal(expected > 0 ? "3 / 3" : "0 / 3", f.Manager.canvasStarsNo.RequireComponent<TextLabel>().Text);
 
         Assert.Equal(expected, f.Manager.currentScore);
         Assert.Equal(1, f.Manager.virusKilledCount);

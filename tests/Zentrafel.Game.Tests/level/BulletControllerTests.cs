@@ -49,7 +49,7 @@ public sealed class BulletControllerTests
         Assert.Equal(stage.Stage.Gun.Owner.Position.X, x, 3);
         stage.Host.Step(10);
         var body = bullet.RequireComponent<PhysicsBody>();
-        Assert.Equal(PhysicsTuning.SpeedAfterForce(HeroBuilder.BulletSpeed, PhysicsTuning.BulletMass), body.Velocity.Y, 2);
+        Assert.Equal(Ballistics.SpeedAfterForce(BodyTuning.BulletForce, BodyTuning.BulletMass), body.Velocity.Y, 2);
         Assert.True(stage.Host.StepUntil(() => bullet.IsDestroyed, 120), "the bullet never reached the top wall");
         Assert.Equal(x, bullet.Position.X, 3);
     }

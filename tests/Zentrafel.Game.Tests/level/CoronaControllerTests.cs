@@ -57,6 +57,37 @@ public class CoronaControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(100, "3 / 3")]
+    [InlineData(250, "1 / 3")]
+    [InlineData(1000, "0 / 3")]
+    public void AKillMovesTheStarCounter(int levelPoints, string shown)
+    {
+        var (f, virus) = LiveVirus(SpawnFixture.Virus(100));
+        using (f)
+        {
+            f.Manager.totalScoreToGet = levelPoints;
+            ContactCalls.Trigger(virus, Bullet(f.Scene));
+            Assert.Equal(shown, f.Manager.canvasStarsNo.RequireComponent<Engine.UI.TextLabel>().Text);
+        }
+    }
+
+    [Fact]
+    public void OneVirusEndingItsDecreaseLeavesTheOthersDecreasing()
+    {
+        CoronaController small = null!, big = null!;
+        using var f = SpawnFixture.Create((fx, s) =>
+        {
+            small = s.Spawn(SpawnFixture.Virus(100), SpawnFixture.At(0f, 0f)).GetComponent<CoronaController>()!;
+            big = s.Spawn(SpawnFixture.Virus(400), SpawnFixture.At(1f, 0f)).GetComponent<CoronaController>()!;
+        });
+        f.Host.Step();
+        f.Host.StepSeconds(5.05); // the small one finds its minimum at 5 s
+        Assert.False(small.IsInvoking());
+        f.Host.StepSeconds(6);
+        Assert.Equal((50, 200), (small.virusKillPoints, big.virusKillPoints));
+    }
+
     [Fact]
     public void TheDecreaseEndsOnceTheWorthIsAtHalfAndStopsWhilePaused()
     {

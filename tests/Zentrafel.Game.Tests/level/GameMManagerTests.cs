@@ -137,18 +137,50 @@ public sealed class GameMManagerTests
         Assert.Equal(75f, manager.GetStarsForPoints());
     }
 
-    [Fact]
-    public void A_selected_hero_missing_from_the_scene_stops_the_level_start_without_a_crash()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Level_start_shows_the_selected_one_of_several_heroes_and_goes_on(int selected)
+    {
+        using var stage = StageFixture.Loaded(store =>
+        {
+            store.SetInt(PrefKeys.SelectedCharacter, selected);
+            store.SetInt(PrefKeys.TotalHearts, 5);
+            store.SetInt(PrefKeys.Gold, 120);
+        });
+        var characters = stage.Stage.GameManager.characters;
+        stage.Scene.CreateObject("Hero1", characters);
+        stage.Scene.CreateObject("Hero2", characters).SetActive(false);
+        stage.Host.Step();
+
+        var manager = stage.Stage.GameManager;
+        Assert.Equal(new[] { 0, 1, 2 }.Select(i => i == selected), Enumerable.Range(0, 3).Select(i => characters.GetChild(i).ActiveSelf));
+        Assert.Equal(4, stage.Host.Store.GetInt(PrefKeys.TotalHearts, -1));
+        Assert.Equal(PrefKeys.Score(StageFixture.SceneName, stage.Scene.BuildIndex), GameMManager.sceneSavedScoreName);
+        Assert.Equal("120", Text(manager.canvasGoldNo));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_hero_that_the_level_lacks_is_replaced_by_hero_0_for_that_start(int stored)
     {
         using var host = StartLevel1(store =>
         {
-            store.SetInt(PrefKeys.SelectedCharacter, 7);
+            store.SetInt(PrefKeys.SelectedCharacter, stored);
             store.SetInt(PrefKeys.TotalHearts, 5);
         });
         host.Step(10);
         var manager = host.Component<GameMManager>();
-        Assert.False(manager.characters.GetChild(0).ActiveSelf);
-        Assert.Equal(5, host.Store.GetInt(PrefKeys.TotalHearts, -1));
-        Assert.Contains(((Engine.Services.MemoryLog)host.Log).Lines, l => l.Contains("no hero 7"));
+        Assert.True(manager.characters.GetChild(0).ActiveSelf);
+        Assert.Equal(0, manager.selectedCharacter);
+        // The rest of the start ran: the heart was spent and the counters are shown.
+        Assert.Equal(4, host.Store.GetInt(PrefKeys.TotalHearts, -1));
+        Assert.Equal("0 / 3", Text(manager.canvasStarsNo));
+        Assert.Equal(stored, host.Store.GetInt(PrefKeys.SelectedCharacter, -99));
+        Assert.Single(((Engine.Services.MemoryLog)host.Log).Lines, l => l.Contains($"No hero {stored}"));
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
@@ -64,6 +66,23 @@ public sealed class PlayerContorllerTests
     }
 
     [Fact]
+    public void A_shot_stops_a_running_hero_for_20_frames()
+    {
+        using var stage = StageFixture.Started();
+        var hero = stage.Stage.Hero;
+        stage.Host.Input.Horizontal = 1f;
+        stage.Host.Step(30);
+        Assert.Equal(4f, hero.playerMovement);
+        stage.PressFire();    // still holding right
+        Assert.True(Shown(hero, Shooting));
+        var shotAt = hero.Owner.Position.X;
+        stage.Host.Step(20);
+        Assert.Equal(shotAt, hero.Owner.Position.X, 3);
+        stage.Host.Step(10);
+        Assert.True(hero.Owner.Position.X > shotAt + 0.4f, $"x = {hero.Owner.Position.X}");
+    }
+
+    [Fact]
     public void Standing_still_after_running_shows_the_shooting_pose_for_30_frames_then_idle()
     {
         using var stage = StageFixture.Started();
@@ -86,16 +105,23 @@ public sealed class PlayerContorllerTests
         Assert.Same(LevelArt.HeroHealth[3], HealthBar(hero));
         var virus = stage.Virus(new Vector2(2f, -3f));
         stage.Host.Step();
+        var body = virus.RequireComponent<PhysicsBody>();
 
+        // A hit that costs a hit point knocks the virus away; the last one does not.
         stage.TouchHero(virus);
         Assert.Equal(2, hero.hitPoints);
         Assert.Same(LevelArt.HeroHealth[2], HealthBar(hero));
+        Assert.Equal(new Vector2(5f, 12f), body.Velocity);
+        body.Velocity = Vector2.Zero;
         stage.TouchHero(virus);
         Assert.Equal(1, hero.hitPoints);
         Assert.Same(LevelArt.HeroHealth[1], HealthBar(hero));
         Assert.True(PlayerContorller.isAlive);
+        Assert.Equal(new Vector2(5f, 12f), body.Velocity);
 
+        body.Velocity = Vector2.Zero;
         stage.TouchHero(virus);
+        Assert.Equal(Vector2.Zero, body.Velocity);
         Assert.False(PlayerContorller.isAlive);
         Assert.Equal(1, hero.hitPoints);
         Assert.Same(LevelArt.HeroHealth[0], HealthBar(hero));
@@ -136,6 +162,20 @@ public sealed class PlayerContorllerTests
         }
         Assert.Equal(3, hero.hitPoints);
         Assert.True(PlayerContorller.isAlive);
+    }
+
+    [Theory]
+    [InlineData("SheildPrise", "PickupGlow")]
+    [InlineData("GunPowerUp", "PickupGlow")]
+    [InlineData("Coin", "CoinSparkle")]
+    public void A_pick_up_effect_is_removed_once_it_has_played(string prize, string effect)
+    {
+        using var stage = StageFixture.Started();
+        stage.TouchHero(stage.Scene.CreateObject("Prize").Also(p => p.Tag = prize));
+        stage.Host.Step();
+        Assert.Single(stage.Scene.Roots, o => o.Name == effect);
+        stage.Host.StepSeconds(1.1);
+        Assert.DoesNotContain(stage.Scene.Roots, o => o.Name == effect);
     }
 
     [Theory]
@@ -231,6 +271,78 @@ public sealed class PlayerContorllerTests
         Assert.True(below.IsDestroyed);
         Assert.False(edge.IsDestroyed);
         Assert.False(stage.Stage.Hero.isLevelCompleted);
+    }
+
+    [Theory]
+    [InlineData("SheildPrise")]
+    [InlineData("GunPowerUp")]
+    [InlineData("Coin")]
+    public void A_prize_is_gone_once_picked_up(string tag)
+    {
+        using var stage = StageFixture.Started();
+        var prize = stage.Scene.CreateObject("Prize").Also(p => p.Tag = tag);
+        stage.TouchHero(prize);
+        Assert.Null(stage.Scene.FindWithTag(tag));
+        stage.Host.Step();
+        Assert.True(prize.IsDestroyed);
+    }
+
+    public static TheoryData<string, string?, bool> Sounds()
+    {
+        var data = new TheoryData<string, string?, bool>();
+        foreach (var sound in new[] { "coin", "shield", "gun", "lose", "win", "shot" })
+        {
+            data.Add(sound, null, true);       // never switched: on
+            data.Add(sound, "True", true);
+            data.Add(sound, "false", false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void The_heros_and_the_guns_sounds_follow_the_sound_effects_setting(string sound, string? soundFX, bool heard)
+    {
+        var audio = new RecordingAudioBackend();
+        using var stage = StageFixture.Started(store =>
+        {
+            if (soundFX != null) store.SetString(PrefKeys.SoundFX, soundFX);
+        }, audio);
+        var hero = stage.Stage.Hero;
+        AudioClip clip;
+        switch (sound)
+        {
+            case "coin":
+                clip = hero.audioCoin;
+                stage.TouchHero(stage.Scene.CreateObject("Coin").Also(p => p.Tag = "Coin"));
+                break;
+            case "shield":
+                clip = hero.audioReward;
+                stage.TouchHero(stage.Scene.CreateObject("Shield").Also(p => p.Tag = "SheildPrise"));
+                break;
+            case "gun":
+                clip = hero.audioReward;
+                stage.TouchHero(stage.Scene.CreateObject("Gun").Also(p => p.Tag = "GunPowerUp"));
+                break;
+            case "lose":
+                clip = hero.audioLose;
+                hero.hitPoints = 1;
+                stage.TouchHero(stage.Virus(new Vector2(2f, -3f)));
+                break;
+            case "win":
+                clip = hero.audioWin;
+                stage.Stage.GameManager.instantiationCompleted = true;
+                stage.Host.StepSeconds(1.6);
+                Assert.True(stage.Stage.WinContext.ActiveSelf);
+                break;
+            default:
+                clip = stage.Stage.Gun.audioShoot;
+                stage.Host.Step(20);
+                stage.PressFire();
+                Assert.Single(stage.Scene.FindAllWithTag("Bullet"));
+                break;
+        }
+        Assert.Equal(heard ? 1 : 0, audio.CountOf(clip.Name));
     }
 
     [Fact]

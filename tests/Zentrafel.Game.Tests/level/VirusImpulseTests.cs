@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Tests.Scenes;
 
 namespace Zentrafel.Game.Tests.Level;
 
@@ -10,10 +12,10 @@ public class VirusImpulseTests
 {
     private const float Mass = 1.25f;
 
-    private static SceneObject BodyVirus(string name = "Virus", string dropper = "Nobody")
+    private static SceneObject BodyVirus(string name = "Virus", string dropper = "Nobody", SceneObject? smaller = null)
     {
-        var template = SpawnFixture.Virus(100, name: name);
-        template.AddComponent(new PhysicsBody { Mass = Mass, GravityScale = 0f, Layer = CollisionLayer.Virus });
+        var template = SpawnFixture.Virus(100, smaller, name);
+        template.AddComponent(new PhysicsBody { Mass = Mass, GravityScale = 0f, Layer = GameLayers.Virus });
         template.GetComponent<CoronaController>()!.instantiaterName = dropper;
         return template;
     }
@@ -72,6 +74,23 @@ public class VirusImpulseTests
         Assert.Equal(table.OrderBy(v => v.X).ThenBy(v => v.Y), seen.OrderBy(v => v.X).ThenBy(v => v.Y));
     }
 
+    [Theory]
+    [InlineData(VirusKinds.Small)]
+    [InlineData(VirusKinds.Large)]
+    public void Two_viruses_dropped_on_one_spot_are_pushed_apart(string kind)
+    {
+        using var stage = StageFixture.Started();
+        var first = stage.LiveVirus(kind, new Vector2(2f, 1f), floating: false);
+        var second = stage.LiveVirus(kind, new Vector2(2f, 1f), floating: false);
+        var a = first.Owner.RequireComponent<PhysicsBody>();
+        var b = second.Owner.RequireComponent<PhysicsBody>();
+        Assert.True(stage.Host.StepUntil(() => a.Velocity.X != 0f, 10), "the two never met");
+        // Pushed opposite ways, however the draws fell, and apart a second later.
+        Assert.True(a.Velocity.X * b.Velocity.X < 0f, $"{a.Velocity} and {b.Velocity}");
+        stage.Host.StepSeconds(1);
+        Assert.True(MathF.Abs(first.Owner.Position.X - second.Owner.Position.X) > 2f * VirusKinds.Get(kind).Radius);
+    }
+
     public static TheoryData<float?, float> FirstPushes => new()
     {
         { 0f, 3f },
@@ -92,5 +111,22 @@ public class VirusImpulseTests
         });
         f.Host.Step();
         Assert.Equal(new Vector2(push, 0f), virus.rb!.Velocity * Mass);
+    }
+
+    [Fact]
+    public void TheTwoHalvesOfASplitArePushedApart()
+    {
+        CoronaController virus = null!;
+        using var f = SpawnFixture.Create((fx, s) =>
+            virus = s.Spawn(BodyVirus(smaller: BodyVirus("Half")), Vector3.Zero).GetComponent<CoronaController>()!);
+        f.Host.Step();
+        var bullet = f.Scene.CreateObject("Bullet");
+        bullet.Tag = "Bullet";
+        bullet.LocalPosition = new Vector3(0.5f, -1f, 0f);
+        ContactCalls.Trigger(virus, bullet);
+        var halves = f.Viruses().Where(v => v.Owner.Name == "Half").OrderBy(v => v.Owner.Position.X).ToList();
+        Assert.Equal(2, halves.Count);
+        Assert.Equal(new[] { new Vector2(-5f, 0f), new Vector2(5f, 0f) },
+            halves.Select(h => h.Owner.RequireComponent<PhysicsBody>().Velocity * Mass));
     }
 }

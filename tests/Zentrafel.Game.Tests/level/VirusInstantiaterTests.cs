@@ -44,6 +44,32 @@ public class VirusInstantiaterTests
         Assert.Equal(12f, dropper.totalInstaitaionTime);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void LaterDropsMoveTheDropperToBothSidesOfTheLevel(int seed)
+    {
+        VirusInstantiater dropper = null!;
+        var templates = Enumerable.Range(0, 16).Select(_ => SpawnFixture.Virus(100)).ToArray();
+        using var f = SpawnFixture.Create((fx, s) => dropper = AddDropper(s, fx.Manager, 1f, templates), seed);
+        var drops = f.RecordDrops(16);
+        var later = drops.Skip(1).Select(d => d.Virus.Owner.Position.X).ToList();
+        Assert.Equal(15, later.Count);
+        Assert.Contains(later, x => x < 0f);
+        Assert.Contains(later, x => x > 0f);
+        Assert.Equal(later[^1], dropper.Owner.Position.X); // the dropper stands where it dropped last
+
+        // Every one of the five places comes up.
+        var picked = new HashSet<float>();
+        for (var i = 0; i < 200; i++)
+        {
+            dropper.RandomXPos();
+            picked.Add(dropper.randomX);
+        }
+        Assert.Equal(new[] { -4f, -2f, 0f, 2f, 4f }, picked.Order());
+    }
+
     [Fact]
     public void SpawningCompletesOneIntervalAfterTheLastDrop()
     {

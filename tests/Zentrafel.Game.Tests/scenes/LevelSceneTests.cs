@@ -59,7 +59,7 @@ public sealed class LevelSceneTests
         var bullet = gun.bullet!;
         Assert.Equal("Bullet", bullet.Tag);
         Assert.NotNull(bullet.GetComponent<Bullet>());
-        Assert.Equal(PhysicsTuning.BulletMass, bullet.RequireComponent<PhysicsBody>().Mass);
+        Assert.Equal(BodyTuning.BulletMass, bullet.RequireComponent<PhysicsBody>().Mass);
         Assert.True(bullet.RequireComponent<Collider>().IsTrigger);
 
         // The droppers and bats of the level's data file, reporting to this level manager.
@@ -88,7 +88,7 @@ public sealed class LevelSceneTests
         Assert.Equal(new[] { "SheildPrise", "Coin", "GunPowerUp" }, prizes.Select(p => p.Tag));
         foreach (var prize in prizes)
         {
-            Assert.Equal(CollisionLayer.Prize, prize.RequireComponent<PhysicsBody>().Layer);
+            Assert.Equal(GameLayers.Prize, prize.RequireComponent<PhysicsBody>().Layer);
             Assert.False(prize.RequireComponent<Collider>().IsTrigger);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
@@ -26,16 +27,19 @@ internal sealed class StageFixture : IDisposable
 
     private LevelStage? _stage;
 
-    private StageFixture(Action<KeyValueStore>? prepare)
+    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null, bool completesGame = false)
     {
         StartMenuController.firstStart = false;
+        var services = new ServiceRegistry();
+        if (audio != null) services.Add(audio);
         Host = new HeadlessHost(new HeadlessOptions
         {
             Seed = 3,
+            Services = services,
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
-                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart));
+                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart, completesGame: completesGame));
             },
         });
         prepare?.Invoke(Host.Store);
@@ -49,9 +53,9 @@ internal sealed class StageFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
-    public static StageFixture Started(Action<KeyValueStore>? prepare = null)
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null, bool completesGame = false)
     {
-        var fixture = new StageFixture(prepare);
+        var fixture = new StageFixture(prepare, audio, completesGame);
         fixture.Host.Step();
         return fixture;
     }
@@ -79,19 +83,19 @@ internal sealed class StageFixture : IDisposable
         virus.LocalPosition = new Vector3(position, 0f);
         var body = virus.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
-        body.Layer = CollisionLayer.Virus;
+        body.Layer = GameLayers.Virus;
         body.GravityScale = 0f;
         body.Mass = mass;
         virus.AddComponent<CircleCollider>().Radius = 0.4f;
         return virus;
     }
 
-    /// <summary>A virus of the game's own <paramref name="kind"/>, floating where it is put, reporting to the stage's level manager.</summary>
-    public CoronaController LiveVirus(string kind, Vector2 position)
+    /// <summary>A virus of the game's own <paramref name="kind"/>, floating where it is put unless told to fall, reporting to the stage's level manager.</summary>
+    public CoronaController LiveVirus(string kind, Vector2 position, bool floating = true)
     {
         var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
-        var virus = Scene.Spawn(VirusKinds.Build(prizes)[kind], new Vector3(position, 0f));
-        virus.RequireComponent<PhysicsBody>().GravityScale = 0f;
+        var virus = Scene.Spawn(VirusTemplates.Build(prizes)[kind], new Vector3(position, 0f));
+        if (floating) virus.RequireComponent<PhysicsBody>().GravityScale = 0f;
         var controller = virus.RequireComponent<CoronaController>();
         controller.SetGameManager(Stage.GameManager);
         return controller;

@@ -20,12 +20,6 @@ public static class ArtSprites
     public static Sprite Coin(string name, int size, Rgba color) =>
         Sprite.Create(name, size, size, p => p.Coin(new Vector2(size / 2f), size * 0.47f, color));
 
-    public static Sprite Lock(string name, int width, int height, Rgba color) =>
-        Sprite.Create(name, width, height, p => p.Lock(width * 0.1f, height * 0.05f, width * 0.8f, height * 0.9f, color));
-
-    public static Sprite Chest(string name, int width, int height, Rgba wood, Rgba metal) =>
-        Sprite.Create(name, width, height, p => p.Chest(width * 0.04f, height * 0.04f, width * 0.92f, height * 0.92f, wood, metal));
-
     public static Sprite ButtonFrame(string name, int width, int height, Rgba fill, Rgba outline) =>
         Sprite.Create(name, width, height, p => p.ButtonFrame(fill, outline));
 

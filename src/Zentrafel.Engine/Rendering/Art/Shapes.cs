@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace Zentrafel.Engine.Rendering.Art;
 
-/// <summary>The game's recurring shapes, drawn with a painter inside a given box (sprite pixels, y down).</summary>
+/// <summary>Recurring shapes, drawn with a painter inside a given box (sprite pixels, y down).</summary>
 public static class Shapes
 {
-    /// <summary>A round body with spikes ending in small knobs around it (a virus).</summary>
+    /// <summary>A round body with spikes ending in small knobs around it.</summary>
     public static void SpikedCircle(this IPainter p, Vector2 centre, float radius, int spikes, float spikeLength, Rgba body, Rgba spike)
     {
         var knob = MathF.Max(1.5f, radius * 0.12f);
@@ -76,33 +76,6 @@ public static class Shapes
         p.FillCircleGradient(centre, radius * 0.82f, Lighter(color, 0.35f), color);
         p.StrokeCircle(centre, radius * 0.6f, MathF.Max(1f, radius * 0.08f), Darker(color, 0.15f));
         p.FillCircle(centre + new Vector2(-radius * 0.35f, -radius * 0.35f), radius * 0.14f, Rgba.White.WithAlpha(0.8f));
-    }
-
-    /// <summary>A padlock in the box: a shackle over a body with a keyhole.</summary>
-    public static void Lock(this IPainter p, float x, float y, float w, float h, Rgba color)
-    {
-        var shackleRadius = w * 0.28f;
-        var bodyTop = y + h * 0.42f;
-        var shackleCentre = new Vector2(x + w / 2f, bodyTop);
-        p.StrokeCircle(shackleCentre, shackleRadius, w * 0.12f, Darker(color, 0.25f));
-        p.FillRoundedRectGradient(x, bodyTop, w, h * 0.58f, w * 0.12f, Lighter(color, 0.2f), Darker(color, 0.2f));
-        var hole = new Vector2(x + w / 2f, bodyTop + h * 0.22f);
-        p.FillCircle(hole, w * 0.09f, Darker(color, 0.6f));
-        p.Line(hole, hole + new Vector2(0, h * 0.16f), w * 0.08f, Darker(color, 0.6f));
-    }
-
-    /// <summary>A treasure chest in the box: lid, body, metal bands and a clasp.</summary>
-    public static void Chest(this IPainter p, float x, float y, float w, float h, Rgba wood, Rgba metal)
-    {
-        var lidHeight = h * 0.38f;
-        p.FillRoundedRectGradient(x, y, w, lidHeight + h * 0.05f, w * 0.14f, Lighter(wood, 0.2f), wood);
-        p.FillRoundedRectGradient(x, y + lidHeight, w, h - lidHeight, w * 0.05f, wood, Darker(wood, 0.25f));
-        var band = w * 0.09f;
-        p.FillRect(x + w * 0.18f, y, band, h, metal);
-        p.FillRect(x + w * 0.82f - band, y, band, h, metal);
-        p.FillRect(x, y + lidHeight - band / 2f, w, band, Darker(metal, 0.15f));
-        p.FillRoundedRect(x + w * 0.42f, y + lidHeight - h * 0.08f, w * 0.16f, h * 0.22f, w * 0.03f, metal);
-        p.FillCircle(new Vector2(x + w / 2f, y + lidHeight + h * 0.05f), w * 0.025f, Darker(metal, 0.6f));
     }
 
     /// <summary>A button's frame over the whole painter: a darker base, a raised face and a shine on top.</summary>

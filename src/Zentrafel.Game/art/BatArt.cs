@@ -1,0 +1,79 @@
+using System.Numerics;
+using Zentrafel.Engine.Rendering;
+
+namespace Zentrafel.Game.Art;
+
+/// <summary>The bat and its health bar, painted in code.</summary>
+public static class BatArt
+{
+    private static readonly Rgba Wing = Rgba.Hex("#3c1a5b");
+    private static readonly Rgba WingEdge = Rgba.Hex("#7b3fa0");
+    private static readonly Rgba Fur = Rgba.Hex("#5a2d82");
+    private static readonly Rgba Belly = Rgba.Hex("#9d6ac9");
+    private static readonly Rgba Eye = Rgba.Hex("#ffd23f");
+    private static readonly Rgba Ink = Rgba.Hex("#160a24");
+
+    private static readonly Lazy<Sprite> BatSprite = new(() => Sprite.Create("Bat", 240, 150, PaintBat));
+
+    public static Sprite Bat => BatSprite.Value;
+
+    /// <summary>The bar for <paramref name="hitPoints"/> of <paramref name="max"/> hit points; 0 is an empty bar.</summary>
+    public static Sprite HealthBar(int hitPoints, int max) =>
+        Sprite.Create("BatHealth" + hitPoints, 96, 20, p => PaintBar(p, hitPoints, max));
+
+    // Drawn facing left, so the mirrored copy faces right.
+    private static void PaintBat(IPainter p)
+    {
+        var c = new Vector2(p.Width / 2f, p.Height / 2f + 8f);
+        Span<Vector2> wing = stackalloc Vector2[7];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            wing[0] = c + new Vector2(side * 22f, -10f);
+            wing[1] = c + new Vector2(side * 70f, -62f);
+            wing[2] = c + new Vector2(side * 116f, -30f);
+            wing[3] = c + new Vector2(side * 96f, 4f);
+            wing[4] = c + new Vector2(side * 74f, -6f);
+            wing[5] = c + new Vector2(side * 54f, 16f);
+            wing[6] = c + new Vector2(side * 22f, 14f);
+            p.FillPolygon(wing, Wing);
+            p.Line(wing[0], wing[1], 4f, WingEdge);
+            p.Line(wing[1], wing[2], 4f, WingEdge);
+        }
+        p.FillCircle(c, 34f, Fur);
+        p.FillCircle(c + new Vector2(0f, 12f), 20f, Belly);
+        // Ears.
+        Span<Vector2> ear = stackalloc Vector2[3];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            ear[0] = c + new Vector2(side * 8f, -28f);
+            ear[1] = c + new Vector2(side * 28f, -22f);
+            ear[2] = c + new Vector2(side * 24f, -56f);
+            p.FillPolygon(ear, Fur);
+        }
+        // Eyes glance left, the way it flies when not mirrored.
+        p.FillCircle(c + new Vector2(-13f, -8f), 9f, Eye);
+        p.FillCircle(c + new Vector2(13f, -8f), 9f, Eye);
+        p.FillCircle(c + new Vector2(-16f, -7f), 4f, Ink);
+        p.FillCircle(c + new Vector2(10f, -7f), 4f, Ink);
+        Span<Vector2> fang = stackalloc Vector2[3];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            fang[0] = c + new Vector2(side * 4f - 3f, 8f);
+            fang[1] = c + new Vector2(side * 4f + 3f, 8f);
+            fang[2] = c + new Vector2(side * 4f, 16f);
+            p.FillPolygon(fang, Rgba.White);
+        }
+    }
+
+    private static void PaintBar(IPainter p, int hitPoints, int max)
+    {
+        p.FillRoundedRect(0f, 0f, p.Width, p.Height, 9f, Rgba.Hex("#1b1030").WithAlpha(0.85f));
+        var share = max <= 0 ? 0f : Math.Clamp(hitPoints / (float)max, 0f, 1f);
+        if (share > 0f)
+        {
+            var fill = share > 0.5f ? Rgba.Hex("#51cf66") : share > 0.34f ? Rgba.Hex("#fcc419") : Rgba.Hex("#ff6b6b");
+            p.FillRoundedRect(3f, 3f, (p.Width - 6f) * share, p.Height - 6f, 7f, fill);
+        }
+        p.StrokeRoundedRect(0f, 0f, p.Width, p.Height, 9f, 2f, Rgba.White.WithAlpha(0.8f));
+    }
+}

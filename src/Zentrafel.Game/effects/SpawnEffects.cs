@@ -1,0 +1,93 @@
+using System.Numerics;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Particles;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
+
+namespace Zentrafel.Game.Effects;
+
+/// <summary>The score pop-up shown where a virus or a bat was shot: its worth, rising and fading.</summary>
+public static class ScorePopUp
+{
+    private static readonly AnimatorController Rise = new AnimatorController("ScoreRise")
+        .State("Rise", 0.5f, loop: false, s => s
+            .Move(Vector3.Zero, new Vector3(0f, 0.8f, 0f), Ease.OutQuad)
+            .Scale(Keyframe.Of(0f, 0.7f, Ease.OutQuad), Keyframe.Of(0.3f, 1.15f, Ease.InOutQuad), Keyframe.Of(1f, 1f))
+            .Fade(Keyframe.Of(0f, 1f), Keyframe.Of(0.6f, 1f, Ease.InQuad), Keyframe.Of(1f, 0.2f)));
+
+    /// <summary>A world label (no canvas rectangle) whose text the virus or bat sets to the points.</summary>
+    public static SceneObject Template(Rgba accent, string name = "KillScore")
+    {
+        var popUp = new SceneObject(name);
+        var label = popUp.AddComponent<TextLabel>();
+        label.Bold = true;
+        label.FontSize = 34f;
+        label.Color = Rgba.Lerp(accent, Rgba.White, 0.45f);
+        label.SortingLayer = SortingLayers.Effects;
+        label.Wrap = false;
+        popUp.AddComponent<Animator>().Controller = Rise;
+        return popUp;
+    }
+}
+
+/// <summary>The dropper's and the bat's effects.</summary>
+public static class SpawnEffects
+{
+    private static readonly Lazy<Sprite> PortalSprite = new(() => Sprite.Create("DropPortal", 96, 96, PaintPortal));
+
+    private static readonly AnimatorController PortalOpen = new AnimatorController("DropPortal")
+        .State("Open", 1f, loop: false, s => s
+            .Scale(Keyframe.Of(0f, 0.2f, Ease.OutBack), Keyframe.Of(0.3f, 1f), Keyframe.Of(0.7f, 1f, Ease.InQuad), Keyframe.Of(1f, 0.4f))
+            .Fade(Keyframe.Of(0f, 0f), Keyframe.Of(0.2f, 1f), Keyframe.Of(0.7f, 1f), Keyframe.Of(1f, 0f)));
+
+    /// <summary>The glowing ring and sparks that announce a drop 0.3 s ahead, just below where it will come.</summary>
+    public static SceneObject DropAnnouncement()
+    {
+        var effect = new SceneObject("DropAnnouncement") { Tag = Tags.Effect };
+        var ring = effect.AddComponent<SpriteRenderer>();
+        ring.Sprite = PortalSprite.Value;
+        ring.Size = new Vector2(1.6f, 1.6f);
+        ring.SortingLayer = SortingLayers.Effects;
+        effect.AddComponent<Animator>().Controller = PortalOpen;
+        var sparks = effect.AddComponent<ParticleEffect>();
+        sparks.Burst = 18;
+        sparks.MaxParticles = 24;
+        sparks.Lifetime = 0.5f;
+        sparks.MinSpeed = 1f;
+        sparks.MaxSpeed = 2.5f;
+        sparks.Spread = 360f;
+        sparks.Gravity = Vector2.Zero;
+        sparks.StartSize = 0.14f;
+        sparks.EndSize = 0.02f;
+        sparks.StartColor = Rgba.Hex("#e0aaff");
+        return effect;
+    }
+
+    /// <summary>The bat's burst of feathers and smoke when it is shot down.</summary>
+    public static SceneObject BatDeath()
+    {
+        var effect = new SceneObject("BatDeath") { Tag = Tags.Effect };
+        var puff = effect.AddComponent<ParticleEffect>();
+        puff.Burst = 40;
+        puff.MaxParticles = 48;
+        puff.Lifetime = 0.5f;
+        puff.MinSpeed = 2f;
+        puff.MaxSpeed = 6f;
+        puff.Spread = 360f;
+        puff.Gravity = new Vector2(0f, -5f);
+        puff.StartSize = 0.3f;
+        puff.EndSize = 0.05f;
+        puff.StartColor = Rgba.Hex("#ff6b6b");
+        return effect;
+    }
+
+    private static void PaintPortal(IPainter p)
+    {
+        var c = new Vector2(p.Width / 2f, p.Height / 2f);
+        p.FillCircleGradient(c, 46f, Rgba.Hex("#c77dff").WithAlpha(0.05f), Rgba.Hex("#7b2cbf").WithAlpha(0.6f));
+        p.StrokeCircle(c, 40f, 6f, Rgba.Hex("#e0aaff"));
+        p.StrokeCircle(c, 28f, 3f, Rgba.Hex("#f3d9ff").WithAlpha(0.8f));
+    }
+}

@@ -1,0 +1,103 @@
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Effects;
+using Zentrafel.Game.Level;
+using Zentrafel.Game.Sounds;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>The prize templates a level offers, made by the level's own content.</summary>
+public sealed record PrizeTemplates(SceneObject Coin, SceneObject Shield, SceneObject GunPowerUp);
+
+/// <summary>The virus templates of one level, by kind name.</summary>
+public sealed class VirusTemplates
+{
+    private readonly Dictionary<string, SceneObject> _byName;
+
+    private VirusTemplates(Dictionary<string, SceneObject> byName) => _byName = byName;
+
+    public SceneObject this[string kind] =>
+        _byName.TryGetValue(kind, out var template) ? template : throw new KeyNotFoundException("No virus kind named '" + kind + "'.");
+
+    public IReadOnlyCollection<string> Kinds => _byName.Keys;
+
+    /// <summary>
+    /// Builds one template per kind row (the game's own unless told otherwise), chained so each
+    /// splits into the next. The larger kinds may drop prizes: the giant any of the three, the large
+    /// one a coin or a gun power-up, the medium one a coin.
+    /// </summary>
+    public static VirusTemplates Build(PrizeTemplates prizes, SoundBank? sounds = null, IReadOnlyList<VirusKind>? kinds = null)
+    {
+        sounds ??= SoundBank.Shared;
+        kinds ??= VirusKinds.All;
+        var byName = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        SceneObject? smaller = null;
+        for (var i = kinds.Count - 1; i >= 0; i--)
+        {
+            var kind = kinds[i];
+            var template = Template(kind, smaller, sounds, PrizesOf(kind.Name, prizes));
+            byName[kind.Name] = template;
+            smaller = template;
+        }
+        return new VirusTemplates(byName);
+    }
+
+    private static List<SceneObject> PrizesOf(string kind, PrizeTemplates prizes) => kind switch
+    {
+        VirusKinds.Large => new List<SceneObject> { prizes.Shield, prizes.Coin, prizes.GunPowerUp },
+        VirusKinds.Medium => new List<SceneObject> { prizes.Coin, prizes.GunPowerUp },
+        VirusKinds.Small => new List<SceneObject> { prizes.Coin },
+        _ => new List<SceneObject>(),
+    };
+
+    private static SceneObject Template(VirusKind kind, SceneObject? smaller, SoundBank sounds, List<SceneObject> prizes)
+    {
+        var template = new SceneObject("Virus" + kind.Name) { Tag = Tags.Virus };
+        // A solid circle for the walls and the hero, a trigger circle for bullets and other viruses.
+        var body = BodyTuning.AddVirusBody(template, kind.Body);
+        body.FixedRotation = true;
+
+        var renderer = template.AddComponent<SpriteRenderer>();
+        renderer.Sprite = VirusSprites.Of(kind);
+        renderer.Size = VirusArt.WorldSize(kind.Radius);
+        renderer.SortingLayer = SortingLayers.Default;
+        renderer.OrderInLayer = VirusOrder(kind);
+
+        var audio = template.AddComponent<AudioSource>();
+        var virus = template.AddComponent<CoronaController>();
+        virus.virusType = smaller;
+        virus.prizes = prizes;
+        virus.killScore = ScorePopUp.Template(kind.Look.Body);
+        virus.virusKillPoints = kind.Points;
+        virus.audioSource = audio;
+        virus.audioClips = new List<AudioClip> { sounds.Bounce, sounds.VirusHit };
+        return template;
+    }
+
+    // Smaller viruses draw over larger ones, so a tiny one is never hidden.
+    private static int VirusOrder(VirusKind kind) => (int)(10f / kind.Radius);
+
+    // One picture per look and size, painted once for the process.
+    private static class VirusSprites
+    {
+        private static readonly Dictionary<(string, float, VirusLook), Sprite> Made = new();
+        private static readonly object Gate = new();
+
+        public static Sprite Of(VirusKind kind)
+        {
+            lock (Gate)
+            {
+                var key = (kind.Name, kind.Radius, kind.Look);
+                if (!Made.TryGetValue(key, out var sprite))
+                {
+                    sprite = VirusArt.Create("Virus" + kind.Name, kind.Radius, kind.Look);
+                    Made[key] = sprite;
+                }
+                return sprite;
+            }
+        }
+    }
+}

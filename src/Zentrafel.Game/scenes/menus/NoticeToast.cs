@@ -1,0 +1,55 @@
+using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.UI;
+
+namespace Zentrafel.Game.Scenes.Menus;
+
+/// <summary>Shows the platform's short notices ("copied to the clipboard") near the bottom for a few seconds.</summary>
+public sealed class NoticeToast : Component
+{
+    public const float ShownSeconds = 2.5f;
+
+    public SceneObject? box;
+    public TextLabel? label;
+    private double _hideAt;
+
+    internal static NoticeToast Build(MenuKit kit)
+    {
+        var holder = kit.Scene.CreateObject("Notices");
+        var toast = holder.AddComponent<NoticeToast>();
+        var box = kit.Box("NoticeBox", null, new Vector2(0f, 110f), new Vector2(560f, 64f), new Vector2(0.5f, 0f));
+        var image = box.AddComponent<UiImage>();
+        image.Sprite = MenuArt.Pill;
+        image.BlocksPointer = false;
+        toast.label = kit.Text("NoticeText", box, "", 28f, Vector2.Zero, new Vector2(520f, 52f), Rgba.White);
+        toast.box = box;
+        box.SetActive(false);
+        return toast;
+    }
+
+    protected override void Update()
+    {
+        // Real time: a notice also goes away over a paused game.
+        var now = Time.UnscaledTime;
+        if (Runtime.Services.Get<NoticeBoard>() is { } board && board.TryTake(out var text))
+        {
+            if (label != null) label.Text = text;
+            box?.SetActive(true);
+            _hideAt = now + ShownSeconds;
+        }
+        else if (box is { ActiveSelf: true } && now >= _hideAt)
+        {
+            box.SetActive(false);
+        }
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        box = map.MapObject(box);
+        label = map.MapComponent(label);
+    }
+}

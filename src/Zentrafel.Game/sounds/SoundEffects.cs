@@ -1,0 +1,119 @@
+using Zentrafel.Engine.Audio;
+
+namespace Zentrafel.Game.Sounds;
+
+/// <summary>How each of the game's short sounds is made.</summary>
+public static class SoundEffects
+{
+    public static AudioClip Click(int rate) =>
+        new Synth(0.06f, rate)
+            .Note(0f, Waveform.Square, 1400f, 900f, 0.012f, new Envelope(0.001f, 0.01f, 0.3f, 0.03f), 0.5f)
+            .Noise(0f, 0.004f, new Envelope(0f, 0.004f, 0f, 0.004f), 0.3f)
+            .Build("Click");
+
+    public static AudioClip Shot(int rate) =>
+        new Synth(0.16f, rate)
+            .Note(0f, Waveform.Saw, 1100f, 260f, 0.08f, new Envelope(0.002f, 0.05f, 0.4f, 0.06f), 0.6f)
+            .Noise(0f, 0.03f, new Envelope(0f, 0.03f, 0f, 0.02f), 0.25f, 0.5f)
+            .Build("Shot");
+
+    public static AudioClip Bounce(int rate) =>
+        new Synth(0.2f, rate)
+            .Note(0f, Waveform.Sine, 180f, 90f, 0.1f, new Envelope(0.003f, 0.08f, 0.3f, 0.08f), 0.9f)
+            .Note(0f, Waveform.Triangle, 360f, 200f, 0.05f, Envelope.Pluck, 0.3f)
+            .Build("Bounce");
+
+    public static AudioClip VirusHit(int rate) =>
+        new Synth(0.25f, rate)
+            .Noise(0f, 0.08f, new Envelope(0.001f, 0.06f, 0.3f, 0.12f), 0.7f, 0.6f)
+            .Note(0f, Waveform.Square, 520f, 140f, 0.12f, new Envelope(0.001f, 0.1f, 0.2f, 0.08f), 0.4f)
+            .Build("VirusHit");
+
+    public static AudioClip Coin(int rate) =>
+        new Synth(0.3f, rate)
+            .Note(0f, Waveform.Square, Synth.NoteHz(83), 0.06f, new Envelope(0.001f, 0.02f, 0.7f, 0.01f), 0.4f)
+            .Note(0.06f, Waveform.Square, Synth.NoteHz(88), 0.12f, new Envelope(0.001f, 0.05f, 0.6f, 0.1f), 0.4f)
+            .Build("Coin");
+
+    public static AudioClip Reward(int rate)
+    {
+        var synth = new Synth(0.6f, rate);
+        int[] notes = { 72, 76, 79, 84 };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            synth.Note(i * 0.09f, Waveform.Triangle, Synth.NoteHz(notes[i]), 0.1f, new Envelope(0.002f, 0.05f, 0.6f, 0.15f), 0.6f);
+        }
+        return synth.Build("Reward");
+    }
+
+    public static AudioClip Win(int rate)
+    {
+        var synth = new Synth(1.4f, rate);
+        (float At, int Midi, float Held)[] fanfare = { (0f, 67, 0.12f), (0.14f, 72, 0.12f), (0.28f, 76, 0.12f), (0.42f, 79, 0.6f) };
+        foreach (var (at, midi, held) in fanfare)
+        {
+            synth.Note(at, Waveform.Square, Synth.NoteHz(midi), held, new Envelope(0.005f, 0.05f, 0.7f, 0.2f), 0.35f);
+            synth.Note(at, Waveform.Triangle, Synth.NoteHz(midi - 12), held, new Envelope(0.005f, 0.05f, 0.8f, 0.2f), 0.4f);
+        }
+        return synth.Build("Win");
+    }
+
+    public static AudioClip Lose(int rate)
+    {
+        var synth = new Synth(1.2f, rate);
+        int[] notes = { 67, 63, 60 };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var held = i == notes.Length - 1 ? 0.5f : 0.2f;
+            synth.Note(i * 0.24f, Waveform.Saw, Synth.NoteHz(notes[i]), Synth.NoteHz(notes[i]) * 0.97f, held,
+                new Envelope(0.01f, 0.1f, 0.6f, 0.2f), 0.45f);
+        }
+        return synth.Build("Lose");
+    }
+
+    public static AudioClip BatDie(int rate) =>
+        new Synth(0.7f, rate)
+            .Note(0f, Waveform.Square, 900f, 120f, 0.45f, new Envelope(0.005f, 0.2f, 0.5f, 0.2f), 0.4f)
+            .Noise(0.05f, 0.3f, new Envelope(0.01f, 0.2f, 0.3f, 0.2f), 0.35f, 0.7f)
+            .Build("BatDie");
+
+    public static AudioClip Purchase(int rate) =>
+        new Synth(0.45f, rate)
+            .Note(0f, Waveform.Sine, Synth.NoteHz(79), 0.08f, new Envelope(0.002f, 0.04f, 0.7f, 0.06f), 0.6f)
+            .Note(0.1f, Waveform.Sine, Synth.NoteHz(86), 0.18f, new Envelope(0.002f, 0.06f, 0.6f, 0.15f), 0.6f)
+            .Note(0.1f, Waveform.Triangle, Synth.NoteHz(91), 0.12f, Envelope.Pluck, 0.25f)
+            .Build("Purchase");
+}
+
+/// <summary>The two music loops, written as note patterns (eighth notes).</summary>
+public static class GameMusic
+{
+    private static readonly Envelope Lead = new(0.01f, 0.08f, 0.6f, 0.06f);
+    private static readonly Envelope Bass = new(0.005f, 0.1f, 0.8f, 0.05f);
+    private static readonly Envelope Hat = new(0.001f, 0.03f, 0f, 0.02f);
+
+    public static AudioClip Menu(int rate) => MusicLoop.Compose("MenuMusic", 4f, new[]
+    {
+        new NotePattern(Waveform.Triangle,
+            "E5 ~ G5 ~ A5 ~ G5 E5 D5 ~ E5 ~ C5 ~ - - " +
+            "E5 ~ G5 ~ A5 ~ C6 A5 G5 ~ E5 D5 E5 ~ - - ", 0.35f, Lead),
+        new NotePattern(Waveform.Sine,
+            "C3 - G3 - A2 - E3 - F2 - C3 - G2 - D3 - ", 0.5f, Bass),
+    }, rate);
+
+    public static AudioClip Level(int rate) => MusicLoop.Compose("LevelMusic", 6f, new[]
+    {
+        new NotePattern(Waveform.Square,
+            "A4 - C5 - E5 - A5 G5 E5 - C5 - D5 ~ - - " +
+            "F4 - A4 - C5 - F5 E5 C5 - A4 - B4 ~ - - " +
+            "G4 - B4 - D5 - G5 F5 D5 - B4 - C5 ~ - - " +
+            "E4 - G#4 - B4 - E5 D5 B4 - G#4 - A4 ~ - - ", 0.22f, Lead),
+        new NotePattern(Waveform.Triangle,
+            BassBar("A2", "A3") + BassBar("F2", "F3") + BassBar("G2", "G3") + BassBar("E2", "E3"), 0.5f, Bass),
+        new NotePattern(Waveform.Noise, "x - x x", 0.12f, Hat),
+    }, rate);
+
+    // Sixteen steps of a driving bass on one chord.
+    private static string BassBar(string low, string high) =>
+        $"{low} {low} - {low} {high} - {low} - {low} {low} - {low} {high} - {low} - ";
+}
