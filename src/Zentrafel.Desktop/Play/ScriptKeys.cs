@@ -68,6 +68,8 @@ public sealed class ScriptKeys(IInputSource inner, InputBindings? bindings = nul
             Horizontal = Math.Clamp(real.Horizontal + scripted.Horizontal, -1f, 1f),
             Fire1Held = real.Fire1Held || scripted.Fire1Held,
             PauseHeld = real.PauseHeld || scripted.PauseHeld,
+            KeyboardUsed = real.KeyboardUsed || scripted.KeyboardUsed,
+            GamepadUsed = real.GamepadUsed || scripted.GamepadUsed,
         };
     }
 }
