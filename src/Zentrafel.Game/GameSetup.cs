@@ -1,3 +1,4 @@
+using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Sounds;

@@ -71,6 +71,8 @@ public sealed class ScriptKeys(IInputSource inner, InputBindings? bindings = nul
             Fire1Held = real.Fire1Held || scripted.Fire1Held,
             PauseHeld = real.PauseHeld || scripted.PauseHeld,
             BackHeld = real.BackHeld || scripted.BackHeld,
+            KeyboardUsed = real.KeyboardUsed || scripted.KeyboardUsed,
+            GamepadUsed = real.GamepadUsed || scripted.GamepadUsed,
         };
     }
 }

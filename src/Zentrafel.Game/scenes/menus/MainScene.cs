@@ -117,8 +117,10 @@ public static class MainScene
         start.txtBtnFarsi = kit.Farsi;
     }
 
-    private static Button CloseOf(SceneObject panel) =>
-        panel.FindChild("BtnClose")?.GetComponent<Button>() ?? throw new InvalidOperationException($"{panel.Name} has no close button.");
+    /// <summary>A panel's own close button: the button in it whose name ends in "Close".</summary>
+    internal static Button CloseOf(SceneObject panel) =>
+        Descendants(panel).Where(o => o.Name.EndsWith("Close", StringComparison.Ordinal)).Select(o => o.GetComponent<Button>()).FirstOrDefault(b => b != null)
+        ?? throw new InvalidOperationException($"{panel.Name} has no close button.");
 
     private static void AddTagged(MenuKit kit, SceneObject panel)
     {

@@ -1,8 +1,9 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Services.Android;
 
-namespace Zentrafel.Engine.Services;
+namespace Zentrafel.Engine.Hosting;
 
 /// <summary>
 /// The platform services of a run without a window: sound is recorded, links are checked and
@@ -25,6 +26,7 @@ public sealed class HeadlessServices
         Editor = AddMissing<IEditorFlag>(services, () => new EditorFlag());
         Notices = AddMissing(services, () => new NoticeBoard());
         Android = AddMissing<IAndroidBridge>(services, () => new ClipboardShareBridge(Clipboard, Notices));
+        PauseRequests = AddMissing(services, () => new PauseRequests());
         Lifetime = services.Require<AppLifetime>();
     }
 
@@ -37,6 +39,9 @@ public sealed class HeadlessServices
     public IFocusEvents Focus { get; }
 
     public IEditorFlag Editor { get; }
+
+    /// <summary>Where a test asks the game to pause itself, as the window does when it goes to the background.</summary>
+    public PauseRequests PauseRequests { get; }
 
     public AppLifetime Lifetime { get; }
 
