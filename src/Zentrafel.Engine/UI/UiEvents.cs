@@ -40,6 +40,17 @@ public sealed class UiEvents
     /// <summary>A press as a player makes it: nothing happens unless the button can be pressed.</summary>
     public static bool Activate(Button button) => button.Press();
 
+    /// <summary>
+    /// Whether a click could reach the button now: pressable, and the topmost thing at its centre is
+    /// the button (no panel drawn above it catches the pointer there).
+    /// </summary>
+    public static bool CanReach(Scene scene, Button button)
+    {
+        var events = new UiEvents();
+        events.Collect(scene);
+        return events.CanNavigateTo(button);
+    }
+
     public UiFrameResult Process(Scene scene, UiPointer pointer, UiNavigation navigation)
     {
         Collect(scene);
