@@ -125,6 +125,8 @@ internal static class DesktopWindow
                 }
             }
             play?.RunEnded(lifetime.QuitRequested ? "the game quit" : "the window was closed");
+            // An ad still playing when the window closes ends as failed: nothing is paid for it.
+            (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
             // The game quit or the window was closed before the last frame asked for: that frame is the last.
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
