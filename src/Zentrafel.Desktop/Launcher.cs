@@ -17,6 +17,9 @@ public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+
+    /// <summary>Another copy of the game runs on the same data folder.</summary>
+    public const int ExitFolderInUse = 2;
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
     public const int ExitSaveFailed = 5;
@@ -75,7 +78,17 @@ public static class Launcher
             Error(stderr, $"cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
+        // Before anything in the folder is touched: a second copy must not even turn over the first one's log.
+        var lockState = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem);
+        using var heldLock = folderLock;
+        if (lockState == FolderLockState.InUse)
+        {
+            Error(stderr, $"the data folder '{dataDir}' is in use by another copy of Zentrafel; close that one first, or give this one another folder with --data-dir");
+            return ExitFolderInUse;
+        }
         using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
+        if (lockState == FolderLockState.Unavailable)
+            log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped.");
         var crash = new CrashContext();
         try
         {
