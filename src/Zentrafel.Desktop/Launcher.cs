@@ -114,25 +114,13 @@ public static class Launcher
                 Setup = SetupAll,
             });
             host.LoadScene(scene);
-            var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
+            var runner = play;
             try
             {
-                for (var frame = 0; ; frame++)
-                {
-                    if (options.Frames is int max && frame >= max)
-                    {
-                        play?.RunEnded($"--frames {max} ran out");
-                        break;
-                    }
-                    if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                    host.Step();
-                    if (lifetime.QuitRequested)
-                    {
-                        play?.RunEnded("the game quit");
-                        break;
-                    }
-                }
+                var stop = host.Run(options.Frames, runner == null ? null : () => runner.BeforeFrame() == PlayState.Running);
+                if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
+                else if (stop == HostStop.Quit) play?.RunEnded("the game quit");
             }
             finally
             {

@@ -111,8 +111,11 @@ public sealed class PlayScriptRunner
         var scene = _runtime.ActiveScene;
         var button = HeadlessButtons.FindButton(scene, p.Button, out var exists);
         if (!exists) return Fail(p, $"no button named or bound to '{p.Button}' in scene {scene.Name}");
-        if (button == null || !UiEvents.Activate(button))
+        if (button == null || !button.IsPressable)
             return Fail(p, $"'{p.Button}' cannot be pressed now (hidden, switched off or not interactable) in scene {scene.Name}");
+        // Pressed in the next frame's UI step, where a click goes.
+        if (UiDelivery.Of(_runtime) is { } ui) ui.Press(button);
+        else UiEvents.Activate(button);
         return true;
     }
 

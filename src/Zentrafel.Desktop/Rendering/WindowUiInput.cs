@@ -37,27 +37,20 @@ internal static class WindowUiInput
     }
 }
 
-/// <summary>
-/// The game's controls with what the UI took out: a click or a menu submit is not also "Fire1"
-/// (the gamepad's south button is both), until that button is let go.
-/// </summary>
-public sealed class UiAwareInput(IInputSource inner) : IInputSource
+/// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
+internal sealed class WindowUiSource : IUiSource
 {
-    private bool _blockFire;
+    public UiPointer ReadPointer() =>
+        WindowUiInput.Pointer(MouseBox(Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight())));
 
-    public IInputSource Inner { get; set; } = inner;
+    public UiNavigation ReadNavigation() => WindowUiInput.Navigation();
 
-    /// <summary>Keeps "Fire1" up from now until it is released.</summary>
-    public void BlockFire1UntilReleased() => _blockFire = true;
-
-    public InputSnapshot Read()
+    /// <summary>The mouse is in screen coordinates, which differ from the framebuffer's on high-density displays.</summary>
+    private static Letterbox MouseBox(Letterbox renderBox)
     {
-        var snapshot = Inner.Read();
-        if (_blockFire)
-        {
-            if (snapshot.Fire1Held) snapshot.Fire1Held = false;
-            else _blockFire = false;
-        }
-        return snapshot;
+        var screenW = Raylib.GetScreenWidth();
+        var renderW = Raylib.GetRenderWidth();
+        if (screenW <= 0 || renderW == screenW) return renderBox;
+        return Letterbox.For(screenW, Raylib.GetScreenHeight());
     }
 }
