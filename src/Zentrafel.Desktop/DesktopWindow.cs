@@ -66,6 +66,7 @@ internal static class DesktopWindow
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
         Services.DesktopServices? desktop = null;
+        Input.MouseTaps? taps = null;
         try
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -79,6 +80,7 @@ internal static class DesktopWindow
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
             var ui = new UiEvents();
+            taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += s =>
             {
@@ -96,7 +98,7 @@ internal static class DesktopWindow
             {
                 if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), WindowUiInput.Navigation());
+                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box), taps), WindowUiInput.Navigation());
                 if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
 
                 desktop.Poll();
@@ -132,6 +134,7 @@ internal static class DesktopWindow
             renderer?.Dispose();
             fonts?.Dispose();
             desktop?.Dispose();
+            taps?.Dispose();
             Raylib.CloseWindow();
         }
         return store;

@@ -8,10 +8,13 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>Reads the mouse and the menu keys of the window for the UI.</summary>
 internal static class WindowUiInput
 {
-    public static UiPointer Pointer(Letterbox box)
+    public static UiPointer Pointer(Letterbox box, Input.MouseTaps? taps)
     {
         var canvas = box.WindowToCanvas(Raylib.GetMousePosition());
-        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused());
+        // Raw clicks come from the whole display: only those made on this window, while it has the focus, are ours.
+        var quick = taps?.Take() ?? 0;
+        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused(), ours ? quick : 0);
     }
 
     public static UiNavigation Navigation()
