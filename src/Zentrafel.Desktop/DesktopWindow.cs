@@ -48,7 +48,9 @@ internal static class DesktopWindow
         var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // High DPI: drawn at the display's own pixel density under system scaling, so text stays
+        // crisp; the mouse is then read in the window's (unscaled) coordinates, see MouseBox.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
         Runtime runtime;
@@ -72,7 +74,12 @@ internal static class DesktopWindow
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(60);
             Raylib.SetExitKey(KeyboardKey.Null);
-            SetIcon();
+            GameIcon.SetOnWindow();
+            if (WindowPlacement.Place(settings, Monitors()) is { } place)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib.SetWindowPosition(place.X, place.Y);
+            }
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
@@ -124,7 +131,15 @@ internal static class DesktopWindow
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
-                settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+                var at = Raylib.GetWindowPosition();
+                settings = settings with
+                {
+                    Width = Raylib.GetScreenWidth(),
+                    Height = Raylib.GetScreenHeight(),
+                    X = (int)at.X,
+                    Y = (int)at.Y,
+                    Monitor = Raylib.GetMonitorName_(Raylib.GetCurrentMonitor()),
+                };
             }
             settings.Sanitized().Save(dataDir, log);
         }
@@ -140,14 +155,20 @@ internal static class DesktopWindow
         return store;
     }
 
-    /// <summary>The mouse is in screen coordinates, which differ from the framebuffer's on high-density displays.</summary>
-    private static Letterbox MouseBox(Letterbox renderBox)
+    private static List<MonitorArea> Monitors()
     {
-        var screenW = Raylib.GetScreenWidth();
-        var renderW = Raylib.GetRenderWidth();
-        if (screenW <= 0 || renderW == screenW) return renderBox;
-        return Letterbox.For(screenW, Raylib.GetScreenHeight());
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea(Raylib.GetMonitorName_(i), (int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
+
+    /// <summary>The mouse is in screen coordinates, which differ from the framebuffer's on high-density displays.</summary>
+    private static Letterbox MouseBox(Letterbox renderBox) =>
+        WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private static bool FullScreenKeyPressed()
     {
@@ -161,14 +182,5 @@ internal static class DesktopWindow
         if (!settings.FullScreen) windowed = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
         Raylib.ToggleBorderlessWindowed();
         return windowed.Sanitized() with { FullScreen = !settings.FullScreen };
-    }
-
-    /// <summary>The window's icon: a virus, painted like every other picture of the game.</summary>
-    private static void SetIcon()
-    {
-        var sprite = ArtSprites.SpikedCircle("WindowIcon", 64, new Rgba(0.35f, 0.8f, 0.35f), new Rgba(0.2f, 0.55f, 0.25f));
-        var image = RaylibConvert.ImageFromRgba(sprite.Rasterize(), sprite.Width, sprite.Height);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 }

@@ -8,6 +8,14 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>Reads the mouse and the menu keys of the window for the UI.</summary>
 internal static class WindowUiInput
 {
+    /// <summary>
+    /// The canvas's place in the mouse's coordinates. The canvas is drawn into the framebuffer
+    /// (<paramref name="renderBox"/>), but the mouse comes in the window's screen coordinates, which
+    /// under high-DPI scaling are fewer: 1280 x 720 screen units over a 2560 x 1440 framebuffer.
+    /// </summary>
+    public static Letterbox MouseBox(Letterbox renderBox, int screenWidth, int screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 ? renderBox : Letterbox.For(screenWidth, screenHeight);
+
     public static UiPointer Pointer(Letterbox box, Input.MouseTaps? taps)
     {
         var canvas = box.WindowToCanvas(Raylib.GetMousePosition());

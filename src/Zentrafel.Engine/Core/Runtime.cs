@@ -37,7 +37,7 @@ public sealed class Runtime
         Log = options.Log;
         InputSource = options.Input;
         Renderer = options.Renderer;
-        Scheduler = new Scheduler(this);
+        Scheduler = new Scheduler(Time, target => Destroy((SceneObject)target));
         Scenes = new SceneManager(this);
         Services = options.Services;
     }

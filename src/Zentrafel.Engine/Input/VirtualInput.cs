@@ -9,6 +9,15 @@ public struct InputSnapshot
     public bool Fire1Held;
 
     public bool PauseHeld;
+
+    /// <summary>Back out of a menu or panel: Escape, or the gamepad's east button.</summary>
+    public bool BackHeld;
+
+    /// <summary>A game key of the keyboard is held this frame.</summary>
+    public bool KeyboardUsed;
+
+    /// <summary>A gamepad control is held or deflected this frame.</summary>
+    public bool GamepadUsed;
 }
 
 /// <summary>Where the virtual controls are read from: the keyboard and gamepads, or a script.</summary>
@@ -18,7 +27,7 @@ public interface IInputSource
 }
 
 /// <summary>
-/// The virtual axis "Horizontal" and the buttons "Fire1" and "Pause", read once at the start of each
+/// The virtual axis "Horizontal" and the buttons "Fire1", "Pause" and "Back", read once at the start of each
 /// frame so that every component sees the same "pressed this frame".
 /// </summary>
 public sealed class VirtualInput
@@ -26,6 +35,7 @@ public sealed class VirtualInput
     public const string HorizontalAxis = "Horizontal";
     public const string Fire1 = "Fire1";
     public const string Pause = "Pause";
+    public const string Back = "Back";
 
     private InputSnapshot _current;
     private InputSnapshot _previous;
@@ -50,6 +60,7 @@ public sealed class VirtualInput
     {
         Fire1 => _current.Fire1Held && !_previous.Fire1Held,
         Pause => _current.PauseHeld && !_previous.PauseHeld,
+        Back => _current.BackHeld && !_previous.BackHeld,
         _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),
     };
 
@@ -57,6 +68,7 @@ public sealed class VirtualInput
     {
         Fire1 => _current.Fire1Held,
         Pause => _current.PauseHeld,
+        Back => _current.BackHeld,
         _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),
     };
 }
@@ -70,5 +82,7 @@ public sealed class ScriptedInput : IInputSource
 
     public bool PauseHeld { get; set; }
 
-    public InputSnapshot Read() => new() { Horizontal = Horizontal, Fire1Held = Fire1Held, PauseHeld = PauseHeld };
+    public bool BackHeld { get; set; }
+
+    public InputSnapshot Read() => new() { Horizontal = Horizontal, Fire1Held = Fire1Held, PauseHeld = PauseHeld, BackHeld = BackHeld };
 }

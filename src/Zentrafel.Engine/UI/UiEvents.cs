@@ -32,6 +32,10 @@ public sealed class UiEvents
 {
     private readonly List<(CanvasRect Rect, SceneObject Obj)> _targets = new();
     private readonly List<Button> _buttons = new();
+    // For each collected button, the index in _scopes of the innermost focus scope around it (-1: none).
+    private readonly List<int> _buttonScopes = new();
+    private readonly List<UiFocusScope> _scopes = new();
+    private int _currentScope = -1;
     private Button? _hovered;
     private Button? _held;
     private bool _wasHeld;
@@ -40,6 +44,17 @@ public sealed class UiEvents
 
     /// <summary>A press as a player makes it: nothing happens unless the button can be pressed.</summary>
     public static bool Activate(Button button) => button.Press();
+
+    /// <summary>
+    /// Whether a click could reach the button now: pressable, and the topmost thing at its centre is
+    /// the button (no panel drawn above it catches the pointer there).
+    /// </summary>
+    public static bool CanReach(Scene scene, Button button)
+    {
+        var events = new UiEvents();
+        events.Collect(scene);
+        return events.CanNavigateTo(button);
+    }
 
     public UiFrameResult Process(Scene scene, UiPointer pointer, UiNavigation navigation)
     {
@@ -71,6 +86,7 @@ public sealed class UiEvents
         _wasHeld = pointer.Held;
 
         if (Focused != null && !CanNavigateTo(Focused)) SetFocus(null);
+        if (Focused == null) FocusTopScope();
         if (navigation.Any) MoveFocus(navigation);
         var submitUsed = false;
         if (navigation.Submit && Focused != null)
@@ -153,6 +169,25 @@ public sealed class UiEvents
         if (best != null) SetFocus(best);
     }
 
+    /// <summary>Gives the focus to the first button of the topmost focus scope that has one a player can reach.</summary>
+    private void FocusTopScope()
+    {
+        for (var scope = _scopes.Count - 1; scope >= 0; scope--)
+        {
+            Button? first = null;
+            for (var i = 0; i < _buttons.Count; i++)
+            {
+                if (_buttonScopes[i] != scope || !CanNavigateTo(_buttons[i])) continue;
+                if (first == null || ReadsBefore(_buttons[i], first)) first = _buttons[i];
+            }
+            if (first != null)
+            {
+                SetFocus(first);
+                return;
+            }
+        }
+    }
+
     private static bool ReadsBefore(Button a, Button b)
     {
         var ra = a.Owner.GetComponent<UiRect>()!.CanvasRect;
@@ -195,6 +230,9 @@ public sealed class UiEvents
     {
         _targets.Clear();
         _buttons.Clear();
+        _buttonScopes.Clear();
+        _scopes.Clear();
+        _currentScope = -1;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -203,6 +241,12 @@ public sealed class UiEvents
     private void Visit(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var outerScope = _currentScope;
+        if (obj.GetComponent<UiFocusScope>() is { Enabled: true } scope)
+        {
+            _scopes.Add(scope);
+            _currentScope = _scopes.Count - 1;
+        }
         var rect = obj.GetComponent<UiRect>();
         if (rect is { Enabled: true })
         {
@@ -210,9 +254,14 @@ public sealed class UiEvents
             var image = obj.GetComponent<UiImage>();
             var catches = button is { Enabled: true } || image is { Enabled: true, BlocksPointer: true };
             if (catches) _targets.Add((rect.CanvasRect, obj));
-            if (button is { Enabled: true }) _buttons.Add(button);
+            if (button is { Enabled: true })
+            {
+                _buttons.Add(button);
+                _buttonScopes.Add(_currentScope);
+            }
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i]);
+        _currentScope = outerScope;
     }
 }

@@ -31,18 +31,18 @@ public sealed class QuickClickTests : IDisposable
     {
         Assert.True(XvfbRun.Path != null && Xdotool != null, "CI=true but xvfb-run or xdotool is missing: .ci/run should have installed them");
         var script = Path.Combine(_dir, "level.play");
-        File.WriteAllText(script, "frames 400\nexpect-active GameManager\n");
+        File.WriteAllText(script, "frames 400\nexpect-store Language English\n");
         var desktop = Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll");
-        // The stand-in main menu's "Level 1" button sits 300 px left of the centre of the 1280 x 720 window.
-        // Clicked twice in case the first comes before the game listens; the second then lands in the level.
+        // A fresh start asks for the language; its English button sits 20 px below the centre of the
+        // 1280 x 720 window. Clicked twice in case the first comes before the game listens.
         const string shell = """
             dotnet "$1" --scene MainScene --play "$2" --data-dir "$3" &
             game=$!
             window=$(xdotool search --sync --name Zentrafel | head -n 1)
             sleep 2
-            xdotool mousemove --window "$window" 340 360 click 1
+            xdotool mousemove --window "$window" 640 380 click 1
             sleep 1.5
-            xdotool mousemove --window "$window" 340 360 click 1
+            xdotool mousemove --window "$window" 640 380 click 1
             wait $game
             """;
         var start = new ProcessStartInfo(XvfbRun.Path!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -52,6 +52,6 @@ public sealed class QuickClickTests : IDisposable
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2))) process.Kill(entireProcessTree: true);
-        Assert.True(process.HasExited && process.ExitCode == 0, $"the click did not start the level:\n{output.Result}{errors.Result}");
+        Assert.True(process.HasExited && process.ExitCode == 0, $"the click did not choose the language:\n{output.Result}{errors.Result}");
     }
 }

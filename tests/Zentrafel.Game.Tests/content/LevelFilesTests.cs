@@ -55,6 +55,31 @@ public class LevelFilesTests
         Assert.Equal(new[] { "Small", "Tiny" }, bat.Viruses);
     }
 
+    public static TheoryData<string, string, string> ValuesAtTheirBounds => new()
+    {
+        // the smallest (or largest) value each check lets through
+        { "bat", "\"hitPoints\": 3", "\"hitPoints\": 1" },
+        { "bat", "\"hitPoints\": 3", "\"hitPoints\": 9" },
+        { "bat", "\"load\": 4", "\"load\": 1" },
+        { "bat", "\"firstDrop\": 2", "\"firstDrop\": 0" },
+        { "bat", "\"speed\": 2", "\"speed\": 0.001" },
+        { "bat", "[[-6, 3], [6, 3]]", "[[8.88, -4.99]]" },
+        { "dropper", "\"interval\": 4", "\"interval\": 0.3" },
+        { "dropper", "[0, 3.6]", "[-8.88, 4.99]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesAtTheirBounds))]
+    public void ValuesAtTheirBoundsAreAccepted(string entry, string good, string atBound)
+    {
+        var json = entry == "bat"
+            ? Level("[0, -4]", "[]", "[" + GoodBat.Replace(good, atBound) + "]")
+            : Level("[0, -4]", "[" + GoodDropper.Replace(good, atBound) + "]");
+        Assert.Contains(atBound, json);
+        var level = LevelFiles.Parse("Level_7.json", json);
+        Assert.Equal(1, level.Droppers.Count + level.Bats.Count);
+    }
+
     [Fact]
     public void AMissingLevelNamesItsFile()
     {
@@ -88,6 +113,24 @@ public class LevelFilesTests
         { Level("[0, -4]", "[]", "[" + GoodBat.Replace("[6, 3]]", "[12, 3]]") + "]"), "bats[0].route[1]", "outside the walls" },
         { Level("[0, -4]", "[" + GoodDropper + "]", "[" + GoodBat.Replace("\"B\"", "\"D\"") + "]"), "bats[0].name", "already used by droppers[0].name" },
         { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"speed\": 2", "\"speed\": 1e300") + "]"), "bats[0].speed", "too large" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"speed\": 2", "\"speed\": 1e400") + "]"), "bats[0].speed", "too large" },
+        // a misspelt key is named, never skipped
+        { Level("[0, -4]", "[" + GoodDropper.Replace("\"interval\"", "\"intervall\"") + "]"), "droppers[0]", "unknown entry \"intervall\"" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"hitPoints\"", "\"hitpoints\"") + "]"), "bats[0]", "unknown entry \"hitpoints\"" },
+        // a value of the wrong JSON type
+        { Level("\"bottom\"", "[" + GoodDropper + "]"), "heroStart", "point [x, y]" },
+        { Level("[0, -4]", "{}"), "droppers", "must be a list" },
+        { Level("[0, -4]", "[" + GoodDropper + "]", "null"), "bats", "must be a list" },
+        { Level("[0, -4]", "[5]"), "droppers[0]", "must be an object" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("\"D\"", "5") + "]"), "droppers[0].name", "must be a text" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("[0, 3.6]", "[0, \"3.6\"]") + "]"), "droppers[0].position", "point [x, y]" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("[\"Small\"]", "\"Small\"") + "]"), "droppers[0].viruses", "a list of virus kind names" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("[\"Small\"]", "[1]") + "]"), "droppers[0].viruses[0]", "a virus kind name" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("[[-6, 3], [6, 3]]", "{}") + "]"), "bats[0].route", "a list of waypoints" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("[[-6, 3], [6, 3]]", "[5]") + "]"), "bats[0].route[0]", "point [x, y]" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"speed\": 2", "\"speed\": true") + "]"), "bats[0].speed", "must be a number" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"load\": 4", "\"load\": \"4\"") + "]"), "bats[0].load", "whole number" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"hitPoints\": 3", "\"hitPoints\": 1e10") + "]"), "bats[0].hitPoints", "whole number" },
     };
 
     [Theory]

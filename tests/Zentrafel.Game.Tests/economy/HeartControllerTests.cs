@@ -8,7 +8,8 @@ namespace Zentrafel.Game.Tests.Economy;
 public sealed class HeartControllerTests
 {
     private static readonly DateTime Now = new(2026, 3, 4, 10, 20, 30, DateTimeKind.Local);
-    private const string EarlierTime = "2026-03-04 09:00:00";
+    // Less than one refill interval before Now, so the refill step adds nothing in these tests.
+    private const string EarlierTime = "2026-03-04 10:18:00";
 
     /// <summary>A scene with one hearts component, come to life after <paramref name="prepare"/> set up the store.</summary>
     private static (HeadlessHost Host, HeartController Hearts) Hearts(bool firstStart, Action<HeadlessHost>? prepare = null)
@@ -38,7 +39,8 @@ public sealed class HeartControllerTests
         using var run = host;
         Assert.Equal(expectedCount, HeartController.currentHeart);
         Assert.Equal(expectedStored, host.Store.TryGet(PrefKeys.TotalHearts, out var v) ? v.Int : null);
-        Assert.Equal(firstStart, host.Store.TryReadTime(PrefKeys.HeartLoseTime, out var time) && time == Now);
+        // The first run stores the time; below twelve the refill step stores a missing one as now.
+        Assert.Equal(firstStart || expectedCount < 12, host.Store.TryReadTime(PrefKeys.HeartLoseTime, out var time) && time == Now);
     }
 
     [Theory]
@@ -65,10 +67,11 @@ public sealed class HeartControllerTests
     {
         var (host, hearts) = Hearts(false);
         using var run = host;
+        var before = host.Store.Snapshot();
         hearts.LoseHeart();
         Assert.Equal(0, HeartController.currentHeart);
         Assert.False(host.Store.TryGet(PrefKeys.TotalHearts, out _));
-        Assert.False(host.Store.TryGet(PrefKeys.HeartLoseTime, out _));
+        Assert.Equal(before, host.Store.Snapshot());
     }
 
     [Fact]

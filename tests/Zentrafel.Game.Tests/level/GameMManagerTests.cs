@@ -138,6 +138,30 @@ public sealed class GameMManagerTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Level_start_shows_the_selected_one_of_several_heroes_and_goes_on(int selected)
+    {
+        using var stage = StageFixture.Loaded(store =>
+        {
+            store.SetInt(PrefKeys.SelectedCharacter, selected);
+            store.SetInt(PrefKeys.TotalHearts, 5);
+            store.SetInt(PrefKeys.Gold, 120);
+        });
+        var characters = stage.Stage.GameManager.characters;
+        stage.Scene.CreateObject("Hero1", characters);
+        stage.Scene.CreateObject("Hero2", characters).SetActive(false);
+        stage.Host.Step();
+
+        var manager = stage.Stage.GameManager;
+        Assert.Equal(new[] { 0, 1, 2 }.Select(i => i == selected), Enumerable.Range(0, 3).Select(i => characters.GetChild(i).ActiveSelf));
+        Assert.Equal(4, stage.Host.Store.GetInt(PrefKeys.TotalHearts, -1));
+        Assert.Equal(PrefKeys.Score(StageFixture.SceneName, stage.Scene.BuildIndex), GameMManager.sceneSavedScoreName);
+        Assert.Equal("120", Text(manager.canvasGoldNo));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(1)]
     [InlineData(7)]

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Economy;
+
+/// <summary>
+/// The heart panel: the time to the next free heart, a heart for 50 gold, and a heart for a
+/// watched ad (paid by the video-ad component through <see cref="WatchAd"/>).
+/// </summary>
+public sealed class BuyHeartController : Component, IHandlerOwner
+{
+    private static readonly HandlerTable<BuyHeartController> Table = new HandlerTable<BuyHeartController>()
+        .Add(nameof(BuyLifeWithGold), c => c.BuyLifeWithGold())
+        .Add(nameof(WatchAd), c => c.WatchAd())
+        .Add(nameof(Back), c => c.Back())
+        .Add(nameof(DisableContext), c => c.DisableContext())
+        .Add(nameof(DisableAnim), c => c.DisableAnim());
+
+    public HandlerTable Handlers => Table;
+
+    public const int HeartPrice = 50;
+
+    public SceneObject? buyGoldContext;
+    public SceneObject? txtGoldNo;
+    public TextLabel? nextLifeTimer;
+    public TextLabel? timerFromHeartController;
+    public HeartController? heartController;
+    public SceneObject? adsHeartAnim;
+    public SceneObject? goldHeartAnim;
+    public AudioSource? audioSource;
+
+    private TextLabel? _goldLabel;
+
+    protected override void Start()
+    {
+        Language.Apply(Scene, Store.ReadLanguage());
+        _goldLabel = txtGoldNo?.GetComponent<TextLabel>();
+        adsHeartAnim?.SetActive(false);
+        goldHeartAnim?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (nextLifeTimer != null && timerFromHeartController != null) nextLifeTimer.Text = timerFromHeartController.Text;
+    }
+
+    public void BuyLifeWithGold()
+    {
+        var gold = Store.GetInt(PrefKeys.Gold, 0);
+        var hearts = Store.GetInt(PrefKeys.TotalHearts, 0);
+        // The gold is checked first: a player short of gold is shown the gold panel even when full.
+        if (gold < HeartPrice)
+        {
+            buyGoldContext?.SetActive(true);
+            return;
+        }
+        if (hearts >= HeartController.MAX_HEART)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+        gold -= HeartPrice;
+        Store.SetInt(PrefKeys.Gold, gold);
+        if (_goldLabel != null) _goldLabel.Text = gold.ToString(CultureInfo.InvariantCulture);
+        Pay(hearts, goldHeartAnim);
+    }
+
+    public void WatchAd()
+    {
+        var hearts = Store.GetInt(PrefKeys.TotalHearts, 0);
+        if (hearts >= HeartController.MAX_HEART)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+        Pay(hearts, adsHeartAnim);
+    }
+
+    public void Back() => Owner.SetActive(false);
+
+    public void DisableContext() => Owner.SetActive(false);
+
+    public void DisableAnim()
+    {
+        adsHeartAnim?.SetActive(false);
+        goldHeartAnim?.SetActive(false);
+    }
+
+    private void Pay(int heartsBefore, SceneObject? animation)
+    {
+        heartController?.AddHeartReward();
+        if (audioSource != null && Store.ReadFlag(PrefKeys.SoundFX, "true")) audioSource.Play();
+        animation?.SetActive(true);
+        Invoke(DisableAnim, 0.7f);
+        // The panel closes once the hearts are full.
+        if (heartsBefore + 1 >= HeartController.MAX_HEART) Invoke(DisableContext, 0.2f);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyGoldContext = map.MapObject(buyGoldContext);
+        txtGoldNo = map.MapObject(txtGoldNo);
+        nextLifeTimer = map.MapComponent(nextLifeTimer);
+        timerFromHeartController = map.MapComponent(timerFromHeartController);
+        heartController = map.MapComponent(heartController);
+        adsHeartAnim = map.MapObject(adsHeartAnim);
+        goldHeartAnim = map.MapObject(goldHeartAnim);
+        audioSource = map.MapComponent(audioSource);
+        _goldLabel = map.MapComponent(_goldLabel);
+    }
+}

@@ -1,0 +1,121 @@
+using Zentrafel.Game.Art;
+using System.Globalization;
+using System.Numerics;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>
+/// The desktop stand-in's ad: a full-screen advert for the game itself in its own art, with the
+/// seconds left and a skip button. It sits above everything else in the scene and takes the clicks.
+/// </summary>
+public static class AdOverlay
+{
+    public const string RootName = "StandInAd";
+    public const string SkipButtonName = "BtnSkipAd";
+
+    private static readonly AnimatorController Float = AnimationPresets.Bounce(14f, 1.6f);
+    private static readonly AnimatorController Beat = AnimationPresets.Pulse(0.08f, 0.8f);
+
+    /// <summary>What the service drives while the ad plays.</summary>
+    public sealed class View
+    {
+        private readonly TextLabel _countdown;
+        private readonly bool _farsi;
+        private readonly bool _rewarded;
+        private long _shown = -1;
+
+        internal View(SceneObject root, TextLabel countdown, bool farsi, bool rewarded)
+        {
+            Root = root;
+            _countdown = countdown;
+            _farsi = farsi;
+            _rewarded = rewarded;
+        }
+
+        public SceneObject Root { get; }
+
+        public bool SkipPressed { get; internal set; }
+
+        public string CountdownText => _countdown.Text;
+
+        public void ShowSecondsLeft(double seconds)
+        {
+            var whole = (long)Math.Ceiling(Math.Max(0, seconds));
+            if (whole == _shown) return;
+            _shown = whole;
+            var n = whole.ToString(CultureInfo.InvariantCulture);
+            _countdown.Text = _farsi
+                ? Engine.Text.FarsiShaper.Shape((_rewarded ? "جایزه تا " + PersianDigits(n) : PersianDigits(n)) + " ثانیه")
+                : _rewarded ? "Reward in " + n : n;
+        }
+    }
+
+    private static string PersianDigits(string latin) =>
+        string.Create(latin.Length, latin, (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++) span[i] = text[i] is >= '0' and <= '9' ? (char)('\u06F0' + (text[i] - '0')) : text[i];
+        });
+
+    public static View Build(Scene scene, double seconds, bool rewarded)
+    {
+        var farsi = scene.Runtime.Store.ReadLanguage() == Language.Farsi;
+        var root = scene.CreateObject(RootName);
+        root.AddComponent<UiRect>().Stretch = true;
+        root.AddComponent<UiImage>().Color = Rgba.Hex("#0b1026");
+
+        var backdrop = scene.CreateObject("AdBackdrop", root);
+        backdrop.AddComponent<UiRect>().Stretch = true;
+        backdrop.AddComponent<UiImage>().Sprite = LevelArt.Backdrop;
+
+        Picture(scene, "AdVirusLeft", root, EconomyArt.Virus, 190f, new Vector2(-470f, 150f), Float);
+        Picture(scene, "AdVirusRight", root, EconomyArt.Virus, 150f, new Vector2(450f, 190f), Float);
+        Picture(scene, "AdVirusSmall", root, EconomyArt.SmallVirus, 90f, new Vector2(330f, -20f), Float);
+        Picture(scene, "AdVirusSmall2", root, EconomyArt.SmallVirus, 70f, new Vector2(-330f, -70f), Float);
+        EconomyUi.Image(scene, "AdHero", root, LevelArt.HeroShooting, new Vector2(168f, 216f), new Vector2(0f, -200f));
+        EconomyUi.Image(scene, "AdBullet", root, LevelArt.Bullet, new Vector2(18f, 40f), new Vector2(6f, -50f));
+
+        var title = EconomyUi.Label(scene, "AdTitle", root, "<color=#ffd23f>ZENTRAFEL</color>", 110f, new Vector2(900f, 130f), new Vector2(0f, 190f));
+        var beat = title.AddComponent<Animator>();
+        beat.Controller = Beat;
+        beat.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        if (farsi)
+        {
+            EconomyUi.FarsiLabel(scene, "AdTagline", root, "ویروس‌ها را بترکان، قلب‌ها را نجات بده!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f), tagged: false);
+            EconomyUi.FarsiLabel(scene, "AdCall", root, "همین حالا بازی کن", 40f, new Vector2(600f, 60f), new Vector2(0f, 10f), EconomyArt.GoldYellow, tagged: false);
+        }
+        else
+        {
+            EconomyUi.Label(scene, "AdTagline", root, "Pop the viruses. Save the hearts!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f));
+            EconomyUi.Label(scene, "AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(700f, 56f), new Vector2(0f, 15f), EconomyArt.GoldYellow);
+        }
+
+        var badge = EconomyUi.Image(scene, "AdBadge", root, EconomyArt.Pill, new Vector2(110f, 50f), new Vector2(-570f, 315f));
+        EconomyUi.Label(scene, "AdBadgeText", badge, "AD", 30f, new Vector2(90f, 40f), new Vector2(0f, 2f));
+
+        var pill = EconomyUi.Image(scene, "AdCountdown", root, EconomyArt.Pill, new Vector2(260f, 56f), new Vector2(490f, 310f));
+        var countdown = farsi
+            ? EconomyUi.FarsiLabel(scene, "AdCountdownText", pill, "", 30f, new Vector2(230f, 44f), new Vector2(0f, 2f), tagged: false)
+            : EconomyUi.Label(scene, "AdCountdownText", pill, "", 30f, new Vector2(230f, 44f), new Vector2(0f, 2f));
+        var view = new View(root, countdown.RequireComponent<TextLabel>(), farsi, rewarded);
+        view.ShowSecondsLeft(seconds);
+
+        var skip = EconomyUi.Button(scene, SkipButtonName, root, EconomyArt.WatchAdButton, new Vector2(220f, 66f), new Vector2(510f, -310f));
+        if (farsi) EconomyUi.FarsiLabel(scene, "AdSkipText", skip.Owner, "رد کردن", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), EconomyArt.Ink, tagged: false);
+        else EconomyUi.Label(scene, "AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), EconomyArt.Ink);
+        skip.OnClick = () => view.SkipPressed = true;
+        return view;
+    }
+
+    private static void Picture(Scene scene, string name, SceneObject parent, Sprite sprite, float size, Vector2 position, AnimatorController motion)
+    {
+        var obj = EconomyUi.Image(scene, name, parent, sprite, new Vector2(size, size), position);
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = motion;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+    }
+}

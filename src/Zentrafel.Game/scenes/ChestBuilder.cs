@@ -1,0 +1,138 @@
+using Zentrafel.Game.Art;
+using System.Numerics;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Economy;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>The chest and its two panels, wired together.</summary>
+public sealed record ChestObjects(DailyRewardController Chest, CollectRewardsController Claim, SceneObject InfoPanel);
+
+/// <summary>
+/// Builds the daily chest for the main scene: the chest button with its countdown, "Ready!" or the
+/// Farsi ready label and a row of five tick marks, the information panel shown while it waits, and
+/// the claim panel. The panels open above what was built before them.
+/// </summary>
+public static class ChestBuilder
+{
+    public const string ChestName = "Chest";
+    public const string InfoPanelName = "DailyRewardContext";
+    public const string ClaimPanelName = "CollectRewardContext";
+
+    // A gentle rocking hop while the chest is ready; held on its first frame while it waits.
+    private static readonly AnimatorController Wobble = new AnimatorController(DailyRewardController.ChestState)
+        .State(DailyRewardController.ChestState, 0.9f, loop: true, s => s
+            .Scale(Keyframe.Of(0f, 1f, Ease.InOutSine), Keyframe.Of(0.25f, 1.1f, Ease.InOutSine), Keyframe.Of(0.5f, 1f, Ease.InOutSine),
+                Keyframe.Of(0.75f, 1.06f, Ease.InOutSine), Keyframe.Of(1f, 1f))
+            .Move(new Keyframe(0f, Vector3.Zero, Ease.OutQuad), new Keyframe(0.25f, new Vector3(0f, 10f, 0f), Ease.InQuad),
+                new Keyframe(0.5f, Vector3.Zero), new Keyframe(1f, Vector3.Zero)));
+
+    private static readonly AnimatorController CoinRain = AnimationPresets.Bounce(30f, 0.5f);
+
+    /// <summary>The chest at <paramref name="position"/> (canvas pixels from the centre); <paramref name="goldCounter"/> shows the gold after a claim.</summary>
+    public static ChestObjects Build(Scene scene, TextLabel goldCounter, Vector2 position)
+    {
+        var root = EconomyUi.Box(scene, ChestName, null, new Vector2(220f, 250f), position);
+        var button = EconomyUi.Button(scene, "BtnChest", root, EconomyArt.Chest, new Vector2(180f, 150f), new Vector2(0f, 45f));
+        button.Owner.GetComponent<UiImage>()!.PreserveAspect = true;
+        var animator = button.Owner.AddComponent<Animator>();
+        animator.Controller = Wobble;
+        var timer = EconomyUi.Label(scene, "TxtChestTimer", root, "", 30f, new Vector2(210f, 42f), new Vector2(0f, -50f), EconomyArt.Cream);
+        var readyF = EconomyUi.FarsiLabel(scene, "TxtReadyF", root, "آماده!", 34f, new Vector2(210f, 42f), new Vector2(0f, -52f),
+            EconomyArt.GoldYellow, tagged: false);
+        var ticks = new List<SceneObject>();
+        for (var i = 0; i < DailyRewardController.MAX_CHEST; i++)
+        {
+            var slot = EconomyUi.Image(scene, "TickSlot" + (i + 1), root, EconomyArt.TickOff, new Vector2(34f, 34f), new Vector2((i - 2) * 40f, -100f));
+            ticks.Add(EconomyUi.Image(scene, "Tick" + (i + 1), slot, EconomyArt.TickOn, new Vector2(34f, 34f), Vector2.Zero));
+        }
+
+        var info = InfoPanel(scene);
+        var (claimPanel, claim, amount) = ClaimPanel(scene, goldCounter);
+
+        var chest = root.AddComponent<DailyRewardController>();
+        chest.txtChestTimer = timer;
+        chest.txtChestRewardAmount = amount;
+        chest.dailyRewardContext = info.Panel;
+        chest.collectRewardContext = claimPanel;
+        chest.chestAnim = animator;
+        chest.txtReadyF = readyF;
+        chest.ticks = ticks;
+        button.Bind(chest, nameof(DailyRewardController.ChestButton));
+        info.Close.Bind(chest, nameof(DailyRewardController.CloseButton));
+        claim.dailyRewardController = chest;
+        return new ChestObjects(chest, claim, info.Panel);
+    }
+
+    private static (SceneObject Panel, Button Close) InfoPanel(Scene scene)
+    {
+        var (panel, box) = Panel(scene, InfoPanelName);
+        Title(scene, box, "Daily chest", "صندوق روزانه");
+        EconomyUi.Label(scene, "TxtInfo", box, "A chest of gold every 24 hours.\nOpen five in a row for the biggest one!", 28f,
+            new Vector2(500f, 100f), new Vector2(0f, 60f), tagged: true);
+        EconomyUi.FarsiLabel(scene, "TxtInfoF", box, "هر ۲۴ ساعت یک صندوق سکه!", 32f, new Vector2(500f, 60f), new Vector2(0f, 60f));
+        for (var i = 1; i <= DailyRewardController.MAX_CHEST; i++)
+        {
+            var x = (i - 3) * 96f;
+            EconomyUi.Image(scene, "InfoCoin" + i, box, EconomyArt.Coin, new Vector2(44f, 44f), new Vector2(x, -40f));
+            EconomyUi.Label(scene, "InfoAmount" + i, box, DailyRewardController.AmountText(i), 28f, new Vector2(90f, 36f), new Vector2(x, -82f),
+                EconomyArt.GoldYellow);
+        }
+        var close = Close(scene, box);
+        return (panel, close);
+    }
+
+    private static (SceneObject Panel, CollectRewardsController Claim, SceneObject Amount) ClaimPanel(Scene scene, TextLabel goldCounter)
+    {
+        var (panel, box) = Panel(scene, ClaimPanelName);
+        var claim = panel.AddComponent<CollectRewardsController>();
+        Title(scene, box, "Your chest is open!", "صندوق باز شد!");
+        EconomyUi.Image(scene, "ClaimChest", box, EconomyArt.Chest, new Vector2(170f, 140f), new Vector2(-130f, 45f));
+        EconomyUi.Image(scene, "ClaimCoin", box, EconomyArt.Coin, new Vector2(70f, 70f), new Vector2(50f, 45f));
+        var amount = EconomyUi.Label(scene, "TxtRewardAmount", box, "50", 64f, new Vector2(180f, 80f), new Vector2(160f, 45f), EconomyArt.GoldYellow);
+
+        var coins = EconomyUi.Box(scene, "CoinsAnim", box, new Vector2(400f, 80f), new Vector2(0f, 150f));
+        for (var i = 0; i < 5; i++)
+        {
+            var coin = EconomyUi.Image(scene, "RainCoin" + (i + 1), coins, EconomyArt.Coin, new Vector2(48f, 48f), new Vector2((i - 2) * 70f, 0f));
+            var a = coin.AddComponent<Animator>();
+            a.Controller = CoinRain;
+            a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+            a.Speed = 1f + 0.15f * i;
+        }
+        coins.SetActive(false);
+
+        var button = EconomyUi.CaptionedButton(scene, "BtnClaimChest", box, EconomyArt.BuyButton, new Vector2(260f, 76f), new Vector2(0f, -110f),
+            "Claim", "دریافت", EconomyArt.Coin);
+        button.Bind(claim, nameof(CollectRewardsController.ClaimChest));
+        Close(scene, box).Bind(claim, nameof(CollectRewardsController.CloseButton));
+
+        claim.txtRewardAmount = amount.RequireComponent<TextLabel>();
+        claim.txtGoldTotalAmount = goldCounter;
+        claim.btnClaimChest = button;
+        claim.coinsAnim = coins;
+        return (panel, claim, amount);
+    }
+
+    private static (SceneObject Panel, SceneObject Box) Panel(Scene scene, string name)
+    {
+        var panel = EconomyUi.Dimmer(scene, name, null);
+        var box = EconomyUi.Image(scene, name + "Box", panel, EconomyArt.Panel, new Vector2(600f, 440f), Vector2.Zero, blocks: true);
+        box.GetComponent<UiImage>()!.PreserveAspect = false;
+        var animator = box.AddComponent<Animator>();
+        animator.Controller = AnimationPresets.Pop(0.08f, 0.3f);
+        panel.SetActive(false);
+        return (panel, box);
+    }
+
+    private static void Title(Scene scene, SceneObject box, string english, string persian)
+    {
+        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true);
+        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow);
+    }
+
+    private static Button Close(Scene scene, SceneObject box) =>
+        EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f), new Vector2(274f, 194f));
+}

@@ -1,0 +1,74 @@
+using Zentrafel.Game.Content;
+using Zentrafel.Game.Art;
+using System.Numerics;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Rendering.Art;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>The pictures of the hearts, the panels, the chest and the stand-in ad, painted once in code.</summary>
+public static class EconomyArt
+{
+    public static readonly Rgba Cream = Rgba.Hex("#fdf0d5");
+    public static readonly Rgba Ink = Rgba.Hex("#1d3557");
+    public static readonly Rgba HeartRed = Rgba.Hex("#ef476f");
+    public static readonly Rgba GoldYellow = Rgba.Hex("#ffd23f");
+    public static readonly Rgba Sky = Rgba.Hex("#4cc9f0");
+    public static readonly Rgba Leaf = Rgba.Hex("#06d6a0");
+
+    private static readonly Lazy<Sprite> HeartSprite = new(() => ArtSprites.Heart("HeartIcon", 96, HeartRed));
+    private static readonly Lazy<Sprite> CoinSprite = new(() => ArtSprites.Coin("GoldIcon", 96, GoldYellow));
+    private static readonly Lazy<Sprite> PanelSprite = new(() =>
+        ArtSprites.RoundedPanel("EconomyPanel", 300, 240, Rgba.Hex("#243b6b"), Sky, 26f, 5f));
+    private static readonly Lazy<Sprite> PillSprite = new(() =>
+        ArtSprites.RoundedPanel("EconomyPill", 200, 56, Rgba.Hex("#1d3557").WithAlpha(0.85f), Rgba.Hex("#4cc9f0"), 26f, 3f));
+    private static readonly Lazy<Sprite> BuyFrame = new(() => ArtSprites.ButtonFrame("BuyButton", 260, 76, Leaf, Rgba.Hex("#05668d")));
+    private static readonly Lazy<Sprite> AdFrame = new(() => ArtSprites.ButtonFrame("WatchAdButton", 260, 76, Sky, Ink));
+    private static readonly Lazy<Sprite> PlusFrame = new(() => ArtSprites.ButtonFrame("PlusButton", 64, 64, Leaf, Rgba.Hex("#05668d")));
+    private static readonly Lazy<Sprite> CloseSprite = new(() => Sprite.Create("CloseButton", 64, 64, PaintClose));
+    private static readonly Lazy<Sprite> ChestSprite = new(() => ChestArt.Chest("Chest", 180, 150, Rgba.Hex("#9c6644"), GoldYellow));
+    private static readonly Lazy<Sprite> TickOnSprite = new(() => Sprite.Create("TickOn", 48, 48, p => PaintTick(p, true)));
+    private static readonly Lazy<Sprite> TickOffSprite = new(() => Sprite.Create("TickOff", 48, 48, p => PaintTick(p, false)));
+    private static readonly Lazy<Sprite> PlaySprite = new(() => Sprite.Create("PlayIcon", 48, 48, PaintPlay));
+    private static readonly Lazy<Sprite> AdVirus = new(() => VirusArt.Create("AdVirus", 1.0f, VirusKinds.All[0].Look));
+    private static readonly Lazy<Sprite> AdVirusSmall = new(() => VirusArt.Create("AdVirusSmall", 0.5f, VirusKinds.All[2].Look));
+
+    public static Sprite Heart => HeartSprite.Value;
+    public static Sprite Coin => CoinSprite.Value;
+    public static Sprite Panel => PanelSprite.Value;
+    public static Sprite Pill => PillSprite.Value;
+    public static Sprite BuyButton => BuyFrame.Value;
+    public static Sprite WatchAdButton => AdFrame.Value;
+    public static Sprite PlusButton => PlusFrame.Value;
+    public static Sprite CloseButton => CloseSprite.Value;
+    public static Sprite Chest => ChestSprite.Value;
+    public static Sprite TickOn => TickOnSprite.Value;
+    public static Sprite TickOff => TickOffSprite.Value;
+    public static Sprite Play => PlaySprite.Value;
+    public static Sprite Virus => AdVirus.Value;
+    public static Sprite SmallVirus => AdVirusSmall.Value;
+
+    private static void PaintClose(IPainter p)
+    {
+        p.FillCircle(new Vector2(32, 32), 30, HeartRed);
+        p.StrokeCircle(new Vector2(32, 32), 29, 3, Cream);
+        p.Line(new Vector2(21, 21), new Vector2(43, 43), 7, Cream);
+        p.Line(new Vector2(43, 21), new Vector2(21, 43), 7, Cream);
+    }
+
+    private static void PaintTick(IPainter p, bool on)
+    {
+        p.FillCircle(new Vector2(24, 24), 22, on ? Leaf : Rgba.Hex("#33415c"));
+        p.StrokeCircle(new Vector2(24, 24), 21, 3, Cream.WithAlpha(on ? 1f : 0.5f));
+        if (!on) return;
+        p.Line(new Vector2(13, 25), new Vector2(21, 33), 6, Cream);
+        p.Line(new Vector2(21, 33), new Vector2(36, 16), 6, Cream);
+    }
+
+    private static void PaintPlay(IPainter p)
+    {
+        p.FillCircle(new Vector2(24, 24), 22, Cream);
+        Span<Vector2> triangle = [new(18, 13), new(36, 24), new(18, 35)];
+        p.FillPolygon(triangle, Ink);
+    }
+}

@@ -1,0 +1,220 @@
+using Zentrafel.Game.Sounds;
+using Zentrafel.Game.Art;
+using System.Numerics;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Economy;
+using Zentrafel.Game.Platform;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>The hearts component with its display, the heart and gold panels and the ad component of one scene.</summary>
+public sealed record EconomyPanels(
+    HeartController Hearts,
+    SceneObject HeartsDisplay,
+    BuyHeartController HeartPanel,
+    BuyGoldController GoldPanel,
+    VideoAdsController Ads);
+
+/// <summary>
+/// Builds the hearts display, the heart panel, the gold panel and the video-ad component, wired to
+/// each other, for the scenes that show them: the main scene, the hero selection (gold panel and
+/// ads only) and every level scene. Build them after the rest of a scene's UI, so the panels open
+/// above it.
+/// </summary>
+public static class EconomyBuilder
+{
+    public const string HeartPanelName = "BuyHeartContext";
+    public const string GoldPanelName = "BuyGoldContext";
+    public const string HeartsDisplayName = "HeartsDisplay";
+
+    private static readonly Vector2 PanelSize = new(600f, 440f);
+    private static readonly AnimatorController Entrance = AnimationPresets.Pop(0.08f, 0.3f);
+    private static readonly AnimatorController RewardPop = AnimationPresets.Pop(0.5f, 0.5f);
+    private static readonly AnimatorController Heartbeat = AnimationPresets.Pulse(0.1f, 1.0f);
+
+    /// <summary>
+    /// Everything at once. <paramref name="goldCounter"/> is the scene's gold counter (an object with
+    /// a text label), which both panels update; with <paramref name="heartsOnScreen"/> false the
+    /// hearts' labels exist for the heart panel's countdown but are not drawn (the level scenes).
+    /// </summary>
+    /// <para><paramref name="between"/> builds what belongs above the hearts display but below the two panels (the chest).</para>
+    public static EconomyPanels Build(Scene scene, HeartController hearts, SceneObject goldCounter, bool heartsOnScreen = true, Action? between = null)
+    {
+        var ads = AdComponent(scene);
+        var display = HeartsDisplay(scene, hearts, heartsOnScreen);
+        between?.Invoke();
+        var heartPanel = HeartPanel(scene, hearts, goldCounter, ads);
+        var goldPanel = GoldPanel(scene, goldCounter.RequireComponent<TextLabel>(), ads);
+        heartPanel.buyGoldContext = goldPanel.Owner;
+        return new EconomyPanels(hearts, display, heartPanel, goldPanel, ads);
+    }
+
+    /// <summary>The video-ad component, its ids from the shipped settings; the panels fill in their references.</summary>
+    public static VideoAdsController AdComponent(Scene scene)
+    {
+        var settings = AdSettings.From(ShippedSettings.Load());
+        var ads = scene.CreateObject("VideoAds").AddComponent<VideoAdsController>();
+        ads.googlePlayID = settings.GooglePlayId;
+        ads.playStoreID = settings.PlayStoreId;
+        ads.isTestAd = settings.IsTestAd;
+        ads.rewardedVideoAd = settings.RewardedVideoAd;
+        ads.interstitialVideoAd = settings.InterstitialVideoAd;
+        return ads;
+    }
+
+    /// <summary>
+    /// The hearts' labels: a pill with the heart and its count, the countdown or "FULL", the Farsi
+    /// "full" label and the + button that opens the heart panel (set <see cref="HeartController.buyHeartContext"/>).
+    /// </summary>
+    public static SceneObject HeartsDisplay(Scene scene, HeartController hearts, bool onScreen = true)
+    {
+        var pill = EconomyUi.Box(scene, HeartsDisplayName, null, new Vector2(300f, 64f), new Vector2(-16f, -16f), new Vector2(1f, 1f));
+        pill.AddComponent<UiImage>().Sprite = EconomyArt.Pill;
+        pill.GetComponent<UiImage>()!.BlocksPointer = false;
+        var heart = EconomyUi.Image(scene, "HeartIcon", pill, EconomyArt.Heart, new Vector2(72f, 72f), new Vector2(-108f, -2f));
+        heart.AddComponent<Animator>().Controller = Heartbeat;
+        var count = EconomyUi.Label(scene, "TxtTotalHeart", heart, "", 30f, new Vector2(48f, 36f), new Vector2(0f, 4f), Rgba.White);
+        var timer = EconomyUi.Label(scene, "TxtHeartTimer", pill, "", 32f, new Vector2(150f, 48f), new Vector2(-5f, 2f));
+        var full = EconomyUi.FarsiLabel(scene, "TxtHeartFullF", pill, "پر", 34f, new Vector2(150f, 48f), new Vector2(-5f, 0f), tagged: false);
+        var plus = EconomyUi.Button(scene, "BtnBuyHeart", pill, EconomyArt.PlusButton, new Vector2(52f, 52f), new Vector2(115f, 0f));
+        EconomyUi.Label(scene, "BtnBuyHeartPlus", plus.Owner, "+", 40f, new Vector2(40f, 44f), new Vector2(0f, 3f), EconomyArt.Ink);
+        plus.Bind(hearts, nameof(HeartController.BtnBuyHeart));
+        hearts.txtTotalHeart = count;
+        hearts.txtHeartTimer = timer;
+        hearts.txtHeartFullF = full;
+        hearts.btnBuyHeart = plus.Owner;
+        // Off screen the labels still hold their texts, which the heart panel copies.
+        if (!onScreen) pill.LocalScale = Vector3.Zero;
+        return pill;
+    }
+
+    public static BuyHeartController HeartPanel(Scene scene, HeartController hearts, SceneObject goldCounter, VideoAdsController ads)
+    {
+        var (panel, box) = Panel(scene, HeartPanelName);
+        var buy = panel.AddComponent<BuyHeartController>();
+        Title(scene, box, "Out of hearts?", "قلب بیشتر می‌خواهی؟");
+
+        var heart = EconomyUi.Image(scene, "PanelHeart", box, EconomyArt.Heart, new Vector2(120f, 120f), new Vector2(-170f, 55f));
+        heart.AddComponent<Animator>().Controller = Heartbeat;
+        EconomyUi.Label(scene, "TxtNextLife", box, "Next heart in", 28f, new Vector2(300f, 40f), new Vector2(80f, 85f), tagged: true);
+        EconomyUi.FarsiLabel(scene, "TxtNextLifeF", box, "قلب بعدی تا", 30f, new Vector2(300f, 40f), new Vector2(80f, 85f));
+        var timer = EconomyUi.Label(scene, "NextLifeTimer", box, "", 52f, new Vector2(300f, 64f), new Vector2(80f, 30f), EconomyArt.GoldYellow);
+
+        var goldAnim = RewardBurst(scene, box, "GoldHeartAnim", EconomyArt.Heart, "+1");
+        var adsAnim = RewardBurst(scene, box, "AdsHeartAnim", EconomyArt.Heart, "+1");
+
+        var buyButton = EconomyUi.CaptionedButton(scene, "BtnBuyLifeWithGold", box, EconomyArt.BuyButton, new Vector2(250f, 76f),
+            new Vector2(-135f, -110f), "Buy for 50", "خرید با ۵۰ سکه", EconomyArt.Coin);
+        buyButton.Bind(buy, nameof(BuyHeartController.BuyLifeWithGold));
+        var watch = WatchAdButton(scene, box, "BtnHeartWatchAd", new Vector2(135f, -110f), ads, VideoAdsController.HeartButton);
+        CloseButton(scene, box, buy, nameof(BuyHeartController.Back));
+
+        buy.txtGoldNo = goldCounter;
+        buy.nextLifeTimer = timer.RequireComponent<TextLabel>();
+        buy.timerFromHeartController = hearts.txtHeartTimer?.GetComponent<TextLabel>();
+        buy.heartController = hearts;
+        buy.adsHeartAnim = adsAnim;
+        buy.goldHeartAnim = goldAnim;
+        buy.audioSource = PayoutSound(panel);
+        hearts.buyHeartContext = panel;
+        ads.buyHeartController = buy;
+        ads.btnHeartWatchAd = watch;
+        return buy;
+    }
+
+    public static BuyGoldController GoldPanel(Scene scene, TextLabel goldCounter, VideoAdsController ads)
+    {
+        var (panel, box) = Panel(scene, GoldPanelName);
+        var gold = panel.AddComponent<BuyGoldController>();
+        Title(scene, box, "Free gold", "سکه رایگان");
+        var coin = EconomyUi.Image(scene, "PanelCoin", box, EconomyArt.Coin, new Vector2(130f, 130f), new Vector2(-170f, 45f));
+        coin.AddComponent<Animator>().Controller = Heartbeat;
+        EconomyUi.Label(scene, "TxtGoldOffer", box, "Watch a short ad and get <color=#ffd23f>50 gold</color>", 30f,
+            new Vector2(330f, 110f), new Vector2(80f, 45f), tagged: true);
+        EconomyUi.FarsiLabel(scene, "TxtGoldOfferF", box, "با دیدن یک تبلیغ ۵۰ سکه بگیر", 30f, new Vector2(330f, 60f), new Vector2(80f, 45f));
+        var anim = RewardBurst(scene, box, "CoinAnimsWatchAd", EconomyArt.Coin, "+50");
+        var watch = WatchAdButton(scene, box, "BtnCoinWatchAd", new Vector2(0f, -110f), ads, VideoAdsController.GoldButton);
+        CloseButton(scene, box, gold, nameof(BuyGoldController.Close));
+
+        gold.buyGoldContext = panel;
+        gold.coinAnimsWatchAd = anim;
+        gold.textGold = goldCounter;
+        gold.audioSource = PayoutSound(panel);
+        ads.buyGoldController = gold;
+        ads.btnCoinWatchAd = watch;
+        return gold;
+    }
+
+    /// <summary>The close button of a panel built here (the heart or gold panel), for a back key to press.</summary>
+    public static Button PanelClose(SceneObject panel) =>
+        panel.GetChild(0).FindChild(panel.Name + "BoxClose")?.GetComponent<Button>()
+        ?? throw new InvalidOperationException($"'{panel.Name}' is not a panel with a close button.");
+
+    /// <summary>A small coin button with a +, for a gold counter: opens the gold panel.</summary>
+    public static Button GoldButton(Scene scene, SceneObject parent, BuyGoldController goldPanel, Vector2 position)
+    {
+        var plus = EconomyUi.Button(scene, "BtnBuyGold", parent, EconomyArt.PlusButton, new Vector2(44f, 44f), position);
+        EconomyUi.Label(scene, "BtnBuyGoldPlus", plus.Owner, "+", 34f, new Vector2(34f, 38f), new Vector2(0f, 3f), EconomyArt.Ink);
+        plus.Bind(goldPanel, nameof(BuyGoldController.BtnBuyGold));
+        return plus;
+    }
+
+    private static (SceneObject Panel, SceneObject Box) Panel(Scene scene, string name)
+    {
+        var panel = EconomyUi.Dimmer(scene, name, null);
+        var box = EconomyUi.Image(scene, name + "Box", panel, EconomyArt.Panel, PanelSize, Vector2.Zero, blocks: true);
+        box.GetComponent<UiImage>()!.PreserveAspect = false;
+        var animator = box.AddComponent<Animator>();
+        animator.Controller = Entrance;
+        // A panel opened from a paused level still plays its entrance.
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        panel.SetActive(false);
+        return (panel, box);
+    }
+
+    private static void Title(Scene scene, SceneObject box, string english, string persian)
+    {
+        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true);
+        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow);
+    }
+
+    private static Button WatchAdButton(Scene scene, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
+    {
+        var button = EconomyUi.CaptionedButton(scene, name, box, EconomyArt.WatchAdButton, new Vector2(250f, 76f), position,
+            "Watch ad", "دیدن تبلیغ", EconomyArt.Play);
+        // Pressable once the ad component finds an ad ready.
+        button.Interactable = false;
+        button.Bind(ads, nameof(VideoAdsController.ShowRewardedAd), buttonName);
+        return button;
+    }
+
+    private static void CloseButton(Scene scene, SceneObject box, Component target, string operation)
+    {
+        var close = EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f),
+            new Vector2(PanelSize.X / 2f - 26f, PanelSize.Y / 2f - 26f));
+        close.Bind(target, operation);
+    }
+
+    /// <summary>An icon with a count that pops in over the panel when a reward is paid; hidden until then.</summary>
+    private static SceneObject RewardBurst(Scene scene, SceneObject box, string name, Sprite icon, string amount)
+    {
+        var burst = EconomyUi.Image(scene, name, box, icon, new Vector2(110f, 110f), new Vector2(170f, 160f));
+        var animator = burst.AddComponent<Animator>();
+        animator.Controller = RewardPop;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        EconomyUi.Label(scene, name + "Amount", burst, "<b>" + amount + "</b>", 40f, new Vector2(110f, 50f), new Vector2(0f, -4f), EconomyArt.Ink);
+        burst.SetActive(false);
+        return burst;
+    }
+
+    private static AudioSource PayoutSound(SceneObject panel)
+    {
+        var source = panel.AddComponent<AudioSource>();
+        source.Clip = SoundBank.Shared.Purchase;
+        return source;
+    }
+}
