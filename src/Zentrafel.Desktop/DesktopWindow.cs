@@ -46,7 +46,9 @@ internal static class DesktopWindow
         var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // High DPI: drawn at the display's own pixel density under system scaling, so text stays
+        // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
         GameHost host;
@@ -64,21 +66,28 @@ internal static class DesktopWindow
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
         Services.DesktopServices? desktop = null;
+        Input.MouseTaps? taps = null;
         try
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(60);
             Raylib.SetExitKey(KeyboardKey.Null);
-            SetIcon();
+            GameIcon.SetOnWindow();
+            if (WindowPlacement.Place(settings, Monitors()) is { } place)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib.SetWindowPosition(place.X, place.Y);
+            }
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
             fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
+            taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
-            host.Ui.Source = new WindowUiSource();
+            host.Ui.Source = new WindowUiSource(taps);
             warmup.Wait();
             host.LoadScene(scene);
             var canvas = renderer;
@@ -121,7 +130,15 @@ internal static class DesktopWindow
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
-                settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+                var at = Raylib.GetWindowPosition();
+                settings = settings with
+                {
+                    Width = Raylib.GetScreenWidth(),
+                    Height = Raylib.GetScreenHeight(),
+                    X = (int)at.X,
+                    Y = (int)at.Y,
+                    Monitor = Raylib.GetMonitorName_(Raylib.GetCurrentMonitor()),
+                };
             }
             settings.Sanitized().Save(dataDir, log);
         }
@@ -131,9 +148,21 @@ internal static class DesktopWindow
             renderer?.Dispose();
             fonts?.Dispose();
             desktop?.Dispose();
+            taps?.Dispose();
             Raylib.CloseWindow();
         }
         return store;
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea(Raylib.GetMonitorName_(i), (int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     private static bool FullScreenKeyPressed()
@@ -148,14 +177,5 @@ internal static class DesktopWindow
         if (!settings.FullScreen) windowed = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
         Raylib.ToggleBorderlessWindowed();
         return windowed.Sanitized() with { FullScreen = !settings.FullScreen };
-    }
-
-    /// <summary>The window's icon: a virus, painted like every other picture of the game.</summary>
-    private static void SetIcon()
-    {
-        var sprite = ArtSprites.SpikedCircle("WindowIcon", 64, new Rgba(0.35f, 0.8f, 0.35f), new Rgba(0.2f, 0.55f, 0.25f));
-        var image = RaylibConvert.ImageFromRgba(sprite.Rasterize(), sprite.Width, sprite.Height);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 }

@@ -26,6 +26,7 @@ public sealed class HeadlessServices
         Editor = AddMissing<IEditorFlag>(services, () => new EditorFlag());
         Notices = AddMissing(services, () => new NoticeBoard());
         Android = AddMissing<IAndroidBridge>(services, () => new ClipboardShareBridge(Clipboard, Notices));
+        PauseRequests = AddMissing(services, () => new PauseRequests());
         Lifetime = services.Require<AppLifetime>();
     }
 
@@ -38,6 +39,9 @@ public sealed class HeadlessServices
     public IFocusEvents Focus { get; }
 
     public IEditorFlag Editor { get; }
+
+    /// <summary>Where a test asks the game to pause itself, as the window does when it goes to the background.</summary>
+    public PauseRequests PauseRequests { get; }
 
     public AppLifetime Lifetime { get; }
 

@@ -12,6 +12,12 @@ public struct InputSnapshot
 
     /// <summary>Back out of a menu or panel: Escape, or the gamepad's east button.</summary>
     public bool BackHeld;
+
+    /// <summary>A game key of the keyboard is held this frame.</summary>
+    public bool KeyboardUsed;
+
+    /// <summary>A gamepad control is held or deflected this frame.</summary>
+    public bool GamepadUsed;
 }
 
 /// <summary>Where the virtual controls are read from: the keyboard and gamepads, or a script.</summary>

@@ -19,7 +19,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void A_fresh_start_leads_through_the_menus_to_a_level_and_its_end_panel_leads_back()
+    public void A_fresh_start_leads_through_the_menus_to_a_level_and_its_lose_panel_leads_back()
     {
         using var host = Host();
         Assert.Equal((GameScenes.MainScene, 0), (host.Scene.Name, host.Scene.BuildIndex));
@@ -34,7 +34,10 @@ public class SceneFlowTests
         host.Step();
         host.Component<GameMManager>().OnDeath();
         host.Step();
-        host.PressButton("BtnMenu");
+        host.PressButton("MainScene");
+        host.Step();
+        Assert.Equal(GameScenes.LevelSelection, host.Scene.Name);
+        host.PressButton("BtnBack");
         host.Step();
         Assert.Equal(GameScenes.MainScene, host.Scene.Name);
     }
@@ -76,10 +79,9 @@ public class SceneFlowTests
         Assert.Equal(0f, host.Runtime.Time.TimeScale);
         switch (way)
         {
-            case "menu":   // the end panel's button, then through the menus to a level button
-                host.PressButton("BtnMenu");
+            case "menu":   // the panel's button to the levels, then a level button
+                host.PressButton("MainScene");
                 host.Step();
-                host.PressButton("Play");
                 host.PressButton("1");
                 break;
             case "reload": // as a restart does
