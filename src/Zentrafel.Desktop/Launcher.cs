@@ -51,6 +51,19 @@ public static class Launcher
             stdout.WriteLine($"Zentrafel {GameVersion.Text}");
             return ExitOk;
         }
+        if (options.WriteIcon != null)
+        {
+            try
+            {
+                GameIcon.WritePng(options.WriteIcon, 256);
+                return ExitOk;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return ExitGraphics;
+            }
+        }
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneNames.Contains(scene) && extraSetup == null)
         {
@@ -135,36 +148,19 @@ public static class Launcher
                 Setup = SetupAll,
             });
             host.LoadScene(scene);
-            var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
             // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
             var untilAttemptEnds = options.Frames == null && play == null;
             if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
                 log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
-            var frame = 0;
+            var runner = play;
             try
             {
-                for (; ; frame++)
-                {
-                    if (options.Frames is int max && frame >= max)
-                    {
-                        play?.RunEnded($"--frames {max} ran out");
-                        break;
-                    }
-                    if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                    host.Step();
-                    if (lifetime.QuitRequested)
-                    {
-                        play?.RunEnded("the game quit");
-                        frame++;
-                        break;
-                    }
-                    if (untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
-                    {
-                        frame++;
-                        break;
-                    }
-                }
+                var stop = host.Run(options.Frames, () =>
+                    !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                    && (runner == null || runner.BeforeFrame() == PlayState.Running));
+                if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
+                else if (stop == HostStop.Quit) play?.RunEnded("the game quit");
             }
             finally
             {
@@ -172,7 +168,7 @@ public static class Launcher
                 host.Flush();
             }
             store = host.Store;
-            closingLine = ClosingLine(host.Scene, frame);
+            closingLine = ClosingLine(host.Scene, (int)host.Runtime.Time.FrameCount);
         }
         else
         {
