@@ -8,6 +8,7 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Game;
+using Zentrafel.Game.Level;
 
 namespace Zentrafel.Desktop;
 
@@ -16,8 +17,12 @@ public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+
+    /// <summary>Another copy of the game runs on the same data folder.</summary>
+    public const int ExitFolderInUse = 2;
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
+    public const int ExitSaveFailed = 5;
     public const int ExitCrash = 70;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
@@ -32,19 +37,37 @@ public static class Launcher
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            stderr.WriteLine($"error: {error}");
+            Error(stderr, error!);
             stderr.WriteLine(CommandLine.Usage);
             return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
         }
         if (options.Version)
         {
             stdout.WriteLine($"Zentrafel {GameVersion.Text}");
             return ExitOk;
         }
+        if (options.WriteIcon != null)
+        {
+            try
+            {
+                GameIcon.WritePng(options.WriteIcon, 256);
+                return ExitOk;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return ExitGraphics;
+            }
+        }
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneNames.Contains(scene) && extraSetup == null)
         {
-            stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
+            Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
         }
         PlayScript? script = null;
@@ -54,7 +77,7 @@ public static class Launcher
             script = PlayScript.Load(options.Play, windowed: !options.Headless, out var problem);
             if (script == null)
             {
-                stderr.WriteLine($"error: {problem}");
+                Error(stderr, problem!);
                 return ExitUsage;
             }
         }
@@ -65,10 +88,20 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
+            Error(stderr, $"cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
+        // Before anything in the folder is touched: a second copy must not even turn over the first one's log.
+        var lockState = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem);
+        using var heldLock = folderLock;
+        if (lockState == FolderLockState.InUse)
+        {
+            Error(stderr, $"the data folder '{dataDir}' is in use by another copy of Zentrafel; close that one first, or give this one another folder with --data-dir");
+            return ExitFolderInUse;
+        }
         using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
+        if (lockState == FolderLockState.Unavailable)
+            log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped.");
         var crash = new CrashContext();
         try
         {
@@ -103,6 +136,7 @@ public static class Launcher
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
         PlayScriptRunner? play;
+        string? closingLine = null;
         if (options.Headless)
         {
             using var host = new HeadlessHost(new HeadlessOptions
@@ -114,25 +148,19 @@ public static class Launcher
                 Setup = SetupAll,
             });
             host.LoadScene(scene);
-            var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
+            // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
+            var untilAttemptEnds = options.Frames == null && play == null;
+            if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
+                log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
+            var runner = play;
             try
             {
-                for (var frame = 0; ; frame++)
-                {
-                    if (options.Frames is int max && frame >= max)
-                    {
-                        play?.RunEnded($"--frames {max} ran out");
-                        break;
-                    }
-                    if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                    host.Step();
-                    if (lifetime.QuitRequested)
-                    {
-                        play?.RunEnded("the game quit");
-                        break;
-                    }
-                }
+                var stop = host.Run(options.Frames, () =>
+                    !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                    && (runner == null || runner.BeforeFrame() == PlayState.Running));
+                if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
+                else if (stop == HostStop.Quit) play?.RunEnded("the game quit");
             }
             finally
             {
@@ -140,6 +168,7 @@ public static class Launcher
                 host.Flush();
             }
             store = host.Store;
+            closingLine = ClosingLine(host.Scene, (int)host.Runtime.Time.FrameCount);
         }
         else
         {
@@ -149,12 +178,12 @@ public static class Launcher
             }
             catch (GraphicsException e)
             {
-                stderr.WriteLine($"error: graphics: {e.Message}");
+                Error(stderr, $"graphics: {e.Message}");
                 return ExitGraphics;
             }
             catch (IOException e) when (options.Screenshot != null || script != null)
             {
-                stderr.WriteLine($"error: {e.Message}");
+                Error(stderr, e.Message);
                 return ExitGraphics;
             }
         }
@@ -162,13 +191,39 @@ public static class Launcher
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
         }
+        var code = ExitOk;
         if (play?.State == PlayState.Failed)
         {
-            stderr.WriteLine(play.Failure);
-            return ExitPlayCheck;
+            stderr.WriteLine(TerminalText.Escape(play.Failure!));
+            code = ExitPlayCheck;
         }
-        return ExitOk;
+        if (store.LastSaveFailure is { } failure)
+        {
+            Error(stderr, $"the last save failed, so this run's progress is not kept in {store.Location}: {failure.Message}");
+            if (code == ExitOk) code = ExitSaveFailed;
+        }
+        if (closingLine != null) stderr.WriteLine(TerminalText.Escape(closingLine));
+        return code;
     }
+
+    /// <summary>What a headless run did, on one line a script can take apart.</summary>
+    internal static string ClosingLine(Scene scene, int frames)
+    {
+        var attempt = AttemptReport.Of(scene);
+        var outcome = attempt?.Outcome switch
+        {
+            AttemptOutcome.Won => "won",
+            AttemptOutcome.Lost => "lost",
+            AttemptOutcome.Playing => "unfinished",
+            _ => "no-level",
+        };
+        var a = attempt ?? default;
+        return FormattableString.Invariant(
+            $"run ended: scene={scene.Name} frames={frames} outcome={outcome} score={a.Score} gold-earned={a.GoldEarned} viruses-killed={a.VirusesKilled}");
+    }
+
+    /// <summary>An error line; what it echoes from outside cannot reach the terminal raw.</summary>
+    private static void Error(TextWriter stderr, string message) => stderr.WriteLine("error: " + TerminalText.Escape(message));
 
     private static void Setup(Runtime runtime, LaunchOptions options)
     {

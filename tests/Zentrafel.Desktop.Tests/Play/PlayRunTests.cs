@@ -27,7 +27,8 @@ public sealed class PlayRunTests : IDisposable
     {
         var (exit, err) = Play(script, "--headless", "--scene", "Level_1");
         Assert.True(exit == code, err);
-        if (message.Length == 0) Assert.Equal("", err);
+        // Every headless run ends with its closing line; a passing script adds nothing else.
+        if (message.Length == 0) Assert.StartsWith("run ended: scene=Level_1 frames=3 ", Assert.Single(err.Split('\n')));
         else Assert.Single(err.Split('\n'), line => line.Contains(message));
     }
 

@@ -65,7 +65,7 @@ public sealed class CharacterSelectionButtonsTests
         }
         else
         {
-            game.Press("CloseGoldPanel");
+            game.Press("Close");
             Assert.True(game.Object("Characters").ActiveSelf);
             Assert.False(game.Active("BuyGoldContext"));
         }

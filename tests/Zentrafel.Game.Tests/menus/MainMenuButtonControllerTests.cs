@@ -51,7 +51,14 @@ public sealed class MainMenuButtonControllerTests
         using var game = MenuFixture.MainMenu(s => s.SetInt("TotalHearts", hearts));
         game.Press("Play");
         Assert.Equal(leaves ? GameScenes.LevelSelection : GameScenes.MainScene, game.Scene.Name);
-        if (!leaves) Assert.True(game.Active("BuyHeartContext"));
+        if (leaves) return;
+        Assert.True(game.Active("BuyHeartContext"));
+        game.Host.Input.BackHeld = true;
+        game.Host.Step();
+        game.Host.Input.BackHeld = false;
+        game.Host.Step();
+        Assert.False(game.Active("BuyHeartContext"));
+        Assert.False(game.Active("QuitContext"));
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public sealed class StartMenuControllerTests
         // The start menu set the first-run flag before the hearts read it, so a new player has all twelve.
         Assert.Equal(12, game.Store.GetInt("TotalHearts"));
         Assert.Equal(12, HeartController.currentHeart);
+        Assert.Equal("12", game.Text("TxtTotalHeart"));
 
         var before = game.Scene;
         game.Press("LanguageButton(Farsi)");
@@ -79,6 +80,11 @@ public sealed class StartMenuControllerTests
         Assert.Equal("Farsi", game.Store.GetString("Language"));
         Assert.Equal("false", game.Store.GetString("FirstStart"));
         AssertCaptions(game, "Farsi");
+        // The panels that are not shown yet follow too: the chest's and the rate-us panel.
+        foreach (var title in new[] { "DailyRewardContextBoxTitle", "CollectRewardContextBoxTitle", "RateUsTextEnglish" })
+            Assert.False(game.Object(title).ActiveSelf, title);
+        foreach (var title in new[] { "DailyRewardContextBoxTitleF", "CollectRewardContextBoxTitleF", "RateUsTextFarsi" })
+            Assert.True(game.Object(title).ActiveSelf, title);
         game.Press("ChangeLanguage(English)");
         AssertCaptions(game, "English");
     }

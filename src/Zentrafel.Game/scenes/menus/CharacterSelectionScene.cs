@@ -74,11 +74,18 @@ public static class CharacterSelectionScene
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         close.Bind(selection, nameof(CharacterSelectionButtons.BtnClose));
 
-        var gold = GoldPanelSlot.Build(kit, selection);
-        selection.buyGoldContext = gold.Panel;
+        var ads = EconomyBuilder.AdComponent(scene);
+        var gold = EconomyBuilder.GoldPanel(scene, counters.Gold, ads);
+        EconomyBuilder.GoldButton(scene, counters.GoldPill, gold, new Vector2(78f, 0f)).Bind(selection, nameof(CharacterSelectionButtons.OpenContext));
+        var goldClose = MainScene.CloseOf(gold.Owner);
+        // Closing the gold panel shows the heroes again, which buying without the gold hid.
+        goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
+        selection.buyGoldContext = gold.Owner;
+        gold.Owner.AddComponent<UiFocusScope>();
         var back = scene.CreateObject("MenuBack").AddComponent<MenuBackController>();
-        back.AddPanel(gold.Panel, gold.Close);
+        back.AddPanel(gold.Owner, goldClose);
         back.backButton = close;
+        FocusMarker.Build(kit);
     }
 
     private static void Caption(MenuKit kit, SceneObject button, string text, Vector2 offset)

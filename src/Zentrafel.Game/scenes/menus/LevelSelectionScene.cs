@@ -55,6 +55,7 @@ public static class LevelSelectionScene
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         back.Bind(controller, nameof(LevelSelectionButtonController.BtnBack));
         scene.CreateObject("MenuBack").AddComponent<MenuBackController>().backButton = back;
+        FocusMarker.Build(kit);
     }
 
     private static void LevelTile(MenuKit kit, SceneObject grid, int level, Vector2 at, AudioSource click, AudioClip clip)
@@ -63,14 +64,14 @@ public static class LevelSelectionScene
         var button = kit.Plain(name, grid, at, Tile, MenuArt.LevelOpen);
         var tile = button.Owner.AddComponent<SelectLevelButton>();
         button.Bind(tile, nameof(SelectLevelButton.ButtonLevelClick));
-        var number = kit.Text("LevelNumber" + name, button.Owner, "<b>" + name + "</b>", 56f, new Vector2(0f, 10f), new Vector2(110f, 80f), MenuArt.Ink);
+        var number = kit.Text("LevelNumber" + name, button.Owner, "<b>" + name + "</b>", 56f, new Vector2(0f, 16f), new Vector2(110f, 80f), MenuArt.Ink);
         tile.textLevelNum = number.Owner;
         for (var i = 0; i < 3; i++)
         {
             // Grey sockets under the three stars, so a won level shows how many it lacks; they go with the number.
             var x = (i - 1) * 38f;
-            var y = i == 1 ? -56f : -50f;
-            kit.Picture($"StarSocket{name}_{i}", number.Owner, MenuArt.StarOff, new Vector2(x, y - 10f), new Vector2(40f, 40f));
+            var y = i == 1 ? -44f : -38f;
+            kit.Picture($"StarSocket{name}_{i}", number.Owner, MenuArt.StarOff, new Vector2(x, y - 16f), new Vector2(40f, 40f));
             tile.imgStars.Add(kit.Picture($"Star{name}_{i}", button.Owner, MenuArt.StarOn, new Vector2(x, y), new Vector2(40f, 40f)).Owner);
         }
         tile.imgSource = new List<Sprite> { MenuArt.LevelOpen, MenuArt.LevelLocked };

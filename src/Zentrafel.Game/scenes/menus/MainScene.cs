@@ -14,11 +14,13 @@ namespace Zentrafel.Game.Scenes.Menus;
 
 /// <summary>
 /// "MainScene": the start menu with its first-run language panel, the main menu and its settings
-/// panels, the rate-us and quit questions, the follow-us panel, and the hearts.
+/// panels, the rate-us and quit questions, the follow-us panel, the hearts, the chest, the heart and
+/// gold panels and the video-ad component.
 /// </summary>
 public static class MainScene
 {
     private static readonly Vector2 ButtonSize = new(320f, 84f);
+    private static readonly Vector2 ChestPosition = new(470f, 150f);
 
     public static void Build(Scene scene)
     {
@@ -43,7 +45,7 @@ public static class MainScene
         ui.soundCheckImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
 
         // The hearts set their count up from the first-run flag, after the start menu set it.
-        scene.CreateObject("Hearts").AddComponent<HeartController>();
+        var hearts = scene.CreateObject("Hearts").AddComponent<HeartController>();
 
         Decor(kit);
         var counters = MenuCounters.Build(kit);
@@ -80,8 +82,15 @@ public static class MainScene
         ui.soundsContext = settings.Sounds;
         ui.languageContext = settings.Language;
 
-        var hearts = HeartPanelSlot.Build(kit);
-        ui.buyHeartContext = hearts.Panel;
+        // The chest and the shop's panels open above the menus, the questions above them.
+        var chest = ChestBuilder.Build(scene, counters.Gold, ChestPosition);
+        var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
+        EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
+        ui.buyHeartContext = shop.HeartPanel.Owner;
+        // The chest's panels follow the start menu's language lists, as its captions do.
+        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner }) AddTagged(kit, panel);
+        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner })
+            panel.AddComponent<UiFocusScope>();
 
         var rate = RateUs(kit, others);
         start.rateUsContext = rate.Panel;
@@ -89,12 +98,16 @@ public static class MainScene
         var quitPanel = QuitPanel(kit, ui, quit);
         quit.quitContext = quitPanel.Panel;
         NoticeToast.Build(kit);
+        FocusMarker.Build(kit);
 
         // Escape closes the topmost thing first.
         back.quitQuestion = quit;
         back.AddPanel(quitPanel.Panel, quitPanel.No);
         back.AddPanel(rate.Panel, rate.Later);
-        back.AddPanel(hearts.Panel, hearts.Close);
+        back.AddPanel(shop.GoldPanel.Owner, CloseOf(shop.GoldPanel.Owner));
+        back.AddPanel(shop.HeartPanel.Owner, CloseOf(shop.HeartPanel.Owner));
+        back.AddPanel(chest.Claim.Owner, CloseOf(chest.Claim.Owner));
+        back.AddPanel(chest.InfoPanel, CloseOf(chest.InfoPanel));
         back.AddPanel(settings.Sounds, settings.SoundsBack);
         back.AddPanel(settings.Language, settings.LanguageBack);
         back.AddPanel(settings.Settings, settings.SettingsBack);
@@ -102,6 +115,29 @@ public static class MainScene
 
         start.txtBtnEnglish = kit.English;
         start.txtBtnFarsi = kit.Farsi;
+    }
+
+    /// <summary>A panel's own close button: the button in it whose name ends in "Close".</summary>
+    internal static Button CloseOf(SceneObject panel) =>
+        Descendants(panel).Where(o => o.Name.EndsWith("Close", StringComparison.Ordinal)).Select(o => o.GetComponent<Button>()).FirstOrDefault(b => b != null)
+        ?? throw new InvalidOperationException($"{panel.Name} has no close button.");
+
+    private static void AddTagged(MenuKit kit, SceneObject panel)
+    {
+        foreach (var o in Descendants(panel))
+        {
+            if (o.Tag == State.Language.English) kit.English.Add(o);
+            else if (o.Tag == State.Language.Farsi) kit.Farsi.Add(o);
+        }
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        foreach (var child in root.Children)
+        {
+            yield return child;
+            foreach (var d in Descendants(child)) yield return d;
+        }
     }
 
     private static SceneObject FirstRunLanguage(MenuKit kit, MainMenuButtonController ui)
@@ -134,13 +170,13 @@ public static class MainScene
 
     private static (SceneObject Panel, Button No) QuitPanel(MenuKit kit, MainMenuButtonController ui, QuitQuestionController quit)
     {
-        var (panel, box) = kit.Panel("QuitContext", new Vector2(600f, 320f));
+        var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f));
         var line = kit.Box("QuitText", box, new Vector2(0f, 70f), new Vector2(540f, 70f));
         kit.Captions(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, MenuArt.Cream);
         // "No" first, so a stray Enter keeps the game running.
-        var no = kit.Button("No", box, new Vector2(-140f, -70f), new Vector2(240f, 80f), MenuArt.ButtonFace(MenuArt.Sky, 240, 80), "No", "خیر")
+        var no = kit.Button("No", box, new Vector2(-150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(MenuArt.Sky, 220, 80), "No", "خیر")
             .Bind(quit, nameof(QuitQuestionController.No));
-        kit.Button("Quit", box, new Vector2(140f, -70f), new Vector2(240f, 80f), MenuArt.ButtonFace(MenuArt.Berry, 240, 80), "Quit", "خروج")
+        kit.Button("Quit", box, new Vector2(150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(MenuArt.Berry, 220, 80), "Quit", "خروج")
             .Bind(ui, nameof(MainMenuButtonController.Exit));
         return (panel, no);
     }
@@ -150,9 +186,9 @@ public static class MainScene
         kit.Picture("HeroDecor", null, HeroPortraits.Of(0), new Vector2(-440f, -150f), new Vector2(210f, 270f));
         var virus = ArtSprites.SpikedCircle("DecorVirus", 160, Rgba.Hex("#7bd389"), Rgba.Hex("#3e8e5b"));
         var pink = ArtSprites.SpikedCircle("DecorVirusPink", 160, Rgba.Hex("#ff8fab"), Rgba.Hex("#c9184a"));
-        var small = kit.Picture("VirusDecor", null, virus, new Vector2(430f, -40f), new Vector2(150f, 150f));
+        var small = kit.Picture("VirusDecor", null, virus, new Vector2(420f, -150f), new Vector2(150f, 150f));
         small.Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(26f, 1.1f);
-        kit.Picture("VirusDecorPink", null, pink, new Vector2(520f, -200f), new Vector2(100f, 100f))
+        kit.Picture("VirusDecorPink", null, pink, new Vector2(545f, -250f), new Vector2(100f, 100f))
             .Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(18f, 0.8f);
     }
 }
