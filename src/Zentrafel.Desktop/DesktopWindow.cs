@@ -31,7 +31,10 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
+        var devices = new RaylibDevices();
+        var device = controls == null ? new DeviceInputSource(devices, bindings) : null;
+        var input = new UiAwareInput(controls ?? device!);
+        var capture = new KeyCapture();
         var starting = Task.Run(() =>
         {
             var runtime = new Runtime(new RuntimeOptions
@@ -82,6 +85,18 @@ internal static class DesktopWindow
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
+            var preferences = runtime.Services.Get<PlayerPreferences>();
+            if (preferences != null)
+            {
+                ControlsFile.LoadInto(preferences, dataDir, log);
+                preferences.FullScreen = settings.FullScreen;
+                if (device != null) device.Bindings = preferences.Bindings;
+                preferences.Changed += () =>
+                {
+                    if (device != null) device.Bindings = preferences.Bindings;
+                    ControlsFile.Save(preferences, dataDir, log);
+                };
+            }
             fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
@@ -101,9 +116,22 @@ internal static class DesktopWindow
             var screenshotSaved = false;
             while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested)
             {
-                if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
+                if (FullScreenKeyPressed())
+                {
+                    settings = ToggleFullScreen(settings);
+                    if (preferences != null) preferences.FullScreen = settings.FullScreen;
+                }
+                else if (preferences != null && preferences.FullScreen != settings.FullScreen)
+                {
+                    settings = ToggleFullScreen(settings);
+                }
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), WindowUiInput.Navigation());
+                var navigation = WindowUiInput.Navigation();
+                // While the controls panel waits for a key, the key is the answer, not a menu move.
+                var listening = preferences?.Listening != null;
+                if (capture.Poll(devices, preferences)) input.BlockAllUntilReleased();
+                if (listening) navigation = default;
+                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), navigation);
                 if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
 
                 desktop.Poll();
@@ -144,10 +172,11 @@ internal static class DesktopWindow
         finally
         {
             store.Flush();
-            renderer?.Dispose();
-            fonts?.Dispose();
-            desktop?.Dispose();
+            // The window goes first, so quitting is seen at once: its textures and fonts go with the
+            // graphics context, which unloading them one by one only kept open; the sound device,
+            // slow to let go on some systems, is closed after it.
             Raylib.CloseWindow();
+            desktop?.Dispose();
         }
         return store;
     }

@@ -52,15 +52,25 @@ internal static class WindowUiInput
 public sealed class UiAwareInput(IInputSource inner) : IInputSource
 {
     private bool _blockFire;
+    private bool _blockAll;
 
     public IInputSource Inner { get; set; } = inner;
 
     /// <summary>Keeps "Fire1" up from now until it is released.</summary>
     public void BlockFire1UntilReleased() => _blockFire = true;
 
+    /// <summary>Keeps every control up from now until all are released: the key just bound by the player.</summary>
+    public void BlockAllUntilReleased() => _blockAll = true;
+
     public InputSnapshot Read()
     {
         var snapshot = Inner.Read();
+        if (_blockAll)
+        {
+            var held = snapshot.Horizontal != 0f || snapshot.Fire1Held || snapshot.PauseHeld || snapshot.BackHeld;
+            if (held) return default;
+            _blockAll = false;
+        }
         if (_blockFire)
         {
             if (snapshot.Fire1Held) snapshot.Fire1Held = false;
