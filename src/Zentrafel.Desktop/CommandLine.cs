@@ -22,14 +22,25 @@ public sealed record LaunchOptions
     public bool DumpStore { get; init; }
 
     public string? Play { get; init; }
+
+    public bool Version { get; init; }
+
+    public string? WriteIcon { get; init; }
+
+    /// <summary>Print the usage and do nothing else.</summary>
+    public bool Help { get; init; }
 }
 
 public static class CommandLine
 {
     public const string Usage =
         "usage: Zentrafel.Desktop [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE]\n" +
-        "  --headless          run without a window, 1/60 s per frame, as fast as possible\n" +
+        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--version]\n" +
+        "                         [--write-icon FILE.png] [--help]\n" +
+        "  --headless          run without a window, 1/60 s per frame, as fast as possible; without\n" +
+        "                      --frames a level's run ends when its attempt does. Headless runs end\n" +
+        "                      with one line on standard error: scene, frames, outcome, score, gold\n" +
+        "                      earned, viruses killed\n" +
         "  --frames N          quit after N frames (N >= 1)\n" +
         "  --scene NAME        start in scene NAME instead of MainScene\n" +
         "  --data-dir DIR      keep the saved game in DIR\n" +
@@ -37,12 +48,17 @@ public static class CommandLine
         "  --screenshot FILE   save the last drawn frame as a PNG\n" +
         "  --autoplay          let a simple bot steer and fire\n" +
         "  --dump-store        print the saved game as JSON at exit\n" +
-        "  --play FILE         run the play script FILE (see the README); the run ends with it";
+        "  --play FILE         run the play script FILE (see the README); the run ends with it\n" +
+        "  --version           print the game's version\n" +
+        "  --write-icon FILE   write the game's icon as a 256 x 256 PNG and exit (for packaging)\n" +
+        "  --help, -h          print this and exit";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
+        // Asking for help is answered whatever else the line holds.
+        if (args.Any(a => a is "--help" or "-h")) return new LaunchOptions { Help = true };
         var o = new LaunchOptions();
         for (var i = 0; i < args.Count; i++)
         {
@@ -52,6 +68,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--dump-store": o = o with { DumpStore = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var frames) || !TryInt(frames, out var n) || n < 1)
                         return Fail(out error, "--frames needs a whole number of at least 1");
@@ -73,6 +90,11 @@ public static class CommandLine
                 case "--play":
                     if (!TryValue(args, ref i, out var play)) return Fail(out error, "--play needs a script file");
                     o = o with { Play = play };
+                    break;
+                case "--write-icon":
+                    if (!TryValue(args, ref i, out var icon) || !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, "--write-icon needs a file name ending in .png");
+                    o = o with { WriteIcon = icon };
                     break;
                 case "--screenshot":
                     if (!TryValue(args, ref i, out var shot)) return Fail(out error, "--screenshot needs a file name");

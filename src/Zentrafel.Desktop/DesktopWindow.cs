@@ -3,6 +3,7 @@ using Zentrafel.Desktop.Input;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
@@ -14,8 +15,9 @@ namespace Zentrafel.Desktop;
 
 /// <summary>
 /// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
-/// at the display's pace (vsync, 60 frames per second). Per frame: the UI takes the mouse and the
-/// menu keys, the runtime runs its frame (drawing into the canvas), the canvas is shown.
+/// at the display's pace (vsync, 60 frames per second). The window gives the game's host its frame
+/// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
+/// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
 internal static class DesktopWindow
 {
@@ -31,119 +33,138 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
-        var starting = Task.Run(() =>
+        var input = controls ?? new DeviceInputSource(new RaylibDevices(), bindings);
+        var starting = Task.Run(() => new GameHost(new HostOptions
         {
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                Store = new KeyValueStore(new PrefsFile(dataDir, log)),
-                Clock = new SystemWallClock(),
-                Seed = seed,
-                Log = log,
-                Input = input,
-            });
-            setup(runtime);
-            return runtime;
-        });
+            DataDir = dataDir,
+            Clock = new SystemWallClock(),
+            Seed = seed,
+            Log = log,
+            Input = input,
+            Setup = setup,
+        }));
         var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // High DPI: drawn at the display's own pixel density under system scaling, so text stays
+        // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
-        Runtime runtime;
+        GameHost host;
         try
         {
-            runtime = starting.GetAwaiter().GetResult();
+            host = starting.GetAwaiter().GetResult();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
-        var store = runtime.Store;
-        var lifetime = runtime.Services.Require<AppLifetime>();
+        var runtime = host.Runtime;
+        var store = host.Store;
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
         Services.DesktopServices? desktop = null;
+        Input.MouseTaps? taps = null;
         try
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(60);
             Raylib.SetExitKey(KeyboardKey.Null);
-            SetIcon();
+            GameIcon.SetOnWindow();
+            if (WindowPlacement.Place(settings, Monitors()) is { } place)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib.SetWindowPosition(place.X, place.Y);
+            }
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
             fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
-            var ui = new UiEvents();
+            taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
-            runtime.SceneLoaded += s =>
-            {
-                ui.Reset();
-                preparing.PrepareScene(s);
-            };
+            runtime.SceneLoaded += preparing.PrepareScene;
+            host.Ui.Source = new WindowUiSource(taps);
             warmup.Wait();
-            runtime.LoadImmediately(scene);
+            host.LoadScene(scene);
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
+            var runner = play;
 
-            var frames = 0;
             var screenshotSaved = false;
-            while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested)
+            var stop = host.Run(new HostLoop
             {
-                if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
-                var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box)), WindowUiInput.Navigation());
-                if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
-
-                desktop.Poll();
-                if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                runtime.Frame(Raylib.GetFrameTime());
-                frames++;
-                var last = options.Frames is int max && frames >= max;
-
-                Raylib.BeginDrawing();
-                renderer.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                // Read the frame before it ends, while it is certainly there.
-                if (last && options.Screenshot != null) renderer.SaveCanvas(options.Screenshot);
-                Raylib.EndDrawing();
-                if (last)
+                FrameSeconds = Raylib.GetFrameTime,
+                MaxFrames = options.Frames,
+                BeforeFrame = () =>
                 {
-                    screenshotSaved = options.Screenshot != null;
-                    play?.RunEnded($"--frames {options.Frames} ran out");
-                    break;
-                }
-            }
-            play?.RunEnded(lifetime.QuitRequested ? "the game quit" : "the window was closed");
+                    if (Raylib.WindowShouldClose()) return false;
+                    if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
+                    desktop.Poll();
+                    return runner == null || runner.BeforeFrame() == PlayState.Running;
+                },
+                AfterFrame = last =>
+                {
+                    Raylib.BeginDrawing();
+                    canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    // Read the frame before it ends, while it is certainly there.
+                    if (last && options.Screenshot != null)
+                    {
+                        canvas.SaveCanvas(options.Screenshot);
+                        screenshotSaved = true;
+                    }
+                    Raylib.EndDrawing();
+                },
+            });
+            play?.RunEnded(stop switch
+            {
+                HostStop.FramesRanOut => $"--frames {options.Frames} ran out",
+                HostStop.Quit => "the game quit",
+                _ => "the window was closed",
+            });
+            var frames = runtime.Time.FrameCount;
+            // An ad still playing when the window closes ends as failed: nothing is paid for it.
+            (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
             // The game quit or the window was closed before the last frame asked for: that frame is the last.
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
-                settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+                var at = Raylib.GetWindowPosition();
+                settings = settings with
+                {
+                    Width = Raylib.GetScreenWidth(),
+                    Height = Raylib.GetScreenHeight(),
+                    X = (int)at.X,
+                    Y = (int)at.Y,
+                    Monitor = Raylib.GetMonitorName_(Raylib.GetCurrentMonitor()),
+                };
             }
             settings.Sanitized().Save(dataDir, log);
         }
         finally
         {
-            store.Flush();
+            host.Flush();
             renderer?.Dispose();
             fonts?.Dispose();
             desktop?.Dispose();
+            taps?.Dispose();
             Raylib.CloseWindow();
         }
         return store;
     }
 
-    /// <summary>The mouse is in screen coordinates, which differ from the framebuffer's on high-density displays.</summary>
-    private static Letterbox MouseBox(Letterbox renderBox)
+    private static List<MonitorArea> Monitors()
     {
-        var screenW = Raylib.GetScreenWidth();
-        var renderW = Raylib.GetRenderWidth();
-        if (screenW <= 0 || renderW == screenW) return renderBox;
-        return Letterbox.For(screenW, Raylib.GetScreenHeight());
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea(Raylib.GetMonitorName_(i), (int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     private static bool FullScreenKeyPressed()
@@ -158,14 +179,5 @@ internal static class DesktopWindow
         if (!settings.FullScreen) windowed = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
         Raylib.ToggleBorderlessWindowed();
         return windowed.Sanitized() with { FullScreen = !settings.FullScreen };
-    }
-
-    /// <summary>The window's icon: a virus, painted like every other picture of the game.</summary>
-    private static void SetIcon()
-    {
-        var sprite = ArtSprites.SpikedCircle("WindowIcon", 64, new Rgba(0.35f, 0.8f, 0.35f), new Rgba(0.2f, 0.55f, 0.25f));
-        var image = RaylibConvert.ImageFromRgba(sprite.Rasterize(), sprite.Width, sprite.Height);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Desktop.Scenes;
@@ -7,6 +8,7 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Game;
+using Zentrafel.Game.Level;
 
 namespace Zentrafel.Desktop;
 
@@ -15,25 +17,57 @@ public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+
+    /// <summary>Another copy of the game runs on the same data folder.</summary>
+    public const int ExitFolderInUse = 2;
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
+    public const int ExitSaveFailed = 5;
+    public const int ExitCrash = 70;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [.. GameSetup.SceneNames, .. DesktopScenes.Names];
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, extraSetup: null);
+
+    /// <param name="extraSetup">More scenes for tests, registered after the game's.</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            stderr.WriteLine($"error: {error}");
+            Error(stderr, error!);
             stderr.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
-        var scene = options.Scene ?? GameSetup.FirstScene;
-        if (!SceneNames.Contains(scene))
+        if (options.Help)
         {
-            stderr.WriteLine($"error: unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"Zentrafel {GameVersion.Text}");
+            return ExitOk;
+        }
+        if (options.WriteIcon != null)
+        {
+            try
+            {
+                GameIcon.WritePng(options.WriteIcon, 256);
+                return ExitOk;
+            }
+            catch (IOException e)
+            {
+                stderr.WriteLine($"error: {e.Message}");
+                return ExitGraphics;
+            }
+        }
+        var scene = options.Scene ?? GameSetup.FirstScene;
+        if (!SceneNames.Contains(scene) && extraSetup == null)
+        {
+            Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
         }
         PlayScript? script = null;
@@ -43,11 +77,10 @@ public static class Launcher
             script = PlayScript.Load(options.Play, windowed: !options.Headless, out var problem);
             if (script == null)
             {
-                stderr.WriteLine($"error: {problem}");
+                Error(stderr, problem!);
                 return ExitUsage;
             }
         }
-        var log = new ConsoleLog();
         var dataDir = options.DataDir ?? PrefsFile.DefaultDirectory();
         try
         {
@@ -55,12 +88,55 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
+            Error(stderr, $"cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
+        }
+        // Before anything in the folder is touched: a second copy must not even turn over the first one's log.
+        var lockState = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem);
+        using var heldLock = folderLock;
+        if (lockState == FolderLockState.InUse)
+        {
+            Error(stderr, $"the data folder '{dataDir}' is in use by another copy of Zentrafel; close that one first, or give this one another folder with --data-dir");
+            return ExitFolderInUse;
+        }
+        using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
+        if (lockState == FolderLockState.Unavailable)
+            log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped.");
+        var crash = new CrashContext();
+        try
+        {
+            return RunGame(options, scene, script, dataDir, log, crash, stdout, stderr, extraSetup);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The save was flushed on the way out (the hosts flush in their finally blocks).
+            var path = CrashReport.Write(dataDir, crash, e, DateTime.UtcNow, out var report);
+            log.Error($"crashed in scene {crash.SceneName} at frame {crash.Frame}: {e.GetType().Name}: {e.Message}");
+            var line = path != null
+                ? $"Zentrafel stopped after an error; the details are in {path}"
+                : "Zentrafel stopped after an error; the crash log could not be written:\n" + report;
+            stderr.WriteLine(line);
+            if (!options.Headless && options.Frames == null && options.Play == null && options.Screenshot == null)
+            {
+                CrashWindow.Show(line.Split('\n')[0]);
+            }
+            return ExitCrash;
+        }
+    }
+
+    private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
+        CrashContext crash, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
+    {
+        void SetupAll(Runtime runtime)
+        {
+            crash.Runtime = runtime;
+            Setup(runtime, options);
+            extraSetup?.Invoke(runtime);
         }
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
         PlayScriptRunner? play;
+        string? closingLine = null;
         if (options.Headless)
         {
             using var host = new HeadlessHost(new HeadlessOptions
@@ -69,43 +145,45 @@ public static class Launcher
                 Seed = seed,
                 Clock = new SystemWallClock(),
                 Log = log,
-                Setup = runtime => Setup(runtime, options),
+                Setup = SetupAll,
             });
             host.LoadScene(scene);
-            var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
-            for (var frame = 0; ; frame++)
+            // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
+            var untilAttemptEnds = options.Frames == null && play == null;
+            if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
+                log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
+            var runner = play;
+            try
             {
-                if (options.Frames is int max && frame >= max)
-                {
-                    play?.RunEnded($"--frames {max} ran out");
-                    break;
-                }
-                if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                host.Step();
-                if (lifetime.QuitRequested)
-                {
-                    play?.RunEnded("the game quit");
-                    break;
-                }
+                var stop = host.Run(options.Frames, () =>
+                    !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                    && (runner == null || runner.BeforeFrame() == PlayState.Running));
+                if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
+                else if (stop == HostStop.Quit) play?.RunEnded("the game quit");
             }
-            host.Flush();
+            finally
+            {
+                // Also when the game crashed: the save is never what is lost.
+                host.Flush();
+            }
             store = host.Store;
+            closingLine = ClosingLine(host.Scene, (int)host.Runtime.Time.FrameCount);
         }
         else
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, runtime => Setup(runtime, options), GameSetup.Controls, script, out play);
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play);
             }
             catch (GraphicsException e)
             {
-                stderr.WriteLine($"error: graphics: {e.Message}");
+                Error(stderr, $"graphics: {e.Message}");
                 return ExitGraphics;
             }
             catch (IOException e) when (options.Screenshot != null || script != null)
             {
-                stderr.WriteLine($"error: {e.Message}");
+                Error(stderr, e.Message);
                 return ExitGraphics;
             }
         }
@@ -113,13 +191,39 @@ public static class Launcher
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
         }
+        var code = ExitOk;
         if (play?.State == PlayState.Failed)
         {
-            stderr.WriteLine(play.Failure);
-            return ExitPlayCheck;
+            stderr.WriteLine(TerminalText.Escape(play.Failure!));
+            code = ExitPlayCheck;
         }
-        return ExitOk;
+        if (store.LastSaveFailure is { } failure)
+        {
+            Error(stderr, $"the last save failed, so this run's progress is not kept in {store.Location}: {failure.Message}");
+            if (code == ExitOk) code = ExitSaveFailed;
+        }
+        if (closingLine != null) stderr.WriteLine(TerminalText.Escape(closingLine));
+        return code;
     }
+
+    /// <summary>What a headless run did, on one line a script can take apart.</summary>
+    internal static string ClosingLine(Scene scene, int frames)
+    {
+        var attempt = AttemptReport.Of(scene);
+        var outcome = attempt?.Outcome switch
+        {
+            AttemptOutcome.Won => "won",
+            AttemptOutcome.Lost => "lost",
+            AttemptOutcome.Playing => "unfinished",
+            _ => "no-level",
+        };
+        var a = attempt ?? default;
+        return FormattableString.Invariant(
+            $"run ended: scene={scene.Name} frames={frames} outcome={outcome} score={a.Score} gold-earned={a.GoldEarned} viruses-killed={a.VirusesKilled}");
+    }
+
+    /// <summary>An error line; what it echoes from outside cannot reach the terminal raw.</summary>
+    private static void Error(TextWriter stderr, string message) => stderr.WriteLine("error: " + TerminalText.Escape(message));
 
     private static void Setup(Runtime runtime, LaunchOptions options)
     {

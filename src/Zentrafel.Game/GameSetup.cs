@@ -1,3 +1,4 @@
+using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Sounds;
@@ -27,6 +28,8 @@ public static class GameSetup
 
     public static void Configure(Runtime runtime, GameSetupOptions? options = null)
     {
+        // A new runtime is a new run of the game: the first-run flag waits for the main scene again.
+        Menus.StartMenuController.firstStart = false;
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
         // Only what the platform has not installed already: the window brings its own.
         HeadlessServices.Install(runtime, ShippedSettings.Load().Links);

@@ -29,4 +29,22 @@ public sealed class AutoplayRunTests : IDisposable
         // The first start of a level spends a heart.
         Assert.Equal(4, store.GetProperty("TotalHearts").GetInt32());
     }
+
+    [Fact]
+    public void Without_frames_a_headless_level_run_ends_when_the_attempt_does_and_says_how()
+    {
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{ \"TotalHearts\": 5 }");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--headless", "--scene", "Level_1", "--autoplay", "--dump-store", "--data-dir", _dir, "--seed", "11"], stdout, stderr);
+        Assert.True(code == 0, stderr.ToString());
+        var closing = stderr.ToString().TrimEnd().Split('\n')[^1];
+        var m = System.Text.RegularExpressions.Regex.Match(closing,
+            @"^run ended: scene=Level_1 frames=(\d+) outcome=(won|lost) score=(\d+) gold-earned=(\d+) viruses-killed=(\d+)$");
+        Assert.True(m.Success, closing);
+        Assert.InRange(int.Parse(m.Groups[1].Value), 60, 36000);
+        using var dump = JsonDocument.Parse(stdout.ToString());
+        Assert.Equal(m.Groups[2].Value == "won" ? "True" : "False", dump.RootElement.GetProperty("WinLevel").GetString());
+        if (m.Groups[2].Value == "won") Assert.True(int.Parse(m.Groups[5].Value) > 0, closing);
+    }
 }

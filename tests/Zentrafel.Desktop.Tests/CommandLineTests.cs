@@ -69,4 +69,43 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { Scene = "Level_2", Autoplay = true, Frames = 900, Screenshot = "a.png", Seed = -4 }, o);
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless", "--frames", "ten", "--help")]
+    public void Help_prints_the_usage_and_exits_with_0(params string[] args)
+    {
+        var (code, output, err) = Run(args);
+        Assert.Equal(0, code);
+        Assert.StartsWith("usage:", output);
+        Assert.Contains("--help, -h", output);
+        Assert.Equal("", err);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--\u001b[31mred" }, "'--\\u001B[31mred'")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--scene", "Level_1\nerror: fake" }, "'Level_1\\nerror: fake'")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--scene", "Level\u202e1_" }, "'Level\\u202E1_'")]
+    [InlineData(new[] { "--bell\u0007\r" }, "'--bell\\u0007\\r'")]
+    public void Echoed_arguments_have_their_control_characters_escaped(string[] written, string expected)
+    {
+        var args = written.Select(a => System.Text.RegularExpressions.Regex.Unescape(a)).ToArray();
+        var (code, _, err) = Run([.. args, "--data-dir", _dir]);
+        Assert.Equal(2, code);
+        var firstLine = err.Split('\n')[0];
+        Assert.Contains(expected, firstLine);
+        Assert.DoesNotContain(err, c => c is '\u001b' or '\u0007' or '\r' or '\u202e');
+    }
+
+    [Theory]
+    [InlineData("Level_1", "run ended: scene=Level_1 frames=30 outcome=unfinished score=0 gold-earned=0 viruses-killed=0")]
+    [InlineData("MainScene", "run ended: scene=MainScene frames=30 outcome=no-level score=0 gold-earned=0 viruses-killed=0")]
+    public void A_headless_run_ends_with_one_closing_line(string scene, string expected)
+    {
+        var (code, _, err) = Run("--headless", "--frames", "30", "--scene", scene, "--data-dir", _dir);
+        Assert.Equal(0, code);
+        Assert.Equal(expected, err.TrimEnd().Split('\n')[^1]);
+        Assert.Single(err.Split('\n'), l => l.StartsWith("run ended:", StringComparison.Ordinal));
+    }
 }

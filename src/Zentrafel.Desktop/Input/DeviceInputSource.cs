@@ -75,6 +75,7 @@ internal sealed class RaylibDevices : IDeviceReader
         DpadRight = Raylib.IsGamepadButtonDown(index, GamepadButton.LeftFaceRight),
         South = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown),
         Start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight),
+        East = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight),
         LeftStickX = Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
     };
 }

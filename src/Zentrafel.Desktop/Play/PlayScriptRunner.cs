@@ -1,6 +1,5 @@
 using System.Globalization;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop.Play;
@@ -109,10 +108,28 @@ public sealed class PlayScriptRunner
     private bool Press(PressStep p)
     {
         var scene = _runtime.ActiveScene;
-        var button = HeadlessButtons.FindButton(scene, p.Button, out var exists);
-        if (!exists) return Fail(p, $"no button named or bound to '{p.Button}' in scene {scene.Name}");
-        if (button == null || !UiEvents.Activate(button))
+        var byName = new List<Button>();
+        var byHandler = new List<Button>();
+        foreach (var obj in scene.AllObjects())
+        {
+            foreach (var c in obj.Components)
+            {
+                if (c is not Button b) continue;
+                if (obj.Name == p.Button) byName.Add(b);
+                else if (b.IsBoundTo(p.Button)) byHandler.Add(b);
+            }
+        }
+        var candidates = byName.Count > 0 ? byName : byHandler;
+        if (candidates.Count == 0) return Fail(p, $"no button named or bound to '{p.Button}' in scene {scene.Name}");
+        var pressable = candidates.Where(b => b.IsPressable).ToList();
+        if (pressable.Count == 0)
             return Fail(p, $"'{p.Button}' cannot be pressed now (hidden, switched off or not interactable) in scene {scene.Name}");
+        // A click cannot reach a button under a panel; neither does the script.
+        var reachable = pressable.FirstOrDefault(b => UiEvents.CanReach(scene, b));
+        if (reachable == null) return Fail(p, $"'{p.Button}' is covered by another panel in scene {scene.Name}");
+        // Pressed in the next frame's UI step, where a click goes.
+        if (UiDelivery.Of(_runtime) is { } ui) ui.Press(reachable);
+        else UiEvents.Activate(reachable);
         return true;
     }
 

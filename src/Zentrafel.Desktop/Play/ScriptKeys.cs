@@ -17,6 +17,7 @@ public enum ScriptKey
     PadRight,
     PadSouth,
     PadStart,
+    PadEast,
 }
 
 /// <summary>
@@ -61,6 +62,7 @@ public sealed class ScriptKeys(IInputSource inner, InputBindings? bindings = nul
             DpadRight = _held.Contains(ScriptKey.PadRight),
             South = _held.Contains(ScriptKey.PadSouth),
             Start = _held.Contains(ScriptKey.PadStart),
+            East = _held.Contains(ScriptKey.PadEast),
         };
         var scripted = _bindings.Map(keys, pad);
         return new InputSnapshot
@@ -68,6 +70,9 @@ public sealed class ScriptKeys(IInputSource inner, InputBindings? bindings = nul
             Horizontal = Math.Clamp(real.Horizontal + scripted.Horizontal, -1f, 1f),
             Fire1Held = real.Fire1Held || scripted.Fire1Held,
             PauseHeld = real.PauseHeld || scripted.PauseHeld,
+            BackHeld = real.BackHeld || scripted.BackHeld,
+            KeyboardUsed = real.KeyboardUsed || scripted.KeyboardUsed,
+            GamepadUsed = real.GamepadUsed || scripted.GamepadUsed,
         };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 

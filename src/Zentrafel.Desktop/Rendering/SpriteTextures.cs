@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;

@@ -4,7 +4,8 @@ using Zentrafel.Engine.Services;
 namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
-/// How the window was left: full screen or not, and its size. A small file of its own
+/// How the window was left: full screen or not, its size, and where it stood (its top-left corner
+/// on the desktop and the monitor it was on). A small file of its own
 /// (window.json next to the save), because it belongs to this machine, not to the game's progress.
 /// </summary>
 public sealed record WindowSettings
@@ -18,6 +19,14 @@ public sealed record WindowSettings
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>The window's top-left corner on the desktop; null lets the system place it.</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
+    /// <summary>The name of the monitor the window was on.</summary>
+    public string? Monitor { get; init; }
 
     /// <summary>Reads the file; a missing or unreadable one gives the defaults (and a log line when unreadable).</summary>
     public static WindowSettings Load(string dataDir, ILog log)
@@ -51,7 +60,7 @@ public sealed record WindowSettings
         }
     }
 
-    // Read and written by hand: three fields do not need the reflection serializer, whose first
+    // Read and written by hand: a handful of fields do not need the reflection serializer, whose first
     // use costs the start-up a noticeable moment.
     internal static WindowSettings Parse(byte[] json)
     {
@@ -68,6 +77,9 @@ public sealed record WindowSettings
                 "fullScreen" when reader.TokenType is JsonTokenType.True or JsonTokenType.False => settings with { FullScreen = reader.GetBoolean() },
                 "width" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var w) => settings with { Width = w },
                 "height" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var h) => settings with { Height = h },
+                "x" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var x) => settings with { X = x },
+                "y" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var y) => settings with { Y = y },
+                "monitor" when reader.TokenType == JsonTokenType.String => settings with { Monitor = reader.GetString() },
                 _ => Skip(ref reader, settings),
             };
         }
@@ -89,6 +101,12 @@ public sealed record WindowSettings
             writer.WriteBoolean("fullScreen", FullScreen);
             writer.WriteNumber("width", Width);
             writer.WriteNumber("height", Height);
+            if (X is int x && Y is int y)
+            {
+                writer.WriteNumber("x", x);
+                writer.WriteNumber("y", y);
+            }
+            if (Monitor != null) writer.WriteString("monitor", Monitor);
             writer.WriteEndObject();
         }
         return buffer.ToArray();

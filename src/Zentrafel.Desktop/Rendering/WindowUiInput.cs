@@ -8,10 +8,21 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>Reads the mouse and the menu keys of the window for the UI.</summary>
 internal static class WindowUiInput
 {
-    public static UiPointer Pointer(Letterbox box)
+    /// <summary>
+    /// The canvas's place in the mouse's coordinates. The canvas is drawn into the framebuffer
+    /// (<paramref name="renderBox"/>), but the mouse comes in the window's screen coordinates, which
+    /// under high-DPI scaling are fewer: 1280 x 720 screen units over a 2560 x 1440 framebuffer.
+    /// </summary>
+    public static Letterbox MouseBox(Letterbox renderBox, int screenWidth, int screenHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 ? renderBox : Letterbox.For(screenWidth, screenHeight);
+
+    public static UiPointer Pointer(Letterbox box, Input.MouseTaps? taps)
     {
         var canvas = box.WindowToCanvas(Raylib.GetMousePosition());
-        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused());
+        // Raw clicks come from the whole display: only those made on this window, while it has the focus, are ours.
+        var quick = taps?.Take() ?? 0;
+        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused(), ours ? quick : 0);
     }
 
     public static UiNavigation Navigation()
@@ -37,27 +48,14 @@ internal static class WindowUiInput
     }
 }
 
-/// <summary>
-/// The game's controls with what the UI took out: a click or a menu submit is not also "Fire1"
-/// (the gamepad's south button is both), until that button is let go.
-/// </summary>
-public sealed class UiAwareInput(IInputSource inner) : IInputSource
+/// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
+internal sealed class WindowUiSource(Input.MouseTaps? taps) : IUiSource
 {
-    private bool _blockFire;
-
-    public IInputSource Inner { get; set; } = inner;
-
-    /// <summary>Keeps "Fire1" up from now until it is released.</summary>
-    public void BlockFire1UntilReleased() => _blockFire = true;
-
-    public InputSnapshot Read()
+    public UiPointer ReadPointer()
     {
-        var snapshot = Inner.Read();
-        if (_blockFire)
-        {
-            if (snapshot.Fire1Held) snapshot.Fire1Held = false;
-            else _blockFire = false;
-        }
-        return snapshot;
+        var renderBox = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), taps);
     }
+
+    public UiNavigation ReadNavigation() => WindowUiInput.Navigation();
 }

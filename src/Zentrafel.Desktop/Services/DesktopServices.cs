@@ -3,13 +3,14 @@ using Zentrafel.Desktop.Audio;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Services.Android;
 using Zentrafel.Game.Platform;
 
 namespace Zentrafel.Desktop.Services;
 
 /// <summary>
 /// The platform services of the desktop build, put into the runtime in one call: sound on the audio
-/// device, links through the system's opener, the window's clipboard and focus, and the editor
+/// device, links through the system's opener, the window's clipboard (where a share's text goes) and focus, and the editor
 /// flag off. The window loop calls <see cref="Poll"/> once a frame and disposes this at exit.
 /// </summary>
 public sealed class DesktopServices : IDisposable
@@ -25,7 +26,12 @@ public sealed class DesktopServices : IDisposable
         Audio = RaylibAudioBackend.Open(runtime.Log);
         services.Add<IAudioBackend>(Audio);
         services.Add<ILinkOpener>(new SystemLinkOpener(new LinkPolicy(links), runtime.Log));
-        services.Add<IClipboard>(new RaylibClipboard());
+        var clipboard = new RaylibClipboard();
+        services.Add<IClipboard>(clipboard);
+        var notices = services.Get<NoticeBoard>() ?? new NoticeBoard();
+        services.Add(notices);
+        // Sharing copies the text: the share sheet exists only on phones.
+        services.Add<IAndroidBridge>(new ClipboardShareBridge(clipboard, notices));
         services.Add<IFocusEvents>(Focus);
         services.Add<IEditorFlag>(new EditorFlag(false));
     }

@@ -93,13 +93,13 @@ public abstract class Component
     // Scheduling owned by this component.
 
     /// <summary>Calls <paramref name="call"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(Action call, float delay) => Runtime.Scheduler.AddCall(this, call, delay, -1f);
+    public void Invoke(Action call, float delay) => Runtime.Scheduler.AddCall(this, Owner, call, delay, -1f);
 
     /// <summary>Calls <paramref name="call"/> after <paramref name="firstDelay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
     public void InvokeRepeating(Action call, float firstDelay, float interval)
     {
         if (interval <= 0f) throw new ArgumentOutOfRangeException(nameof(interval), "A repeating call needs a positive interval.");
-        Runtime.Scheduler.AddCall(this, call, firstDelay, interval);
+        Runtime.Scheduler.AddCall(this, Owner, call, firstDelay, interval);
     }
 
     /// <summary>Cancels every pending delayed and repeating call of this component.</summary>
@@ -108,7 +108,7 @@ public abstract class Component
     public bool IsInvoking() => Runtime.Scheduler.HasCalls(this);
 
     /// <summary>Runs a waiting sequence: the iterator resumes after each <see cref="Wait"/> it yields.</summary>
-    public void StartSequence(IEnumerator<Wait> sequence) => Runtime.Scheduler.AddSequence(this, sequence);
+    public void StartSequence(IEnumerator<Wait> sequence) => Runtime.Scheduler.AddSequence(this, Owner, sequence);
 
     public void StopAllSequences() => Runtime.Scheduler.CancelSequences(this);
 

@@ -1,7 +1,7 @@
 namespace Zentrafel.Engine.Core;
 
 /// <summary>The clocks of one frame. Game time stands still while <see cref="TimeScale"/> is 0.</summary>
-public sealed class FrameTime
+public sealed class FrameTime : Scheduling.IScheduleClock
 {
     public const float DefaultFixedStep = 0.02f;
 
@@ -32,6 +32,8 @@ public sealed class FrameTime
 
     /// <summary>Number of the current drawn frame, from 1.</summary>
     public long FrameCount { get; internal set; }
+
+    bool Scheduling.IScheduleClock.IsPaused => TimeScale == 0f;
 
     /// <summary>Physics steps run in the current frame.</summary>
     public int StepsThisFrame { get; internal set; }

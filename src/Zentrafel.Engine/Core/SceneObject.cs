@@ -7,7 +7,7 @@ namespace Zentrafel.Engine.Core;
 /// scale, and components. An object that belongs to no scene is a template: it never runs and is
 /// only copied by spawning.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : Scheduling.IScheduleTarget
 {
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
@@ -33,6 +33,8 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
 
     internal bool DestroyRequested { get; set; }
+
+    bool Scheduling.IScheduleTarget.HasEnded => IsDestroyed || DestroyRequested;
 
     public Vector3 LocalPosition { get; set; }
 

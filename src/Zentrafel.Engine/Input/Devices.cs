@@ -42,6 +42,9 @@ public enum PadButton
     South,
 
     Start,
+
+    /// <summary>The right face button (B on most pads).</summary>
+    East,
 }
 
 /// <summary>One connected gamepad, as read at one moment.</summary>
@@ -55,6 +58,9 @@ public struct GamepadState
 
     public bool Start;
 
+    /// <summary>The right face button (B on most pads).</summary>
+    public bool East;
+
     /// <summary>Left stick, -1 (left) to 1 (right).</summary>
     public float LeftStickX;
 
@@ -64,6 +70,7 @@ public struct GamepadState
         PadButton.DpadRight => DpadRight,
         PadButton.South => South,
         PadButton.Start => Start,
+        PadButton.East => East,
         _ => false,
     };
 }

@@ -11,6 +11,9 @@ public enum VirtualControl
 
     Fire1,
     Pause,
+
+    /// <summary>Back out of a menu or panel.</summary>
+    Back,
 }
 
 public readonly record struct KeyBinding(Key Key, VirtualControl Control);
@@ -42,20 +45,27 @@ public sealed class InputBindings
 
     public InputSnapshot Map(in KeyboardState keys, ReadOnlySpan<GamepadState> gamepads)
     {
-        Span<bool> on = stackalloc bool[4];
+        Span<bool> on = stackalloc bool[5];
+        var keyboard = false;
+        var gamepad = false;
         foreach (var binding in _keys)
         {
-            if (keys[binding.Key]) on[(int)binding.Control] = true;
+            if (!keys[binding.Key]) continue;
+            on[(int)binding.Control] = true;
+            keyboard = true;
         }
         foreach (var pad in gamepads)
         {
             foreach (var binding in _pad)
             {
-                if (pad.IsDown(binding.Button)) on[(int)binding.Control] = true;
+                if (!pad.IsDown(binding.Button)) continue;
+                on[(int)binding.Control] = true;
+                gamepad = true;
             }
             var stick = StickToAxis(pad.LeftStickX);
             if (stick < 0f) on[(int)VirtualControl.Left] = true;
             if (stick > 0f) on[(int)VirtualControl.Right] = true;
+            gamepad |= stick != 0f;
         }
         return new InputSnapshot
         {
@@ -63,6 +73,9 @@ public sealed class InputBindings
             Horizontal = (on[(int)VirtualControl.Right] ? 1f : 0f) - (on[(int)VirtualControl.Left] ? 1f : 0f),
             Fire1Held = on[(int)VirtualControl.Fire1],
             PauseHeld = on[(int)VirtualControl.Pause],
+            BackHeld = on[(int)VirtualControl.Back],
+            KeyboardUsed = keyboard,
+            GamepadUsed = gamepad,
         };
     }
 

@@ -9,6 +9,15 @@ public struct InputSnapshot
     public bool Fire1Held;
 
     public bool PauseHeld;
+
+    /// <summary>Back out of a menu or panel: Escape, or the gamepad's east button.</summary>
+    public bool BackHeld;
+
+    /// <summary>A game key of the keyboard is held this frame.</summary>
+    public bool KeyboardUsed;
+
+    /// <summary>A gamepad control is held or deflected this frame.</summary>
+    public bool GamepadUsed;
 }
 
 /// <summary>Where the virtual controls are read from: the keyboard and gamepads, or a script.</summary>
@@ -18,7 +27,7 @@ public interface IInputSource
 }
 
 /// <summary>
-/// The virtual axis "Horizontal" and the buttons "Fire1" and "Pause", read once at the start of each
+/// The virtual axis "Horizontal" and the buttons "Fire1", "Pause" and "Back", read once at the start of each
 /// frame so that every component sees the same "pressed this frame".
 /// </summary>
 public sealed class VirtualInput
@@ -26,9 +35,11 @@ public sealed class VirtualInput
     public const string HorizontalAxis = "Horizontal";
     public const string Fire1 = "Fire1";
     public const string Pause = "Pause";
+    public const string Back = "Back";
 
     private InputSnapshot _current;
     private InputSnapshot _previous;
+    private bool _fire1Blocked;
 
     public InputSnapshot Current => _current;
 
@@ -37,6 +48,22 @@ public sealed class VirtualInput
         _previous = _current;
         _current = source.Read();
         _current.Horizontal = Math.Sign(_current.Horizontal);
+        if (_fire1Blocked)
+        {
+            if (_current.Fire1Held) _current.Fire1Held = false;
+            else _fire1Blocked = false;
+        }
+    }
+
+    /// <summary>
+    /// Keeps "Fire1" up from this frame until it is let go: a click or a menu submit is not also a
+    /// shot (the gamepad's south button is both).
+    /// </summary>
+    public void BlockFire1UntilReleased()
+    {
+        if (!_current.Fire1Held) return;
+        _current.Fire1Held = false;
+        _fire1Blocked = true;
     }
 
     public float GetAxisRaw(string axis) => axis switch
@@ -50,6 +77,7 @@ public sealed class VirtualInput
     {
         Fire1 => _current.Fire1Held && !_previous.Fire1Held,
         Pause => _current.PauseHeld && !_previous.PauseHeld,
+        Back => _current.BackHeld && !_previous.BackHeld,
         _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),
     };
 
@@ -57,6 +85,7 @@ public sealed class VirtualInput
     {
         Fire1 => _current.Fire1Held,
         Pause => _current.PauseHeld,
+        Back => _current.BackHeld,
         _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),
     };
 }
@@ -70,5 +99,7 @@ public sealed class ScriptedInput : IInputSource
 
     public bool PauseHeld { get; set; }
 
-    public InputSnapshot Read() => new() { Horizontal = Horizontal, Fire1Held = Fire1Held, PauseHeld = PauseHeld };
+    public bool BackHeld { get; set; }
+
+    public InputSnapshot Read() => new() { Horizontal = Horizontal, Fire1Held = Fire1Held, PauseHeld = PauseHeld, BackHeld = BackHeld };
 }

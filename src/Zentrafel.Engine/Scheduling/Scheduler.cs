@@ -1,6 +1,21 @@
-using Zentrafel.Engine.Core;
-
 namespace Zentrafel.Engine.Scheduling;
+
+/// <summary>The game time a scheduler keeps to: its seconds, its frame count and whether it is paused.</summary>
+public interface IScheduleClock
+{
+    double GameTime { get; }
+
+    long FrameCount { get; }
+
+    /// <summary>True at time scale 0: nothing waiting on game time is due.</summary>
+    bool IsPaused { get; }
+}
+
+/// <summary>What a scheduled entry belongs to; once it has ended, its entries are dropped unrun.</summary>
+public interface IScheduleTarget
+{
+    bool HasEnded { get; }
+}
 
 /// <summary>
 /// Delayed calls, repeating calls, waiting sequences and delayed destruction, all in game time.
@@ -14,8 +29,8 @@ public sealed class Scheduler
     private struct Entry
     {
         public Kind Kind;
-        public Component? Owner;
-        public SceneObject Target;
+        public object? Owner;
+        public IScheduleTarget Target;
         public Action? Call;
         public IEnumerator<Wait>? Sequence;
         public Func<bool>? Until;
@@ -26,11 +41,14 @@ public sealed class Scheduler
     }
 
     private readonly List<Entry> _entries = new();
-    private readonly Runtime _runtime;
+    private readonly IScheduleClock _clock;
+    private readonly Action<IScheduleTarget> _destroy;
 
-    internal Scheduler(Runtime runtime)
+    /// <param name="destroy">Ends a target whose delayed destruction is due.</param>
+    public Scheduler(IScheduleClock clock, Action<IScheduleTarget> destroy)
     {
-        _runtime = runtime;
+        _clock = clock;
+        _destroy = destroy;
     }
 
     public int PendingCount
@@ -46,43 +64,45 @@ public sealed class Scheduler
     // A little slack so that sums of frame durations land on their whole seconds.
     private const double Slack = 1e-6;
 
-    private double Clock => _runtime.Time.GameTime;
+    private double Clock => _clock.GameTime;
 
     private double Now => Clock + Slack;
 
-    private long Frame => _runtime.Time.FrameCount;
+    private long Frame => _clock.FrameCount;
 
-    internal void AddCall(Component owner, Action call, float delay, float interval)
+    /// <summary>A call after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds when that is positive.</summary>
+    public void AddCall(object owner, IScheduleTarget target, Action call, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (delay < 0f || float.IsNaN(delay)) delay = 0f;
         _entries.Add(new Entry
         {
-            Kind = Kind.Call, Owner = owner, Target = owner.Owner, Call = call,
+            Kind = Kind.Call, Owner = owner, Target = target, Call = call,
             Due = Clock + delay, Interval = interval, AddedFrame = Frame,
         });
     }
 
-    internal void AddSequence(Component owner, IEnumerator<Wait> sequence)
+    public void AddSequence(object owner, IScheduleTarget target, IEnumerator<Wait> sequence)
     {
         ArgumentNullException.ThrowIfNull(sequence);
         // The first part runs at once, as far as its first wait.
         if (!sequence.MoveNext()) return;
-        var entry = new Entry { Kind = Kind.Sequence, Owner = owner, Target = owner.Owner, Sequence = sequence, AddedFrame = Frame };
+        var entry = new Entry { Kind = Kind.Sequence, Owner = owner, Target = target, Sequence = sequence, AddedFrame = Frame };
         SetWait(ref entry, sequence.Current);
         _entries.Add(entry);
     }
 
-    internal void AddDestroy(SceneObject target, float delay)
+    /// <summary>Ends the target after this many seconds; the entry belongs to the target itself.</summary>
+    public void AddDestroy(IScheduleTarget target, float delay)
     {
         _entries.Add(new Entry { Kind = Kind.Destroy, Target = target, Due = Clock + Math.Max(0f, delay), AddedFrame = Frame });
     }
 
-    internal void CancelCalls(Component owner) => Cancel(owner, Kind.Call);
+    public void CancelCalls(object owner) => Cancel(owner, Kind.Call);
 
-    internal void CancelSequences(Component owner) => Cancel(owner, Kind.Sequence);
+    public void CancelSequences(object owner) => Cancel(owner, Kind.Sequence);
 
-    private void Cancel(Component owner, Kind kind)
+    private void Cancel(object owner, Kind kind)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
         for (var i = 0; i < span.Length; i++)
@@ -91,7 +111,7 @@ public sealed class Scheduler
         }
     }
 
-    internal bool HasCalls(Component owner)
+    public bool HasCalls(object owner)
     {
         foreach (var e in _entries)
         {
@@ -108,20 +128,20 @@ public sealed class Scheduler
     }
 
     /// <summary>Runs what is due in this frame. Entries added while it runs wait for a later frame.</summary>
-    internal void RunDue()
+    public void RunDue()
     {
-        var paused = _runtime.Time.TimeScale == 0f;
+        var paused = _clock.IsPaused;
         var count = _entries.Count;
         for (var i = 0; i < count; i++)
         {
             var e = _entries[i];
             if (e.Cancelled) continue;
-            if (e.Target.IsDestroyed || e.Target.DestroyRequested) { Cancel(i); continue; }
+            if (e.Target.HasEnded) { Cancel(i); continue; }
             if (e.AddedFrame >= Frame) continue;
             switch (e.Kind)
             {
                 case Kind.Destroy:
-                    if (e.Due <= Now) { Cancel(i); _runtime.Destroy(e.Target); }
+                    if (e.Due <= Now) { Cancel(i); _destroy(e.Target); }
                     break;
                 case Kind.Call:
                     RunCall(i, e);
@@ -191,5 +211,5 @@ public sealed class Scheduler
         if (kept < _entries.Count) _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
-    internal void Clear() => _entries.Clear();
+    public void Clear() => _entries.Clear();
 }

@@ -24,6 +24,9 @@ public sealed class PrefsFile : IStorePersistence
     // Kinds of failure already logged since the last good save: a failing save is retried, not re-reported.
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
+    // Side steps that failed while the save itself went through (the backup, the folder flush): said once a run.
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
     public PrefsFile(string directory, ILog log, string fileName = DefaultFileName, ISaveFileSystem? fileSystem = null)
     {
         Directory = directory;
@@ -266,9 +269,14 @@ public sealed class PrefsFile : IStorePersistence
 
     private void ReportOnce(string kind, string message, bool error)
     {
-        if (!_reported.Add(kind)) return;
-        if (error) _log.Error(message + " (retrying)");
-        else _log.Warn(message);
+        if (error)
+        {
+            if (_reported.Add(kind)) _log.Error(message + " (retrying)");
+        }
+        else if (_warned.Add(kind))
+        {
+            _log.Warn(message);
+        }
     }
 
     private void TryDelete(string path)

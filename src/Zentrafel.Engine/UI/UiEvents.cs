@@ -4,8 +4,13 @@ using Zentrafel.Engine.Rendering;
 
 namespace Zentrafel.Engine.UI;
 
-/// <summary>The pointer in canvas pixels (y down) and whether its main button is held.</summary>
-public readonly record struct UiPointer(Vector2 Position, bool Held, bool OnCanvas = true);
+/// <summary>
+/// The pointer in canvas pixels (y down), whether its main button is held, and how many whole
+/// clicks (a press and its release) the device saw fall between the last frame and this one: such a
+/// click (a touchpad tap) leaves <see cref="Held"/> as it was and shows only there. 0 when the
+/// device cannot tell.
+/// </summary>
+public readonly record struct UiPointer(Vector2 Position, bool Held, bool OnCanvas = true, int Taps = 0);
 
 /// <summary>Menu keys pressed this frame: arrows or d-pad, and Enter or the gamepad's south button.</summary>
 public readonly record struct UiNavigation(bool Up, bool Down, bool Left, bool Right, bool Submit)
@@ -18,7 +23,7 @@ public readonly record struct UiFrameResult(bool PointerOverUi, bool SubmitUsed,
 
 /// <summary>
 /// Feeds the pointer and the menu keys to the scene's buttons once per frame: hover, hold, click
-/// (a press and release on the same button), and a keyboard focus moved with arrows and used with
+/// (a press and release on the same button, also both within one frame), and a keyboard focus moved with arrows and used with
 /// Enter. The topmost UI object under the pointer takes it: an image that blocks the pointer keeps
 /// the buttons under it from being clicked. Every click goes through <see cref="Activate"/>, the
 /// same path the headless host takes.
@@ -27,6 +32,10 @@ public sealed class UiEvents
 {
     private readonly List<(CanvasRect Rect, SceneObject Obj)> _targets = new();
     private readonly List<Button> _buttons = new();
+    // For each collected button, the index in _scopes of the innermost focus scope around it (-1: none).
+    private readonly List<int> _buttonScopes = new();
+    private readonly List<UiFocusScope> _scopes = new();
+    private int _currentScope = -1;
     private Button? _hovered;
     private Button? _held;
     private bool _wasHeld;
@@ -35,6 +44,17 @@ public sealed class UiEvents
 
     /// <summary>A press as a player makes it: nothing happens unless the button can be pressed.</summary>
     public static bool Activate(Button button) => button.Press();
+
+    /// <summary>
+    /// Whether a click could reach the button now: pressable, and the topmost thing at its centre is
+    /// the button (no panel drawn above it catches the pointer there).
+    /// </summary>
+    public static bool CanReach(Scene scene, Button button)
+    {
+        var events = new UiEvents();
+        events.Collect(scene);
+        return events.CanNavigateTo(button);
+    }
 
     public UiFrameResult Process(Scene scene, UiPointer pointer, UiNavigation navigation)
     {
@@ -46,31 +66,27 @@ public sealed class UiEvents
 
         SetHovered(overButton);
         Button? clicked = null;
-        var pressedNow = pointer.Held && !_wasHeld;
-        var releasedNow = !pointer.Held && _wasHeld;
-        if (pressedNow) _held = overButton;
-        if (_held != null)
+        var wasHeld = _wasHeld;
+        if (pointer.Taps > 0)
         {
-            if (!_held.IsPressable)
-            {
-                _held.IsHeld = false;
-                _held = null;
-            }
-            else
-            {
-                _held.IsHeld = pointer.Held && overButton == _held;
-                if (releasedNow)
-                {
-                    var button = _held;
-                    button.IsHeld = false;
-                    _held = null;
-                    if (overButton == button && Activate(button)) clicked = button;
-                }
-            }
+            // A whole click within the frame; a hold from before ended ahead of it. Several count as one.
+            if (wasHeld) Release(overButton, ref clicked);
+            _held = overButton;
+            Release(overButton, ref clicked);
+            wasHeld = false;
         }
+        if (pointer.Held && !wasHeld) _held = overButton;
+        if (_held != null && !_held.IsPressable)
+        {
+            _held.IsHeld = false;
+            _held = null;
+        }
+        if (_held != null) _held.IsHeld = pointer.Held && overButton == _held;
+        if (!pointer.Held && wasHeld) Release(overButton, ref clicked);
         _wasHeld = pointer.Held;
 
         if (Focused != null && !CanNavigateTo(Focused)) SetFocus(null);
+        if (Focused == null) FocusTopScope();
         if (navigation.Any) MoveFocus(navigation);
         var submitUsed = false;
         if (navigation.Submit && Focused != null)
@@ -80,6 +96,16 @@ public sealed class UiEvents
             if (Activate(button)) clicked ??= button;
         }
         return new UiFrameResult(over, submitUsed, clicked);
+    }
+
+    // The button held since the press clicks if the pointer is let go over it.
+    private void Release(Button? over, ref Button? clicked)
+    {
+        var button = _held;
+        if (button == null) return;
+        button.IsHeld = false;
+        _held = null;
+        if (over == button && button.IsPressable && Activate(button)) clicked ??= button;
     }
 
     /// <summary>Forgets hover, hold and focus, as when a new scene is loaded.</summary>
@@ -143,6 +169,25 @@ public sealed class UiEvents
         if (best != null) SetFocus(best);
     }
 
+    /// <summary>Gives the focus to the first button of the topmost focus scope that has one a player can reach.</summary>
+    private void FocusTopScope()
+    {
+        for (var scope = _scopes.Count - 1; scope >= 0; scope--)
+        {
+            Button? first = null;
+            for (var i = 0; i < _buttons.Count; i++)
+            {
+                if (_buttonScopes[i] != scope || !CanNavigateTo(_buttons[i])) continue;
+                if (first == null || ReadsBefore(_buttons[i], first)) first = _buttons[i];
+            }
+            if (first != null)
+            {
+                SetFocus(first);
+                return;
+            }
+        }
+    }
+
     private static bool ReadsBefore(Button a, Button b)
     {
         var ra = a.Owner.GetComponent<UiRect>()!.CanvasRect;
@@ -185,6 +230,9 @@ public sealed class UiEvents
     {
         _targets.Clear();
         _buttons.Clear();
+        _buttonScopes.Clear();
+        _scopes.Clear();
+        _currentScope = -1;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -193,6 +241,12 @@ public sealed class UiEvents
     private void Visit(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var outerScope = _currentScope;
+        if (obj.GetComponent<UiFocusScope>() is { Enabled: true } scope)
+        {
+            _scopes.Add(scope);
+            _currentScope = _scopes.Count - 1;
+        }
         var rect = obj.GetComponent<UiRect>();
         if (rect is { Enabled: true })
         {
@@ -200,9 +254,14 @@ public sealed class UiEvents
             var image = obj.GetComponent<UiImage>();
             var catches = button is { Enabled: true } || image is { Enabled: true, BlocksPointer: true };
             if (catches) _targets.Add((rect.CanvasRect, obj));
-            if (button is { Enabled: true }) _buttons.Add(button);
+            if (button is { Enabled: true })
+            {
+                _buttons.Add(button);
+                _buttonScopes.Add(_currentScope);
+            }
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Visit(children[i]);
+        _currentScope = outerScope;
     }
 }

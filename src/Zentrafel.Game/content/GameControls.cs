@@ -2,7 +2,7 @@ using Zentrafel.Engine.Input;
 
 namespace Zentrafel.Game.Content;
 
-/// <summary>The game's keys and gamepad buttons: walk with the arrows or A / D, fire with Space or Left Ctrl, pause with Escape.</summary>
+/// <summary>The game's keys and gamepad buttons: walk with the arrows or A / D, fire with Space or Left Ctrl, pause with Escape; Escape or the east button also goes back in the menus.</summary>
 public static class GameControls
 {
     public static InputBindings Default { get; } = new(
@@ -15,6 +15,7 @@ public static class GameControls
             new KeyBinding(Key.Space, VirtualControl.Fire1),
             new KeyBinding(Key.LeftControl, VirtualControl.Fire1),
             new KeyBinding(Key.Escape, VirtualControl.Pause),
+            new KeyBinding(Key.Escape, VirtualControl.Back),
         },
         new[]
         {
@@ -22,5 +23,6 @@ public static class GameControls
             new PadBinding(PadButton.DpadRight, VirtualControl.Right),
             new PadBinding(PadButton.South, VirtualControl.Fire1),
             new PadBinding(PadButton.Start, VirtualControl.Pause),
+            new PadBinding(PadButton.East, VirtualControl.Back),
         });
 }

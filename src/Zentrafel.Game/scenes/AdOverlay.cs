@@ -50,10 +50,16 @@ public static class AdOverlay
             _shown = whole;
             var n = whole.ToString(CultureInfo.InvariantCulture);
             _countdown.Text = _farsi
-                ? Engine.Text.FarsiShaper.Shape(_rewarded ? "جایزه تا " + n + " ثانیه" : n + " ثانیه")
+                ? Engine.Text.FarsiShaper.Shape((_rewarded ? "جایزه تا " + PersianDigits(n) : PersianDigits(n)) + " ثانیه")
                 : _rewarded ? "Reward in " + n : n;
         }
     }
+
+    private static string PersianDigits(string latin) =>
+        string.Create(latin.Length, latin, (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++) span[i] = text[i] is >= '0' and <= '9' ? (char)('\u06F0' + (text[i] - '0')) : text[i];
+        });
 
     public static View Build(Scene scene, double seconds, bool rewarded)
     {
@@ -70,13 +76,13 @@ public static class AdOverlay
         Picture(scene, "AdVirusRight", root, EconomyArt.Virus, 150f, new Vector2(450f, 190f), Float);
         Picture(scene, "AdVirusSmall", root, EconomyArt.SmallVirus, 90f, new Vector2(330f, -20f), Float);
         Picture(scene, "AdVirusSmall2", root, EconomyArt.SmallVirus, 70f, new Vector2(-330f, -70f), Float);
-        var hero = EconomyUi.Image(scene, "AdHero", root, LevelArt.HeroShooting, new Vector2(168f, 216f), new Vector2(0f, -200f));
-        _ = hero;
-        var bullet = EconomyUi.Image(scene, "AdBullet", root, LevelArt.Bullet, new Vector2(18f, 40f), new Vector2(6f, -50f));
-        _ = bullet;
+        EconomyUi.Image(scene, "AdHero", root, LevelArt.HeroShooting, new Vector2(168f, 216f), new Vector2(0f, -200f));
+        EconomyUi.Image(scene, "AdBullet", root, LevelArt.Bullet, new Vector2(18f, 40f), new Vector2(6f, -50f));
 
         var title = EconomyUi.Label(scene, "AdTitle", root, "<color=#ffd23f>ZENTRAFEL</color>", 110f, new Vector2(900f, 130f), new Vector2(0f, 190f));
-        title.AddComponent<Animator>().Controller = Beat;
+        var beat = title.AddComponent<Animator>();
+        beat.Controller = Beat;
+        beat.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         if (farsi)
         {
             EconomyUi.FarsiLabel(scene, "AdTagline", root, "ویروس‌ها را بترکان، قلب‌ها را نجات بده!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f), tagged: false);
@@ -85,7 +91,7 @@ public static class AdOverlay
         else
         {
             EconomyUi.Label(scene, "AdTagline", root, "Pop the viruses. Save the hearts!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f));
-            EconomyUi.Label(scene, "AdCall", root, "Play it now - 15 levels, 4 heroes", 34f, new Vector2(700f, 56f), new Vector2(0f, 15f), EconomyArt.GoldYellow);
+            EconomyUi.Label(scene, "AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(700f, 56f), new Vector2(0f, 15f), EconomyArt.GoldYellow);
         }
 
         var badge = EconomyUi.Image(scene, "AdBadge", root, EconomyArt.Pill, new Vector2(110f, 50f), new Vector2(-570f, 315f));

@@ -134,5 +134,5 @@ public static class ChestBuilder
     }
 
     private static Button Close(Scene scene, SceneObject box) =>
-        EconomyUi.Button(scene, "BtnClose", box, EconomyArt.CloseButton, new Vector2(60f, 60f), new Vector2(274f, 194f));
+        EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f), new Vector2(274f, 194f));
 }

@@ -41,10 +41,12 @@ public static class EconomyBuilder
     /// a text label), which both panels update; with <paramref name="heartsOnScreen"/> false the
     /// hearts' labels exist for the heart panel's countdown but are not drawn (the level scenes).
     /// </summary>
-    public static EconomyPanels Build(Scene scene, HeartController hearts, SceneObject goldCounter, bool heartsOnScreen = true)
+    /// <para><paramref name="between"/> builds what belongs above the hearts display but below the two panels (the chest).</para>
+    public static EconomyPanels Build(Scene scene, HeartController hearts, SceneObject goldCounter, bool heartsOnScreen = true, Action? between = null)
     {
         var ads = AdComponent(scene);
         var display = HeartsDisplay(scene, hearts, heartsOnScreen);
+        between?.Invoke();
         var heartPanel = HeartPanel(scene, hearts, goldCounter, ads);
         var goldPanel = GoldPanel(scene, goldCounter.RequireComponent<TextLabel>(), ads);
         heartPanel.buyGoldContext = goldPanel.Owner;
@@ -73,9 +75,9 @@ public static class EconomyBuilder
         var pill = EconomyUi.Box(scene, HeartsDisplayName, null, new Vector2(300f, 64f), new Vector2(-16f, -16f), new Vector2(1f, 1f));
         pill.AddComponent<UiImage>().Sprite = EconomyArt.Pill;
         pill.GetComponent<UiImage>()!.BlocksPointer = false;
-        var heart = EconomyUi.Image(scene, "HeartIcon", pill, EconomyArt.Heart, new Vector2(64f, 64f), new Vector2(-112f, 0f));
+        var heart = EconomyUi.Image(scene, "HeartIcon", pill, EconomyArt.Heart, new Vector2(72f, 72f), new Vector2(-108f, -2f));
         heart.AddComponent<Animator>().Controller = Heartbeat;
-        var count = EconomyUi.Label(scene, "TxtTotalHeart", heart, "", 26f, new Vector2(44f, 34f), new Vector2(0f, 3f));
+        var count = EconomyUi.Label(scene, "TxtTotalHeart", heart, "", 30f, new Vector2(48f, 36f), new Vector2(0f, 4f), Rgba.White);
         var timer = EconomyUi.Label(scene, "TxtHeartTimer", pill, "", 32f, new Vector2(150f, 48f), new Vector2(-5f, 2f));
         var full = EconomyUi.FarsiLabel(scene, "TxtHeartFullF", pill, "پر", 34f, new Vector2(150f, 48f), new Vector2(-5f, 0f), tagged: false);
         var plus = EconomyUi.Button(scene, "BtnBuyHeart", pill, EconomyArt.PlusButton, new Vector2(52f, 52f), new Vector2(115f, 0f));
@@ -147,6 +149,11 @@ public static class EconomyBuilder
         return gold;
     }
 
+    /// <summary>The close button of a panel built here (the heart or gold panel), for a back key to press.</summary>
+    public static Button PanelClose(SceneObject panel) =>
+        panel.GetChild(0).FindChild(panel.Name + "BoxClose")?.GetComponent<Button>()
+        ?? throw new InvalidOperationException($"'{panel.Name}' is not a panel with a close button.");
+
     /// <summary>A small coin button with a +, for a gold counter: opens the gold panel.</summary>
     public static Button GoldButton(Scene scene, SceneObject parent, BuyGoldController goldPanel, Vector2 position)
     {
@@ -187,7 +194,7 @@ public static class EconomyBuilder
 
     private static void CloseButton(Scene scene, SceneObject box, Component target, string operation)
     {
-        var close = EconomyUi.Button(scene, "BtnClose", box, EconomyArt.CloseButton, new Vector2(60f, 60f),
+        var close = EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f),
             new Vector2(PanelSize.X / 2f - 26f, PanelSize.Y / 2f - 26f));
         close.Bind(target, operation);
     }

@@ -42,11 +42,10 @@ public static class EconomyShowcase
         var goldNo = EconomyUi.Label(scene, "TxtGoldNo", goldPill, "0", 34f, new Vector2(110f, 48f), new Vector2(10f, 2f));
 
         var hearts = scene.CreateObject("Hearts").AddComponent<HeartController>();
-        var chest = ChestBuilder.Build(scene, goldNo.RequireComponent<TextLabel>(), new Vector2(0f, -40f));
-        var panels = EconomyBuilder.Build(scene, hearts, goldNo);
+        var panels = EconomyBuilder.Build(scene, hearts, goldNo,
+            between: () => ChestBuilder.Build(scene, goldNo.RequireComponent<TextLabel>(), new Vector2(0f, -40f)));
         // The gold button comes after the panels it opens, so it is drawn above the counter only.
         EconomyBuilder.GoldButton(scene, goldPill, panels.GoldPanel, new Vector2(82f, 0f));
-        _ = chest;
         scene.CreateObject("Showcase").AddComponent(new Stage { goldCounter = goldNo.RequireComponent<TextLabel>(), presses = [.. presses] });
         return panels;
     }

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Core;
+using Zentrafel.Game.Scenes.Menus;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;
@@ -27,9 +28,9 @@ public static class GameScenes
 
     private static IEnumerable<(string Name, Action<Scene> Build)> BuildOrder()
     {
-        yield return (MainScene, PlaceholderScene.Build);
-        yield return (LevelSelection, PlaceholderScene.Build);
-        yield return (CharacterSelection, PlaceholderScene.Build);
+        yield return (MainScene, Menus.MainScene.Build);
+        yield return (LevelSelection, LevelSelectionScene.Build);
+        yield return (CharacterSelection, CharacterSelectionScene.Build);
         for (var level = 1; level <= LevelCount; level++) yield return (LevelName(level), LevelScene.For(level));
     }
 }

@@ -7,7 +7,7 @@ using Zentrafel.Game.Art;
 
 namespace Zentrafel.Game.Scenes;
 
-/// <summary>The level's on-screen counters (gold, score, stars) and its plain end-of-attempt panels.</summary>
+/// <summary>The level's on-screen counters: gold, score and stars.</summary>
 internal static class LevelHud
 {
     public sealed record Counter(SceneObject Icon, SceneObject Number);
@@ -71,32 +71,5 @@ internal static class LevelHud
         label.Wrap = false;
         label.AutoSize = true;
         return new Counter(iconObject, number);
-    }
-
-    /// <summary>A dimmed full-screen panel with one caption, inactive until the attempt ends.</summary>
-    public static SceneObject EndPanel(Scene scene, string name, string caption, Rgba captionColor)
-    {
-        var panel = scene.CreateObject(name);
-        var rect = panel.AddComponent<UiRect>();
-        rect.Stretch = true;
-        panel.AddComponent<UiImage>().Color = Rgba.Black.WithAlpha(0.55f);
-
-        var box = scene.CreateObject(name + "Box", panel);
-        var boxRect = box.AddComponent<UiRect>();
-        boxRect.Size = new Vector2(560f, 300f);
-        box.AddComponent<UiImage>().Sprite = LevelArt.EndPanel;
-
-        var text = scene.CreateObject(name + "Caption", box);
-        var textRect = text.AddComponent<UiRect>();
-        textRect.Stretch = true;
-        var label = text.AddComponent<TextLabel>();
-        label.Text = caption;
-        label.Bold = true;
-        label.FontSize = 64f;
-        label.Color = captionColor;
-        textRect.AnchoredPosition = new Vector2(0f, 40f);
-        PlaceholderScene.MenuButton(scene, box, new Vector2(0f, -80f));
-        panel.SetActive(false);
-        return panel;
     }
 }

@@ -14,7 +14,7 @@ public static class LevelScene
     public static void Build(Scene scene, int level)
     {
         var definition = LevelFiles.Load(LayoutOf(level));
-        var stage = LevelStage.Build(scene, definition.HeroStart);
+        var stage = LevelStage.Build(scene, definition.HeroStart, level, completesGame: level == GameScenes.LevelCount);
         var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
         LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
     }

@@ -21,10 +21,15 @@ public sealed record LevelStage(
     BackgrounMusic Music,
     ButtonController Buttons,
     SceneObject LoseContext,
-    SceneObject WinContext)
+    SceneObject WinContext,
+    LevelPanels Panels)
 {
-    /// <summary>Backdrop, walls, heroes, level manager, music, hearts, in-level controls, counters and the two end panels.</summary>
-    public static LevelStage Build(Scene scene, Vector2 heroStart)
+    /// <summary>
+    /// Backdrop, walls, heroes, level manager, music, hearts, in-level controls, counters and the
+    /// panels. <paramref name="level"/> is the number shown on the screen (none for 0); the level
+    /// that <paramref name="completesGame"/> carries the end-of-game panel.
+    /// </summary>
+    public static LevelStage Build(Scene scene, Vector2 heroStart, int level = 0, bool completesGame = false)
     {
         Backdrop(scene);
         LevelWalls.Build(scene);
@@ -42,8 +47,11 @@ public sealed record LevelStage(
         var hero = HeroBuilder.Build(scene, characters, heroStart, manager);
 
         var counters = LevelHud.BuildCounters(scene);
-        var lose = LevelHud.EndPanel(scene, "LoseContext", "You lost", Rgba.Hex("#ff6b81"));
-        var win = LevelHud.EndPanel(scene, "WinContext", "Level complete", Rgba.Hex("#ffd23f"));
+        // The hearts' own labels stay off the level's screen; the panel copies the countdown from them.
+        var panels = LevelPanelsBuilder.Build(scene, buttons, manager, music, level, completesGame,
+            () => EconomyBuilder.Build(scene, hearts, counters.Gold.Number, heartsOnScreen: false).HeartPanel.Owner);
+        var lose = panels.LoseContext;
+        var win = panels.WinContext;
 
         manager.backgoundMusic = music;
         manager.characters = characters;
@@ -56,7 +64,9 @@ public sealed record LevelStage(
         manager.loseContext = lose;
         manager.winContext = win;
         manager.hearController = hearts;
-        return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win);
+        // The level has no language step of its own: its captions start in the stored language.
+        LevelLanguage.Preset(scene);
+        return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win, panels);
     }
 
     /// <summary>The faint bubbles behind everything, filling the camera's view.</summary>

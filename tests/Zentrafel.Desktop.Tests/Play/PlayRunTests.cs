@@ -27,8 +27,21 @@ public sealed class PlayRunTests : IDisposable
     {
         var (exit, err) = Play(script, "--headless", "--scene", "Level_1");
         Assert.True(exit == code, err);
-        if (message.Length == 0) Assert.Equal("", err);
+        // Every headless run ends with its closing line; a passing script adds nothing else.
+        if (message.Length == 0) Assert.StartsWith("run ended: scene=Level_1 frames=3 ", Assert.Single(err.Split('\n')));
         else Assert.Single(err.Split('\n'), line => line.Contains(message));
+    }
+
+    [Theory]
+    [InlineData("pause-settings.play")]
+    [InlineData("lose.play")]
+    public void The_scripts_kept_with_the_tests_pass_on_the_first_level_from_a_fresh_data_folder(string script)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Play", "scripts", script);
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--headless", "--scene", "Level_1", "--play", file, "--data-dir", Path.Combine(_dir, "fresh"), "--seed", "7"],
+            new StringWriter(), stderr);
+        Assert.True(code == 0, stderr.ToString());
     }
 
     [Fact]

@@ -46,6 +46,10 @@ public sealed class PlayScriptRunnerTests : IDisposable
                 _log.Target.SetActive(false);
                 Button(scene, "Go").Bind(_log, "Go");
                 Button(scene, "Hidden").Owner.SetActive(false);
+                Button(scene, "Covered").Owner.RequireComponent<UiRect>().AnchoredPosition = new Vector2(300, 0);
+                var cover = scene.CreateObject("Cover");
+                cover.AddComponent(new UiRect { AnchoredPosition = new Vector2(300, 0), Size = new Vector2(200, 100) });
+                cover.AddComponent(new UiImage());
             }),
         });
         _host.LoadScene("Test");
@@ -91,6 +95,7 @@ public sealed class PlayScriptRunnerTests : IDisposable
     [InlineData("press Go\nexpect-store went no", "(expect-store went no): went holds \"yes\", not \"no\"")]
     [InlineData("press Nowhere", "(press Nowhere): no button named or bound to 'Nowhere' in scene Test")]
     [InlineData("press Hidden", "(press Hidden): 'Hidden' cannot be pressed now")]
+    [InlineData("press Covered", "(press Covered): 'Covered' is covered by another panel in scene Test")]
     [InlineData("expect-active Target", "(expect-active Target): 'Target' is not active in scene Test")]
     [InlineData("expect-active Ghost", "(expect-active Ghost): no object named 'Ghost' in scene Test")]
     public void A_failing_step_stops_the_run_at_once_with_one_line_naming_it(string steps, string problem)

@@ -110,7 +110,7 @@ public sealed class BuyPanelsTests
         Assert.True(f.Shown("CoinAnimsWatchAd"));
         f.Host.StepSeconds(0.15);
         Assert.False(f.Shown("CoinAnimsWatchAd"));
-        f.Host.PressButton("BtnClose");
+        f.Host.PressButton("BuyGoldContextBoxClose");
         Assert.False(f.Shown("BuyGoldContext"));
     }
 

@@ -27,7 +27,7 @@ internal sealed class StageFixture : IDisposable
 
     private LevelStage? _stage;
 
-    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null)
+    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null, bool completesGame = false)
     {
         StartMenuController.firstStart = false;
         var services = new ServiceRegistry();
@@ -39,7 +39,7 @@ internal sealed class StageFixture : IDisposable
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
-                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart));
+                runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart, completesGame: completesGame));
             },
         });
         prepare?.Invoke(Host.Store);
@@ -53,9 +53,9 @@ internal sealed class StageFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
-    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null)
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null, bool completesGame = false)
     {
-        var fixture = new StageFixture(prepare, audio);
+        var fixture = new StageFixture(prepare, audio, completesGame);
         fixture.Host.Step();
         return fixture;
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
-namespace Zentrafel.Engine.Tests.Rendering;
+namespace Zentrafel.Engine.Tests.Drawing;
 
 public class RenderListTests
 {

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
-namespace Zentrafel.Engine.Rendering;
+namespace Zentrafel.Engine.Drawing;
 
 /// <summary>
 /// What a frame draws, back to front: the world (sprites, world texts, particles) sorted by
 /// sorting layer, then order in layer, then scene order; then the UI in the order of the scene
 /// tree, each object's image before its text, parents before children. Only objects active in the
-/// hierarchy with their drawing component switched on are drawn. Built without a window, so the
+/// hierarchy with their drawing component switched on are drawn. While saving fails, the save
+/// notice goes on top of it all. Built without a window, so the
 /// order is testable; the window's backend only executes it.
 /// </summary>
 public sealed class RenderList
@@ -36,6 +38,7 @@ public sealed class RenderList
             : a.Sequence.CompareTo(b.Sequence));
         foreach (var w in _world) _items.Add(w.Item);
         _items.AddRange(_ui);
+        SaveNotice.AddTo(_items, scene.Runtime.Store, measurer);
     }
 
     private void Visit(SceneObject obj, ITextMeasurer measurer)

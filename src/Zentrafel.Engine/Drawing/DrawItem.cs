@@ -1,4 +1,6 @@
-namespace Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Rendering;
+
+namespace Zentrafel.Engine.Drawing;
 
 public enum DrawKind
 {

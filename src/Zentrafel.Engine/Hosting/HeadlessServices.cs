@@ -1,11 +1,13 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Services.Android;
 
-namespace Zentrafel.Engine.Services;
+namespace Zentrafel.Engine.Hosting;
 
 /// <summary>
 /// The platform services of a run without a window: sound is recorded, links are checked and
-/// recorded, the clipboard is memory, the app always has the focus until a test says otherwise,
+/// recorded, the clipboard is memory (and sharing puts its text there), the app always has the focus until a test says otherwise,
 /// and the game is not in the editor. Only services not yet registered are added, so a test or the
 /// desktop can put its own in first.
 /// </summary>
@@ -22,6 +24,9 @@ public sealed class HeadlessServices
         Clipboard = AddMissing<IClipboard>(services, () => new MemoryClipboard());
         Focus = AddMissing<IFocusEvents>(services, () => new FocusEvents());
         Editor = AddMissing<IEditorFlag>(services, () => new EditorFlag());
+        Notices = AddMissing(services, () => new NoticeBoard());
+        Android = AddMissing<IAndroidBridge>(services, () => new ClipboardShareBridge(Clipboard, Notices));
+        PauseRequests = AddMissing(services, () => new PauseRequests());
         Lifetime = services.Require<AppLifetime>();
     }
 
@@ -35,7 +40,17 @@ public sealed class HeadlessServices
 
     public IEditorFlag Editor { get; }
 
+    /// <summary>Where a test asks the game to pause itself, as the window does when it goes to the background.</summary>
+    public PauseRequests PauseRequests { get; }
+
     public AppLifetime Lifetime { get; }
+
+    public NoticeBoard Notices { get; }
+
+    public IAndroidBridge Android { get; }
+
+    /// <summary>The clipboard stand-in of the call layer, when the headless one was installed.</summary>
+    public ClipboardShareBridge? RecordedShares => Android as ClipboardShareBridge;
 
     /// <summary>The recording backend, when the headless one was installed.</summary>
     public RecordingAudioBackend? RecordedAudio => Audio as RecordingAudioBackend;

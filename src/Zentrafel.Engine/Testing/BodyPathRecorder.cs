@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Physics;
 
-namespace Zentrafel.Engine.Physics;
+namespace Zentrafel.Engine.Testing;
 
 /// <summary>One sample of a body's path, taken after a physics step.</summary>
 public readonly record struct PathPoint(double Time, Vector2 Position, Vector2 Velocity);

@@ -1,0 +1,211 @@
+using System.Globalization;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Scenes;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Menus;
+
+/// <summary>
+/// The hero selection: browse the heroes one at a time (wrapping both ways), buy one with gold or
+/// open the gold panel, and select an owned one for the levels.
+/// </summary>
+public sealed class CharacterSelectionButtons : Component, IHandlerOwner
+{
+    private static readonly HandlerTable<CharacterSelectionButtons> Table = new HandlerTable<CharacterSelectionButtons>()
+        .Add(nameof(BtnForward), c => c.BtnForward())
+        .Add(nameof(BtnBackward), c => c.BtnBackward())
+        .Add(nameof(BtnSelect), c => c.BtnSelect())
+        .Add(nameof(BtnBuyChar), c => c.BtnBuyChar())
+        .Add(nameof(BtnClose), c => c.BtnClose())
+        .Add(nameof(OpenContext), c => c.OpenContext())
+        .Add(nameof(CloseContext), c => c.CloseContext());
+
+    public HandlerTable Handlers => Table;
+
+    public const string SelectCaption = "Select";
+    public const string PlaceholderCaption = ". . . .";
+
+    private static readonly string[] Prices = { "", "1000", "2200", "3500" };
+
+    public SceneObject? buyGoldContext;
+    public TextLabel? txtGoldNumber;
+    public Animator? goldAnim;
+    public SceneObject characters = null!;
+    public SceneObject? charDetailes;
+    public Button btnForward = null!;
+    public Button btnBackward = null!;
+    public Button btnSelect = null!;
+    public Button btnBuyChar = null!;
+    public AudioSource? audioSource;
+    public AudioClip? audioClick;
+    public int activeCharIndex;
+    public int charactersCount;
+    public int characterLastIndex;
+    public string language = Language.English;
+    public const int ACTIVE_CHARACTERS = 4;
+    public bool soundFXOn = true;
+
+    protected override void Start()
+    {
+        soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");
+        ShowGold();
+        activeCharIndex = Store.GetInt(PrefKeys.SelectedCharacter, 0);
+        charactersCount = characters.ChildCount;
+        characterLastIndex = charactersCount - 1;
+        // As the game has always done: a stored index at the last slot opens on hero 0 too.
+        if (activeCharIndex >= characterLastIndex) activeCharIndex = 0;
+        else if (activeCharIndex < 0) activeCharIndex = characterLastIndex;
+        btnSelect.Interactable = activeCharIndex != ACTIVE_CHARACTERS;
+        EnableCharacter();
+        language = Store.ReadLanguage();
+        SetSceneLanguage();
+        CheckCharacterSold();
+    }
+
+    public void BtnForward()
+    {
+        Click();
+        activeCharIndex = activeCharIndex < characterLastIndex ? activeCharIndex + 1 : 0;
+        ShowBrowsed();
+    }
+
+    public void BtnBackward()
+    {
+        Click();
+        activeCharIndex = activeCharIndex <= 0 ? characterLastIndex : activeCharIndex - 1;
+        ShowBrowsed();
+    }
+
+    public void BtnSelect()
+    {
+        Click();
+        Store.SetInt(PrefKeys.SelectedCharacter, activeCharIndex);
+        Scenes.Load(GameScenes.MainScene);
+    }
+
+    public void BtnBuyChar()
+    {
+        Click();
+        var caption = Caption(btnBuyChar)?.Text ?? "";
+        if (!int.TryParse(caption, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price))
+        {
+            // A caption that is not a price must not hand the hero out for nothing.
+            Log.Error($"The price '{caption}' of hero {activeCharIndex} is not a whole number; nothing was bought.");
+            return;
+        }
+        var gold = Store.GetInt(PrefKeys.Gold, 0);
+        if (gold < price)
+        {
+            buyGoldContext?.SetActive(true);
+            characters.SetActive(false);
+            return;
+        }
+        Store.SetInt(PrefKeys.Gold, gold - price);
+        ShowGold();
+        if (goldAnim != null)
+        {
+            goldAnim.Enabled = true;
+            goldAnim.Play(0, -1, 0f);
+        }
+        Store.SetInt(PrefKeys.CharacterSold(activeCharIndex), 1);
+        btnSelect.Owner.SetActive(true);
+        btnBuyChar.Owner.SetActive(false);
+    }
+
+    public void BtnClose()
+    {
+        Click();
+        Scenes.Load(GameScenes.MainScene);
+    }
+
+    public void OpenContext() => characters.SetActive(false);
+
+    public void CloseContext() => characters.SetActive(true);
+
+    public void EnableCharacter()
+    {
+        for (var i = 0; i < charactersCount; i++)
+        {
+            characters.GetChild(i).SetActive(false);
+            if (charDetailes != null && i < charDetailes.ChildCount) charDetailes.GetChild(i).SetActive(false);
+        }
+        if (activeCharIndex < 0 || activeCharIndex >= charactersCount) return;
+        characters.GetChild(activeCharIndex).SetActive(true);
+        if (charDetailes != null && activeCharIndex < charDetailes.ChildCount) charDetailes.GetChild(activeCharIndex).SetActive(true);
+    }
+
+    public void SetSceneLanguage() => Language.Apply(Scene, language);
+
+    public void CheckCharacterSold()
+    {
+        SetCaption(btnSelect, SelectCaption);
+        if (activeCharIndex == 0)
+        {
+            btnSelect.Owner.SetActive(true);
+            btnBuyChar.Owner.SetActive(false);
+        }
+        else if (activeCharIndex is >= 1 and <= 3)
+        {
+            if (Store.GetInt(PrefKeys.CharacterSold(activeCharIndex), 0) == 1)
+            {
+                btnSelect.Owner.SetActive(true);
+                btnBuyChar.Owner.SetActive(false);
+            }
+            else
+            {
+                btnBuyChar.Owner.SetActive(true);
+                SetCaption(btnBuyChar, Prices[activeCharIndex]);
+                btnSelect.Owner.SetActive(false);
+            }
+        }
+        else
+        {
+            btnSelect.Owner.SetActive(true);
+            SetCaption(btnSelect, PlaceholderCaption);
+            btnBuyChar.Owner.SetActive(false);
+        }
+    }
+
+    private void ShowBrowsed()
+    {
+        btnSelect.Interactable = activeCharIndex != ACTIVE_CHARACTERS;
+        EnableCharacter();
+        SetSceneLanguage();
+        CheckCharacterSold();
+    }
+
+    private void ShowGold()
+    {
+        if (txtGoldNumber != null) txtGoldNumber.Text = Store.GetInt(PrefKeys.Gold, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Click()
+    {
+        if (soundFXOn && audioClick != null) audioSource?.PlayOneShot(audioClick);
+    }
+
+    private static TextLabel? Caption(Button button) =>
+        button.Owner.ChildCount > 0 ? button.Owner.GetChild(0).GetComponent<TextLabel>() : null;
+
+    private static void SetCaption(Button button, string text)
+    {
+        if (Caption(button) is { } label) label.Text = text;
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        buyGoldContext = map.MapObject(buyGoldContext);
+        txtGoldNumber = map.MapComponent(txtGoldNumber);
+        goldAnim = map.MapComponent(goldAnim);
+        characters = map.MapObject(characters)!;
+        charDetailes = map.MapObject(charDetailes);
+        btnForward = map.MapComponent(btnForward)!;
+        btnBackward = map.MapComponent(btnBackward)!;
+        btnSelect = map.MapComponent(btnSelect)!;
+        btnBuyChar = map.MapComponent(btnBuyChar)!;
+        audioSource = map.MapComponent(audioSource);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Menus;
+
+namespace Zentrafel.Game.Scenes.Menus;
+
+/// <summary>
+/// "CharacterSelection": one hero at a time between two arrows, its description beside it, the
+/// select or buy button under it, the gold in the corner and the gold panel.
+/// </summary>
+public static class CharacterSelectionScene
+{
+    private static readonly (string English, string EnglishText, string Farsi, string FarsiText)[] Details =
+    {
+        ("Rookie", "Quick on his feet and always ready.", "تازه‌کار", "چابک و همیشه آماده."),
+        ("Ranger", "Green suit, a cape and sharp eyes.", "تکاور", "لباس سبز، شنل و چشمان تیزبین."),
+        ("Horned Knight", "Nothing gets past those horns.", "شوالیه‌ی شاخدار", "هیچ ویروسی از این شاخ‌ها نمی‌گذرد."),
+        ("Captain", "The crown is earned, virus by virus.", "کاپیتان", "تاج را ویروس به ویروس به دست آورده است."),
+        ("Coming soon", "More heroes are on their way.", "به‌زودی", "قهرمانان بیشتری در راه‌اند."),
+    };
+
+    public static void Build(Scene scene)
+    {
+        LevelStage.Backdrop(scene);
+        var kit = new MenuKit(scene);
+        var click = scene.CreateObject("UiAudio").AddComponent<AudioSource>();
+        var selection = scene.CreateObject("CharacterSelection").AddComponent<CharacterSelectionButtons>();
+        selection.audioSource = click;
+        selection.audioClick = SoundBank.Shared.Click;
+
+        var counters = MenuCounters.Build(kit, withStars: false);
+        selection.txtGoldNumber = counters.Gold;
+        selection.goldAnim = counters.GoldPill.AddComponent<Animator>();
+        selection.goldAnim.Controller = AnimationPresets.Pop();
+        // Switched on by a purchase, so the counter pops then and not when the scene opens.
+        selection.goldAnim.Enabled = false;
+
+        var title = kit.Box("Title", null, new Vector2(0f, 290f), new Vector2(640f, 76f));
+        kit.Captions(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, MenuArt.Sun);
+
+        var menu = kit.Full("HeroMenu");
+        menu.AddComponent<UiFocusScope>();
+        var characters = kit.Full("Characters", menu);
+        var details = kit.Full("CharDetailes", menu);
+        for (var i = 0; i < HeroPortraits.Count; i++)
+        {
+            kit.Picture("Hero" + i, characters, HeroPortraits.Of(i), new Vector2(-260f, 20f), new Vector2(252f, 324f));
+            Detail(kit, details, i);
+        }
+        selection.characters = characters;
+        selection.charDetailes = details;
+
+        selection.btnBackward = kit.Plain("BtnBackward", menu, new Vector2(-500f, 20f), new Vector2(96f, 96f), MenuArt.Arrow(false))
+            .Bind(selection, nameof(CharacterSelectionButtons.BtnBackward));
+        selection.btnForward = kit.Plain("BtnForward", menu, new Vector2(-20f, 20f), new Vector2(96f, 96f), MenuArt.Arrow(true))
+            .Bind(selection, nameof(CharacterSelectionButtons.BtnForward));
+
+        var buttonSize = new Vector2(280f, 84f);
+        selection.btnSelect = kit.Plain("BtnSelect", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(MenuArt.Leaf, 280, 84))
+            .Bind(selection, nameof(CharacterSelectionButtons.BtnSelect));
+        Caption(kit, selection.btnSelect.Owner, CharacterSelectionButtons.SelectCaption, Vector2.Zero);
+        selection.btnBuyChar = kit.Plain("BtnBuyChar", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(MenuArt.Sun, 280, 84))
+            .Bind(selection, nameof(CharacterSelectionButtons.BtnBuyChar));
+        Caption(kit, selection.btnBuyChar.Owner, "", new Vector2(24f, 0f));
+        kit.Picture("BtnBuyCharCoin", selection.btnBuyChar.Owner, LevelArt.Coin, new Vector2(-90f, 3f), new Vector2(48f, 48f));
+
+        var close = kit.Button("BtnClose", menu, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(MenuArt.Sun, 220, 72),
+            "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
+        close.Bind(selection, nameof(CharacterSelectionButtons.BtnClose));
+
+        var ads = EconomyBuilder.AdComponent(scene);
+        var gold = EconomyBuilder.GoldPanel(scene, counters.Gold, ads);
+        EconomyBuilder.GoldButton(scene, counters.GoldPill, gold, new Vector2(78f, 0f)).Bind(selection, nameof(CharacterSelectionButtons.OpenContext));
+        var goldClose = MainScene.CloseOf(gold.Owner);
+        // Closing the gold panel shows the heroes again, which buying without the gold hid.
+        goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
+        selection.buyGoldContext = gold.Owner;
+        gold.Owner.AddComponent<UiFocusScope>();
+        var back = scene.CreateObject("MenuBack").AddComponent<MenuBackController>();
+        back.AddPanel(gold.Owner, goldClose);
+        back.backButton = close;
+        FocusMarker.Build(kit);
+    }
+
+    private static void Caption(MenuKit kit, SceneObject button, string text, Vector2 offset)
+    {
+        // The button's first child: the code writes the caption ("Select", a price, ". . . .") into it.
+        var label = kit.Text(button.Name + "Caption", button, text, 40f, offset + new Vector2(0f, 3f), new Vector2(200f, 64f), MenuArt.Ink);
+        label.Bold = true;
+        label.Wrap = false;
+    }
+
+    private static void Detail(MenuKit kit, SceneObject details, int index)
+    {
+        var (english, englishText, farsi, farsiText) = Details[index];
+        var card = kit.Box("Detail" + index, details, new Vector2(330f, 20f), new Vector2(480f, 360f));
+        card.AddComponent<UiImage>().Sprite = MenuArt.Panel(480, 360);
+        var name = kit.Box("DetailName" + index, card, new Vector2(0f, 110f), new Vector2(420f, 70f));
+        kit.Captions(name, "<b>" + english + "</b>", farsi, 46f, MenuArt.Sun);
+        var text = kit.Box("DetailText" + index, card, new Vector2(0f, -40f), new Vector2(420f, 180f));
+        var (en, fa) = kit.Captions(text, englishText, farsiText, 32f, MenuArt.Cream);
+        en.Wrap = fa.Wrap = true;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Menus;
+
+namespace Zentrafel.Game.Scenes.Menus;
+
+/// <summary>The follow-us button in the corner and the small sliding panel of links it opens.</summary>
+internal static class FollowUsPanel
+{
+    public sealed record Parts(SceneObject Panel, Button Toggle);
+
+    public static Parts Build(MenuKit kit, SceneObject mainMenu, OthersBtnController others)
+    {
+        var corner = new Vector2(1f, 0f);
+        var toggle = kit.Button("FollowUs", mainMenu, new Vector2(-24f, 24f), new Vector2(240f, 70f),
+            MenuArt.ButtonFace(MenuArt.Violet, 240, 70), "Follow us", "ما را دنبال کنید", 30f, anchor: corner);
+        toggle.Bind(others, nameof(OthersBtnController.FollowUs));
+
+        var panel = kit.Box("FollowUsBG", mainMenu, new Vector2(-24f, 110f), new Vector2(240f, 270f), corner);
+        panel.AddComponent<UiImage>().Sprite = MenuArt.Panel(240, 270);
+        panel.AddComponent<Animator>().Controller =
+            AnimationPresets.SlidingPanel(OthersBtnController.FollowUsClicked, new Vector3(0f, -60f, 0f));
+        var y = 85f;
+        foreach (var (name, english, farsi) in new[]
+                 {
+                     ("Instagram", "Instagram", "اینستاگرام"),
+                     ("Facebook", "Facebook", "فیسبوک"),
+                     ("Share", "Share", "اشتراک‌گذاری"),
+                 })
+        {
+            kit.Button(name, panel, new Vector2(0f, y), new Vector2(200f, 64f), MenuArt.ButtonFace(MenuArt.Sky, 200, 64), english, farsi, 28f)
+                .Bind(others, name);
+            y -= 82f;
+        }
+        return new Parts(panel, toggle);
+    }
+}

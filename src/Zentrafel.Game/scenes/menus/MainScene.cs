@@ -1,0 +1,194 @@
+using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Economy;
+using Zentrafel.Game.Menus;
+
+namespace Zentrafel.Game.Scenes.Menus;
+
+/// <summary>
+/// "MainScene": the start menu with its first-run language panel, the main menu and its settings
+/// panels, the rate-us and quit questions, the follow-us panel, the hearts, the chest, the heart and
+/// gold panels and the video-ad component.
+/// </summary>
+public static class MainScene
+{
+    private static readonly Vector2 ButtonSize = new(320f, 84f);
+    private static readonly Vector2 ChestPosition = new(470f, 150f);
+
+    public static void Build(Scene scene)
+    {
+        LevelStage.Backdrop(scene);
+        var kit = new MenuKit(scene);
+        var sounds = SoundBank.Shared;
+
+        var root = scene.CreateObject("StartMenu");
+        var start = root.AddComponent<StartMenuController>();
+        var ui = root.AddComponent<MainMenuButtonController>();
+        var others = root.AddComponent<OthersBtnController>();
+        var back = root.AddComponent<MenuBackController>();
+        var quit = root.AddComponent<QuitQuestionController>();
+        var click = scene.CreateObject("UiAudio").AddComponent<AudioSource>();
+        var music = scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        start.audioSourceBG = music;
+        start.audioBG = sounds.MenuMusic;
+        ui.startMenuController = start;
+        ui.othersBtnController = others;
+        ui.audioSourceUI = others.audioSource = quit.audioSource = click;
+        ui.audioClick = others.audioClick = quit.audioClick = sounds.Click;
+        ui.soundCheckImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
+
+        // The hearts set their count up from the first-run flag, after the start menu set it.
+        var hearts = scene.CreateObject("Hearts").AddComponent<HeartController>();
+
+        Decor(kit);
+        var counters = MenuCounters.Build(kit);
+        start.txtGoldNo = counters.Gold;
+        start.txtTotalStars = counters.Stars;
+        var title = kit.Box("Title", null, new Vector2(0f, 220f), new Vector2(900f, 110f));
+        kit.Captions(title, "<b>ZENTRAFEL</b>", "زنترافل", 92f, MenuArt.Sun);
+        start.adviseText = kit.Text("AdviseText", null, "", 26f, new Vector2(0f, 40f), new Vector2(1000f, 40f), anchor: new Vector2(0.5f, 0f));
+
+        var mainMenu = kit.Full("MainMenu");
+        mainMenu.AddComponent<UiFocusScope>();
+        var y = 90f;
+        foreach (var (name, english, farsi, colour) in new[]
+                 {
+                     ("Play", "Play", "بازی", MenuArt.Leaf),
+                     ("Characters", "Heroes", "قهرمان‌ها", MenuArt.Sky),
+                     ("Setting", "Settings", "تنظیمات", MenuArt.Sun),
+                     ("Exit", "Exit", "خروج", MenuArt.Berry),
+                 })
+        {
+            kit.Button(name, mainMenu, new Vector2(0f, y), ButtonSize, MenuArt.ButtonFace(colour, 320, 84), english, farsi, 38f).Bind(ui, name);
+            y -= 100f;
+        }
+        var followUs = FollowUsPanel.Build(kit, mainMenu, others);
+        ui.followUsAnim = followUs.Panel;
+        others.followUsBG = followUs.Panel;
+        ui.mainMenu = start.mainMenu = mainMenu;
+
+        var language = FirstRunLanguage(kit, ui);
+        ui.chooseLanguage = start.chooseLanguage = language;
+
+        var settings = SettingsPanels.Build(kit, ui);
+        ui.settingsContext = settings.Settings;
+        ui.soundsContext = settings.Sounds;
+        ui.languageContext = settings.Language;
+
+        // The chest and the shop's panels open above the menus, the questions above them.
+        var chest = ChestBuilder.Build(scene, counters.Gold, ChestPosition);
+        var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
+        EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
+        ui.buyHeartContext = shop.HeartPanel.Owner;
+        // The chest's panels follow the start menu's language lists, as its captions do.
+        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner }) AddTagged(kit, panel);
+        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner })
+            panel.AddComponent<UiFocusScope>();
+
+        var rate = RateUs(kit, others);
+        start.rateUsContext = rate.Panel;
+
+        var quitPanel = QuitPanel(kit, ui, quit);
+        quit.quitContext = quitPanel.Panel;
+        NoticeToast.Build(kit);
+        FocusMarker.Build(kit);
+
+        // Escape closes the topmost thing first.
+        back.quitQuestion = quit;
+        back.AddPanel(quitPanel.Panel, quitPanel.No);
+        back.AddPanel(rate.Panel, rate.Later);
+        back.AddPanel(shop.GoldPanel.Owner, CloseOf(shop.GoldPanel.Owner));
+        back.AddPanel(shop.HeartPanel.Owner, CloseOf(shop.HeartPanel.Owner));
+        back.AddPanel(chest.Claim.Owner, CloseOf(chest.Claim.Owner));
+        back.AddPanel(chest.InfoPanel, CloseOf(chest.InfoPanel));
+        back.AddPanel(settings.Sounds, settings.SoundsBack);
+        back.AddPanel(settings.Language, settings.LanguageBack);
+        back.AddPanel(settings.Settings, settings.SettingsBack);
+        back.AddPanel(() => others.followUsIsOpen, followUs.Toggle);
+
+        start.txtBtnEnglish = kit.English;
+        start.txtBtnFarsi = kit.Farsi;
+    }
+
+    /// <summary>A panel's own close button: the button in it whose name ends in "Close".</summary>
+    internal static Button CloseOf(SceneObject panel) =>
+        Descendants(panel).Where(o => o.Name.EndsWith("Close", StringComparison.Ordinal)).Select(o => o.GetComponent<Button>()).FirstOrDefault(b => b != null)
+        ?? throw new InvalidOperationException($"{panel.Name} has no close button.");
+
+    private static void AddTagged(MenuKit kit, SceneObject panel)
+    {
+        foreach (var o in Descendants(panel))
+        {
+            if (o.Tag == State.Language.English) kit.English.Add(o);
+            else if (o.Tag == State.Language.Farsi) kit.Farsi.Add(o);
+        }
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        foreach (var child in root.Children)
+        {
+            yield return child;
+            foreach (var d in Descendants(child)) yield return d;
+        }
+    }
+
+    private static SceneObject FirstRunLanguage(MenuKit kit, MainMenuButtonController ui)
+    {
+        var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f));
+        // Both languages at once: the player has not chosen yet.
+        kit.Text("PromptEnglish", box, "<b>Choose your language</b>", 40f, new Vector2(0f, 130f), new Vector2(560f, 56f));
+        kit.FarsiText("PromptFarsi", box, "زبان خود را انتخاب کنید", 36f, new Vector2(0f, 74f), new Vector2(560f, 56f));
+        var english = kit.Plain("ChooseEnglish", box, new Vector2(0f, -20f), ButtonSize, MenuArt.ButtonFace(MenuArt.Sky, 320, 84));
+        kit.Text("ChooseEnglishCaption", english.Owner, "<b>English</b>", 38f, new Vector2(0f, 3f), ButtonSize, MenuArt.Ink);
+        english.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "English");
+        var farsi = kit.Plain("ChooseFarsi", box, new Vector2(0f, -120f), ButtonSize, MenuArt.ButtonFace(MenuArt.Leaf, 320, 84));
+        kit.FarsiText("ChooseFarsiCaption", farsi.Owner, "فارسی", 38f, new Vector2(0f, 3f), ButtonSize, MenuArt.Ink);
+        farsi.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "Farsi");
+        return panel;
+    }
+
+    private static (SceneObject Panel, Button Later) RateUs(MenuKit kit, OthersBtnController others)
+    {
+        var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f));
+        var line = kit.Box("RateUsText", box, new Vector2(0f, 90f), new Vector2(580f, 120f));
+        kit.Captions(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, MenuArt.Cream);
+        foreach (var l in line.Children) l.GetComponent<TextLabel>()!.Wrap = true;
+        kit.Button("RateIt", box, new Vector2(-150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(MenuArt.Sun, 260, 80), "Rate", "امتیاز")
+            .Bind(others, nameof(OthersBtnController.RateIt));
+        var later = kit.Button("RateLater", box, new Vector2(150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(MenuArt.Sky, 260, 80), "Later", "بعداً")
+            .Bind(others, nameof(OthersBtnController.RateLater));
+        return (panel, later);
+    }
+
+    private static (SceneObject Panel, Button No) QuitPanel(MenuKit kit, MainMenuButtonController ui, QuitQuestionController quit)
+    {
+        var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f));
+        var line = kit.Box("QuitText", box, new Vector2(0f, 70f), new Vector2(540f, 70f));
+        kit.Captions(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, MenuArt.Cream);
+        // "No" first, so a stray Enter keeps the game running.
+        var no = kit.Button("No", box, new Vector2(-150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(MenuArt.Sky, 220, 80), "No", "خیر")
+            .Bind(quit, nameof(QuitQuestionController.No));
+        kit.Button("Quit", box, new Vector2(150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(MenuArt.Berry, 220, 80), "Quit", "خروج")
+            .Bind(ui, nameof(MainMenuButtonController.Exit));
+        return (panel, no);
+    }
+
+    private static void Decor(MenuKit kit)
+    {
+        kit.Picture("HeroDecor", null, HeroPortraits.Of(0), new Vector2(-440f, -150f), new Vector2(210f, 270f));
+        var virus = ArtSprites.SpikedCircle("DecorVirus", 160, Rgba.Hex("#7bd389"), Rgba.Hex("#3e8e5b"));
+        var pink = ArtSprites.SpikedCircle("DecorVirusPink", 160, Rgba.Hex("#ff8fab"), Rgba.Hex("#c9184a"));
+        var small = kit.Picture("VirusDecor", null, virus, new Vector2(420f, -150f), new Vector2(150f, 150f));
+        small.Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(26f, 1.1f);
+        kit.Picture("VirusDecorPink", null, pink, new Vector2(545f, -250f), new Vector2(100f, 100f))
+            .Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(18f, 0.8f);
+    }
+}

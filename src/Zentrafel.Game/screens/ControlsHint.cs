@@ -1,0 +1,65 @@
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.UI;
+
+namespace Zentrafel.Game.Screens;
+
+/// <summary>
+/// The first level's short controls hint: walk, fire, pause, for the keyboard or the gamepad,
+/// whichever was used last. It fades out at the first shot and does not come back.
+/// </summary>
+public sealed class ControlsHint : Component
+{
+    public SceneObject keyboardHint = null!;
+    public SceneObject gamepadHint = null!;
+    public float fadeSeconds = 0.6f;
+
+    private bool _gamepad;
+    private float _fading = -1f;
+    private List<TextLabel> _labels = new();
+    private List<float> _alphas = new();
+
+    protected override void Start()
+    {
+        Collect(Owner);
+        Show(gamepad: false);
+    }
+
+    protected override void Update()
+    {
+        var input = Input.Current;
+        if (input.GamepadUsed && !_gamepad) Show(gamepad: true);
+        else if (input.KeyboardUsed && _gamepad) Show(gamepad: false);
+        if (_fading < 0f && Input.GetButtonDown(VirtualInput.Fire1)) _fading = 0f;
+        if (_fading < 0f) return;
+        _fading += Time.UnscaledDeltaTime;
+        var left = Math.Clamp(1f - _fading / fadeSeconds, 0f, 1f);
+        for (var i = 0; i < _labels.Count; i++) _labels[i].Color = _labels[i].Color.WithAlpha(_alphas[i] * left);
+        if (left <= 0f) Owner.SetActive(false);
+    }
+
+    private void Show(bool gamepad)
+    {
+        _gamepad = gamepad;
+        keyboardHint.SetActive(!gamepad);
+        gamepadHint.SetActive(gamepad);
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (obj.GetComponent<TextLabel>() is { } label)
+        {
+            _labels.Add(label);
+            _alphas.Add(label.Color.A);
+        }
+        foreach (var child in obj.Children) Collect(child);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        keyboardHint = map.MapObject(keyboardHint)!;
+        gamepadHint = map.MapObject(gamepadHint)!;
+        _labels = new();
+        _alphas = new();
+    }
+}

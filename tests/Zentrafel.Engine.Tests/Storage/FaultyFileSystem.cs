@@ -1,0 +1,69 @@
+using Zentrafel.Engine.Storage;
+
+namespace Zentrafel.Engine.Tests.Storage;
+
+/// <summary>The real disk, with faults put in on purpose and every change written down in order.</summary>
+internal sealed class FaultyFileSystem : ISaveFileSystem
+{
+    private readonly List<(string Op, string PathEnd, Func<Exception> Fault)> _faults = new();
+
+    public List<string> Calls { get; } = new();
+
+    /// <summary>Makes <paramref name="op"/> on paths ending in <paramref name="pathEnd"/> throw.</summary>
+    public FaultyFileSystem Fail(string op, string pathEnd, Func<Exception> fault)
+    {
+        _faults.Add((op, pathEnd, fault));
+        return this;
+    }
+
+    public void Heal() => _faults.Clear();
+
+    private void Do(string op, string path)
+    {
+        Calls.Add($"{op} {Path.GetFileName(path)}");
+        foreach (var f in _faults)
+            if (f.Op == op && path.EndsWith(f.PathEnd, StringComparison.Ordinal)) throw f.Fault();
+    }
+
+    public EntryKind KindOf(string path) => DiskFileSystem.Instance.KindOf(path);
+
+    public long LengthOf(string path) => DiskFileSystem.Instance.LengthOf(path);
+
+    public byte[] ReadAll(string path) => DiskFileSystem.Instance.ReadAll(path);
+
+    public void CreateFolder(string path) => DiskFileSystem.Instance.CreateFolder(path);
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        Do("write", path);
+        DiskFileSystem.Instance.WriteDurably(path, bytes);
+    }
+
+    public void Replace(string from, string to)
+    {
+        Do("replace", to);
+        DiskFileSystem.Instance.Replace(from, to);
+    }
+
+    public void FlushFolder(string folder)
+    {
+        Do("flush-folder", folder);
+        DiskFileSystem.Instance.FlushFolder(folder);
+    }
+
+    public void MoveAside(string from, string to)
+    {
+        Do("move-aside", from);
+        DiskFileSystem.Instance.MoveAside(from, to);
+    }
+
+    public void Delete(string path)
+    {
+        Do("delete", path);
+        DiskFileSystem.Instance.Delete(path);
+    }
+
+    public static Exception DiskFull() => new IOException("No space left on device", 28);
+
+    public static Exception AccessDenied() => new UnauthorizedAccessException("Access to the path is denied.");
+}

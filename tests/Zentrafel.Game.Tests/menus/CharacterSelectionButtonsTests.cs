@@ -1,0 +1,129 @@
+using Zentrafel.Engine.Animation;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Menus;
+using Zentrafel.Game.Scenes;
+
+namespace Zentrafel.Game.Tests.Menus;
+
+public sealed class CharacterSelectionButtonsTests
+{
+    /// <summary>What the player sees: the hero shown, the visible button and its caption, and whether select can be pressed.</summary>
+    private static (int Hero, string Button, string Caption, bool SelectPressable) Shown(MenuFixture game)
+    {
+        var heroes = game.Object("Characters");
+        var hero = Enumerable.Range(0, heroes.ChildCount).Single(i => heroes.GetChild(i).ActiveSelf);
+        var details = game.Object("CharDetailes");
+        Assert.True(details.GetChild(hero).ActiveSelf);
+        var select = game.Object("BtnSelect");
+        var button = select.ActiveSelf ? select : game.Object("BtnBuyChar");
+        Assert.NotEqual(select.ActiveSelf, game.Object("BtnBuyChar").ActiveSelf);
+        return (hero, button.Name, button.GetChild(0).GetComponent<TextLabel>()!.Text, select.GetComponent<Button>()!.Interactable);
+    }
+
+    private static MenuFixture Open(Action<Engine.Storage.KeyValueStore>? prepare = null) =>
+        MenuFixture.Start(GameScenes.CharacterSelection, prepare);
+
+    [Fact]
+    public void A_fresh_install_browses_forward_to_the_placeholder_wraps_and_goes_backward_from_hero_zero()
+    {
+        using var game = Open();
+        Assert.Equal((0, "BtnSelect", "Select", true), Shown(game));
+        game.Press("BtnForward");
+        Assert.Equal((1, "BtnBuyChar", "1000", true), Shown(game));
+        game.Press("BtnForward");
+        Assert.Equal((2, "BtnBuyChar", "2200", true), Shown(game));
+        game.Press("BtnForward");
+        Assert.Equal((3, "BtnBuyChar", "3500", true), Shown(game));
+        game.Press("BtnForward");
+        Assert.Equal((4, "BtnSelect", ". . . .", false), Shown(game));
+        game.Press("BtnForward");
+        Assert.Equal((0, "BtnSelect", "Select", true), Shown(game));
+        game.Press("BtnBackward");
+        Assert.Equal((4, "BtnSelect", ". . . .", false), Shown(game));
+    }
+
+    [Theory]
+    [InlineData(999, false)]
+    [InlineData(1000, true)]
+    public void Buying_hero_one_takes_a_thousand_gold_or_opens_the_gold_panel(int gold, bool bought)
+    {
+        using var game = Open(s => s.SetInt("Gold", gold));
+        game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        Assert.Equal(bought ? 0 : gold, game.Store.GetInt("Gold"));
+        Assert.Equal(bought ? 1 : 0, game.Store.GetInt("CharacterSold_1"));
+        Assert.Equal(!bought, game.Active("BuyGoldContext"));
+        Assert.Equal(bought, game.Object("Characters").ActiveSelf);
+        Assert.Equal(bought ? "0" : gold.ToString(), game.Text("GoldCounterNo"));
+        Assert.Equal(bought, game.Object("GoldCounter").GetComponent<Animator>()!.Enabled);
+        if (bought)
+        {
+            Assert.Equal((1, "BtnSelect", "Select", true), Shown(game));
+            // Bought is not selected: that takes the select button.
+            Assert.Equal(0, game.Store.GetInt("SelectedCharacter"));
+        }
+        else
+        {
+            game.Press("Close");
+            Assert.True(game.Object("Characters").ActiveSelf);
+            Assert.False(game.Active("BuyGoldContext"));
+        }
+    }
+
+    [Fact]
+    public void A_bought_hero_shows_select_beside_an_unbought_one()
+    {
+        using var game = Open(s => s.SetInt("CharacterSold_2", 1));
+        game.Press("BtnForward");
+        Assert.Equal((1, "BtnBuyChar", "1000", true), Shown(game));
+        game.Press("BtnForward");
+        Assert.Equal((2, "BtnSelect", "Select", true), Shown(game));
+    }
+
+    [Fact]
+    public void Selecting_hero_three_stores_it_and_the_next_visit_opens_on_it()
+    {
+        using var game = Open(s => s.SetInt("CharacterSold_3", 1));
+        game.Press("BtnBackward");
+        game.Press("BtnBackward");
+        Assert.Equal(3, Shown(game).Hero);
+        game.Press("BtnSelect");
+        Assert.Equal((3, GameScenes.MainScene), (game.Store.GetInt("SelectedCharacter"), game.Scene.Name));
+        game.Host.LoadScene(GameScenes.CharacterSelection);
+        game.Host.Step();
+        Assert.Equal((3, "BtnSelect", "Select", true), Shown(game));
+    }
+
+    [Theory]
+    [InlineData(4, 0)]      // the last slot opens on hero 0, as it always has
+    [InlineData(9, 0)]
+    [InlineData(-1, 4)]
+    public void A_stored_index_out_of_range_is_corrected_on_entry_and_not_stored(int stored, int shown)
+    {
+        using var game = Open(s => s.SetInt("SelectedCharacter", stored));
+        Assert.Equal(shown, Shown(game).Hero);
+        Assert.Equal(stored, game.Store.GetInt("SelectedCharacter"));
+    }
+
+    [Fact]
+    public void A_price_caption_that_is_not_a_number_is_logged_and_buys_nothing()
+    {
+        using var game = Open(s => s.SetInt("Gold", 5000));
+        game.Press("BtnForward");
+        game.Object("BtnBuyCharCaption").GetComponent<TextLabel>()!.Text = "1,000";
+        game.Press("BtnBuyChar");
+        Assert.Equal((5000, 0), (game.Store.GetInt("Gold"), game.Store.GetInt("CharacterSold_1")));
+        Assert.Contains(((MemoryLog)game.Host.Log).Lines, l => l.StartsWith("error:") && l.Contains("1,000"));
+        Assert.Equal((1, "BtnBuyChar", "1,000", true), Shown(game));
+    }
+
+    [Fact]
+    public void The_description_follows_the_language_as_the_heroes_are_browsed()
+    {
+        using var game = Open(s => s.SetString("Language", "Farsi"));
+        game.Press("BtnForward");
+        Assert.False(game.Object("DetailName1English").ActiveSelf);
+        Assert.True(game.Object("DetailName1Farsi").ActiveSelf);
+    }
+}
