@@ -127,7 +127,9 @@ public sealed class PlayScriptRunner
         // A click cannot reach a button under a panel; neither does the script.
         var reachable = pressable.FirstOrDefault(b => UiEvents.CanReach(scene, b));
         if (reachable == null) return Fail(p, $"'{p.Button}' is covered by another panel in scene {scene.Name}");
-        UiEvents.Activate(reachable);
+        // Pressed in the next frame's UI step, where a click goes.
+        if (UiDelivery.Of(_runtime) is { } ui) ui.Press(reachable);
+        else UiEvents.Activate(reachable);
         return true;
     }
 

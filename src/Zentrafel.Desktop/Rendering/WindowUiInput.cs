@@ -16,10 +16,13 @@ internal static class WindowUiInput
     public static Letterbox MouseBox(Letterbox renderBox, int screenWidth, int screenHeight) =>
         screenWidth <= 0 || screenHeight <= 0 ? renderBox : Letterbox.For(screenWidth, screenHeight);
 
-    public static UiPointer Pointer(Letterbox box)
+    public static UiPointer Pointer(Letterbox box, Input.MouseTaps? taps)
     {
         var canvas = box.WindowToCanvas(Raylib.GetMousePosition());
-        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused());
+        // Raw clicks come from the whole display: only those made on this window, while it has the focus, are ours.
+        var quick = taps?.Take() ?? 0;
+        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused(), ours ? quick : 0);
     }
 
     public static UiNavigation Navigation()
@@ -45,37 +48,17 @@ internal static class WindowUiInput
     }
 }
 
-/// <summary>
-/// The game's controls with what the UI took out: a click or a menu submit is not also "Fire1"
-/// (the gamepad's south button is both), until that button is let go.
-/// </summary>
-public sealed class UiAwareInput(IInputSource inner) : IInputSource
+/// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
+internal sealed class WindowUiSource(Input.MouseTaps? taps) : IUiSource
 {
-    private bool _blockFire;
-    private bool _blockAll;
+    /// <summary>While it says so the menu keys are not menu moves (the controls panel takes them as the answer).</summary>
+    public Func<bool>? IgnoreNavigation { get; init; }
 
-    public IInputSource Inner { get; set; } = inner;
-
-    /// <summary>Keeps "Fire1" up from now until it is released.</summary>
-    public void BlockFire1UntilReleased() => _blockFire = true;
-
-    /// <summary>Keeps every control up from now until all are released: the key just bound by the player.</summary>
-    public void BlockAllUntilReleased() => _blockAll = true;
-
-    public InputSnapshot Read()
+    public UiPointer ReadPointer()
     {
-        var snapshot = Inner.Read();
-        if (_blockAll)
-        {
-            var held = snapshot.Horizontal != 0f || snapshot.Fire1Held || snapshot.PauseHeld || snapshot.BackHeld;
-            if (held) return default;
-            _blockAll = false;
-        }
-        if (_blockFire)
-        {
-            if (snapshot.Fire1Held) snapshot.Fire1Held = false;
-            else _blockFire = false;
-        }
-        return snapshot;
+        var renderBox = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), taps);
     }
+
+    public UiNavigation ReadNavigation() => IgnoreNavigation?.Invoke() == true ? default : WindowUiInput.Navigation();
 }

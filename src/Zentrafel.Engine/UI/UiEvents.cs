@@ -4,8 +4,13 @@ using Zentrafel.Engine.Rendering;
 
 namespace Zentrafel.Engine.UI;
 
-/// <summary>The pointer in canvas pixels (y down) and whether its main button is held.</summary>
-public readonly record struct UiPointer(Vector2 Position, bool Held, bool OnCanvas = true);
+/// <summary>
+/// The pointer in canvas pixels (y down), whether its main button is held, and how many whole
+/// clicks (a press and its release) the device saw fall between the last frame and this one: such a
+/// click (a touchpad tap) leaves <see cref="Held"/> as it was and shows only there. 0 when the
+/// device cannot tell.
+/// </summary>
+public readonly record struct UiPointer(Vector2 Position, bool Held, bool OnCanvas = true, int Taps = 0);
 
 /// <summary>Menu keys pressed this frame: arrows or d-pad, and Enter or the gamepad's south button.</summary>
 public readonly record struct UiNavigation(bool Up, bool Down, bool Left, bool Right, bool Submit)
@@ -18,7 +23,7 @@ public readonly record struct UiFrameResult(bool PointerOverUi, bool SubmitUsed,
 
 /// <summary>
 /// Feeds the pointer and the menu keys to the scene's buttons once per frame: hover, hold, click
-/// (a press and release on the same button), and a keyboard focus moved with arrows and used with
+/// (a press and release on the same button, also both within one frame), and a keyboard focus moved with arrows and used with
 /// Enter. The topmost UI object under the pointer takes it: an image that blocks the pointer keeps
 /// the buttons under it from being clicked. Every click goes through <see cref="Activate"/>, the
 /// same path the headless host takes.
@@ -61,28 +66,23 @@ public sealed class UiEvents
 
         SetHovered(overButton);
         Button? clicked = null;
-        var pressedNow = pointer.Held && !_wasHeld;
-        var releasedNow = !pointer.Held && _wasHeld;
-        if (pressedNow) _held = overButton;
-        if (_held != null)
+        var wasHeld = _wasHeld;
+        if (pointer.Taps > 0)
         {
-            if (!_held.IsPressable)
-            {
-                _held.IsHeld = false;
-                _held = null;
-            }
-            else
-            {
-                _held.IsHeld = pointer.Held && overButton == _held;
-                if (releasedNow)
-                {
-                    var button = _held;
-                    button.IsHeld = false;
-                    _held = null;
-                    if (overButton == button && Activate(button)) clicked = button;
-                }
-            }
+            // A whole click within the frame; a hold from before ended ahead of it. Several count as one.
+            if (wasHeld) Release(overButton, ref clicked);
+            _held = overButton;
+            Release(overButton, ref clicked);
+            wasHeld = false;
         }
+        if (pointer.Held && !wasHeld) _held = overButton;
+        if (_held != null && !_held.IsPressable)
+        {
+            _held.IsHeld = false;
+            _held = null;
+        }
+        if (_held != null) _held.IsHeld = pointer.Held && overButton == _held;
+        if (!pointer.Held && wasHeld) Release(overButton, ref clicked);
         _wasHeld = pointer.Held;
 
         if (Focused != null && !CanNavigateTo(Focused)) SetFocus(null);
@@ -96,6 +96,16 @@ public sealed class UiEvents
             if (Activate(button)) clicked ??= button;
         }
         return new UiFrameResult(over, submitUsed, clicked);
+    }
+
+    // The button held since the press clicks if the pointer is let go over it.
+    private void Release(Button? over, ref Button? clicked)
+    {
+        var button = _held;
+        if (button == null) return;
+        button.IsHeld = false;
+        _held = null;
+        if (over == button && button.IsPressable && Activate(button)) clicked ??= button;
     }
 
     /// <summary>Forgets hover, hold and focus, as when a new scene is loaded.</summary>

@@ -150,6 +150,38 @@ public class ButtonTests
         Assert.Equal(new[] { "play" }, f.Menu.Calls);
     }
 
+    // Frames of the pointer: over which button ("-" for neither), held at the end of the frame, and
+    // the whole clicks the device saw since the frame before.
+    [Theory]
+    [InlineData("play:up:0 play:up:1", "play", false)]                  // pressed and let go within one frame
+    [InlineData("play:up:0 -:up:1", "", false)]                        // ... beside the buttons
+    [InlineData("play:up:0 play:down:0 play:up:0", "play", false)]     // the slow click
+    [InlineData("play:down:0 play:down:1", "play play", true)]         // let go, clicked, pressed again within one frame
+    [InlineData("play:up:1 play:up:0 play:up:1", "play play", false)]
+    [InlineData("play:up:3", "play", false)]                          // several in one frame make one click
+    [InlineData("play:down:0 english:up:1", "english", false)]         // let go off the first, then tapped another
+    public void A_press_and_release_within_one_frame_is_a_click(string frames, string calls, bool heldAtEnd)
+    {
+        using var f = new Fixture();
+        var ui = new UiEvents();
+        foreach (var frame in frames.Split(' '))
+        {
+            var parts = frame.Split(':');
+            var held = parts[1] == "down";
+            var taps = int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+            var at = parts[0] switch
+            {
+                "play" => At(f.Play, held),
+                "english" => At(f.English, held),
+                _ => new UiPointer(new Vector2(1f, 1f), held),
+            };
+            ui.Process(f.Host.Scene, at with { Taps = taps }, default);
+        }
+        var expected = calls.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => c == "english" ? "language:English" : c);
+        Assert.Equal(expected, f.Menu.Calls);
+        Assert.Equal(heldAtEnd, f.Play.IsHeld);
+    }
+
     [Fact]
     public void An_image_over_a_button_catches_the_click()
     {
