@@ -102,6 +102,8 @@ internal sealed class RaylibDevices : IDeviceReader
         South = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown),
         Start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight),
         East = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight),
+        West = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceLeft),
+        North = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceUp),
         LeftStickX = Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
     };
 }

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
-using Zentrafel.Game.Art;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Effects;
 using Zentrafel.Game.Level;
-using Zentrafel.Game.Sounds;
 using Zentrafel.Game.Screens;
+using Zentrafel.Game.Sounds;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;
@@ -210,11 +211,7 @@ internal static class LevelPanelsBuilder
         // One big burst at the start that clears itself away.
         var burst = scene.CreateObject("GameCompleteBurst", particles);
         burst.LocalPosition = new Vector3(0f, 1f, 0f);
-        burst.AddComponent(new ParticleEffect
-        {
-            Burst = 120, MaxParticles = 120, Duration = 0.1f, Lifetime = 1.6f, MinSpeed = 4f, MaxSpeed = 9f,
-            StartSize = 0.22f, EndSize = 0.06f, StartColor = Rgba.Hex("#fff3b0"), UnscaledTime = true,
-        });
+        burst.AddComponent(CelebrationEffects.Burst());
         burst.AddComponent<RewardsController>();
         particles.SetActive(false);
 
@@ -232,11 +229,6 @@ internal static class LevelPanelsBuilder
     {
         var obj = scene.CreateObject(name, parent);
         obj.LocalPosition = at;
-        obj.AddComponent(new ParticleEffect
-        {
-            Looping = true, EmissionRate = 40f, Burst = 20, MaxParticles = 160, Lifetime = 2.2f, MinSpeed = 2f, MaxSpeed = 5f,
-            Direction = direction, Spread = 50f, Gravity = new Vector2(0f, -3f), StartSize = 0.2f, EndSize = 0.12f,
-            StartColor = color, UnscaledTime = true,
-        });
+        obj.AddComponent(CelebrationEffects.Confetti(direction, color));
     }
 }
