@@ -174,11 +174,11 @@ internal static class LevelPanelsBuilder
 
     private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(Scene scene, ButtonController buttons, float side)
     {
-        var (panel, box) = PanelUi.Panel(scene, "SettingContext", new Vector2(560f, 400f));
-        PanelUi.Caption(scene, "SettingTitle", box, "Settings", "تنظیمات", 52f, Wide, new Vector2(0f, 140f), bold: true);
-        var sound = SwitchRow(scene, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 50f, side);
-        var music = SwitchRow(scene, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -35f, side);
-        var back = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -125f), "Back", "بازگشت", size: 84f, mirrorIcon: side < 0f);
+        var (panel, box) = PanelUi.Panel(scene, "SettingContext", new Vector2(560f, 420f));
+        PanelUi.Caption(scene, "SettingTitle", box, "Settings", "تنظیمات", 52f, Wide, new Vector2(0f, 150f), bold: true);
+        var sound = SwitchRow(scene, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 60f, side);
+        var music = SwitchRow(scene, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -22f, side);
+        var back = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -110f), "Back", "بازگشت", size: 84f, mirrorIcon: side < 0f);
         return (panel, sound, music, back);
     }
 
