@@ -125,6 +125,28 @@ public sealed class StandInVideoAdsTests
         Assert.Equal(30, run.Gold);
     }
 
+    private sealed class Reports : IVideoAdListener
+    {
+        public readonly List<string> Seen = new();
+        public void OnAdReady(string placementId) => Seen.Add("ready " + placementId);
+        public void OnAdError(string message) => Seen.Add("error");
+        public void OnAdStarted(string placementId) => Seen.Add("started " + placementId);
+        public void OnAdFinished(string placementId, AdResult result) => Seen.Add(result + " " + placementId);
+    }
+
+    [Fact]
+    public void Reports_arrive_in_order_and_an_ad_playing_when_the_window_closes_fails()
+    {
+        using var run = new Run();
+        var reports = new Reports();
+        run.Ads.AddListener(reports);
+        run.WatchGoldAd();
+        run.Ads.Dispose();
+        Assert.Equal(["ready mardoline_rewardedvideo", "ready mardoline_interstitialvideo", "started mardoline_rewardedvideo",
+            "Failed mardoline_rewardedvideo"], reports.Seen);
+        Assert.Equal(30, run.Gold);
+    }
+
     [Theory]
     [InlineData("{}", "ads.standIn")]
     [InlineData("{\"standIn\":{\"readySeconds\":1,\"adSeconds\":5,\"fail\":false}}", "ads.googlePlayID")]

@@ -36,6 +36,7 @@ public static class MainScene
         var quit = root.AddComponent<QuitQuestionController>();
         var click = scene.CreateObject("UiAudio").AddComponent<AudioSource>();
         var music = scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
         start.audioSourceBG = music;
         start.audioBG = sounds.MenuMusic;
         ui.startMenuController = start;
@@ -74,15 +75,7 @@ public static class MainScene
         others.followUsBG = followUs.Panel;
         ui.mainMenu = start.mainMenu = mainMenu;
 
-        var language = FirstRunLanguage(kit, ui);
-        ui.chooseLanguage = start.chooseLanguage = language;
-
-        var settings = SettingsPanels.Build(kit, ui);
-        ui.settingsContext = settings.Settings;
-        ui.soundsContext = settings.Sounds;
-        ui.languageContext = settings.Language;
-
-        // The chest and the shop's panels open above the menus, the questions above them.
+        // The chest and the shop's panels open above the main menu; the settings and the questions open above them.
         var chest = ChestBuilder.Build(scene, counters.Gold, ChestPosition);
         var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
@@ -91,6 +84,15 @@ public static class MainScene
         foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner }) AddTagged(kit, panel);
         foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner })
             panel.AddComponent<UiFocusScope>();
+
+        var language = FirstRunLanguage(kit, ui);
+        ui.chooseLanguage = start.chooseLanguage = language;
+
+        var settings = SettingsPanels.Build(kit, ui);
+        ui.settingsContext = settings.Settings;
+        ui.soundsContext = settings.Sounds;
+        ui.languageContext = settings.Language;
+        var controlsPanel = ControlsPanel.Build(kit, settings.Settings, settings.SettingsBox, click);
 
         var rate = RateUs(kit, others);
         start.rateUsContext = rate.Panel;
@@ -110,6 +112,7 @@ public static class MainScene
         back.AddPanel(chest.InfoPanel, CloseOf(chest.InfoPanel));
         back.AddPanel(settings.Sounds, settings.SoundsBack);
         back.AddPanel(settings.Language, settings.LanguageBack);
+        back.AddPanel(controlsPanel.Panel, controlsPanel.Back);
         back.AddPanel(settings.Settings, settings.SettingsBack);
         back.AddPanel(() => others.followUsIsOpen, followUs.Toggle);
 

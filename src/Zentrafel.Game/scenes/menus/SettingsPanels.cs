@@ -20,8 +20,8 @@ internal static class SettingsPanels
     {
         var (settings, box) = kit.Panel("SettingsContext", PanelSize);
         Title(kit, box, "Settings", "تنظیمات");
-        Wide(kit, box, "SettingSound", 110f, "Sound", "صدا", MenuArt.Sky).Bind(ui, nameof(ui.SettingSound));
-        Wide(kit, box, "SettingLanguage", 15f, "Language", "زبان", MenuArt.Sky).Bind(ui, nameof(ui.SettingLanguage));
+        Wide(kit, box, "SettingSound", 120f, "Sound", "صدا", MenuArt.Sky).Bind(ui, nameof(ui.SettingSound));
+        Wide(kit, box, "SettingLanguage", 20f, "Language", "زبان", MenuArt.Sky).Bind(ui, nameof(ui.SettingLanguage));
         var settingsBack = Wide(kit, box, "SettingBack", -200f, "Back", "بازگشت", MenuArt.Sun).Bind(ui, nameof(ui.SettingBack));
         CloseButton(kit, box, ui);
 
