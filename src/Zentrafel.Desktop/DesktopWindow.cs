@@ -111,6 +111,10 @@ internal static class DesktopWindow
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
             var runner = play;
+            // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
+            var audio = desktop.Audio;
+            var background = new Services.BackgroundPause(settings.PauseOnFocusLoss && script == null,
+                runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
 
             var screenshotSaved = false;
             var stop = host.Run(new HostLoop
@@ -132,6 +136,7 @@ internal static class DesktopWindow
                     answering = preferences?.Listening != null;
                     if (capture.Poll(devices, preferences)) runtime.Input.BlockAllUntilReleased();
                     desktop.Poll();
+                    background.Poll(desktop.Focus.IsFocused, device?.TakeGamepadUnplugged() == true);
                     return runner == null || runner.BeforeFrame() == PlayState.Running;
                 },
                 AfterFrame = last =>

@@ -150,7 +150,7 @@ public static class EconomyBuilder
         return gold;
     }
 
-    /// <summary>The close button of a panel built here (the heart or gold panel), for a back key to press.</summary>
+    /// <summary>The close button of a panel built here (the heart or gold panel, or the chest's), for a back key to press.</summary>
     public static Button PanelClose(SceneObject panel) =>
         panel.GetChild(0).FindChild(panel.Name + "BoxClose")?.GetComponent<Button>()
         ?? throw new InvalidOperationException($"'{panel.Name}' is not a panel with a close button.");

@@ -28,7 +28,7 @@ internal static class ControlsPanel
 
     public static Parts Build(MenuKit kit, SceneObject settings, SceneObject settingsBox, AudioSource click)
     {
-        var (panel, box) = kit.Panel("ControlsContext", new Vector2(1040f, 680f));
+        var (panel, box) = kit.Panel("ControlsContext", new Vector2(1040f, 680f), "RebindLeftKey0");
         var controls = panel.AddComponent<ControlsPanelController>();
         controls.controlsContext = panel;
         controls.settingsContext = settings;
