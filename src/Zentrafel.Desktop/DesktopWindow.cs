@@ -5,9 +5,10 @@ using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
@@ -33,7 +34,10 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = controls ?? new DeviceInputSource(new RaylibDevices(), bindings);
+        var devices = new RaylibDevices();
+        var device = controls == null ? new DeviceInputSource(devices, bindings) : null;
+        var input = controls ?? device!;
+        var capture = new KeyCapture();
         var starting = Task.Run(() => new GameHost(new HostOptions
         {
             DataDir = dataDir,
@@ -87,12 +91,30 @@ internal static class DesktopWindow
             taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
-            host.Ui.Source = new WindowUiSource(taps);
+            var preferences = runtime.Services.Get<PlayerPreferences>();
+            if (preferences != null)
+            {
+                ControlsFile.LoadInto(preferences, dataDir, log);
+                preferences.FullScreen = settings.FullScreen;
+                if (device != null) device.Bindings = preferences.Bindings;
+                preferences.Changed += () =>
+                {
+                    if (device != null) device.Bindings = preferences.Bindings;
+                    ControlsFile.Save(preferences, dataDir, log);
+                };
+            }
+            // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
+            var answering = false;
+            host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
             warmup.Wait();
             host.LoadScene(scene);
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
             var runner = play;
+            // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
+            var audio = desktop.Audio;
+            var background = new Services.BackgroundPause(settings.PauseOnFocusLoss && script == null,
+                runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
 
             var screenshotSaved = false;
             var stop = host.Run(new HostLoop
@@ -102,8 +124,19 @@ internal static class DesktopWindow
                 BeforeFrame = () =>
                 {
                     if (Raylib.WindowShouldClose()) return false;
-                    if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
+                    if (FullScreenKeyPressed())
+                    {
+                        settings = ToggleFullScreen(settings);
+                        if (preferences != null) preferences.FullScreen = settings.FullScreen;
+                    }
+                    else if (preferences != null && preferences.FullScreen != settings.FullScreen)
+                    {
+                        settings = ToggleFullScreen(settings);
+                    }
+                    answering = preferences?.Listening != null;
+                    if (capture.Poll(devices, preferences)) runtime.Input.BlockAllUntilReleased();
                     desktop.Poll();
+                    background.Poll(desktop.Focus.IsFocused, device?.TakeGamepadUnplugged() == true);
                     return runner == null || runner.BeforeFrame() == PlayState.Running;
                 },
                 AfterFrame = last =>
@@ -147,11 +180,12 @@ internal static class DesktopWindow
         finally
         {
             host.Flush();
-            renderer?.Dispose();
-            fonts?.Dispose();
+            // The window goes first, so quitting is seen at once: its textures and fonts go with the
+            // graphics context, which unloading them one by one only kept open; the sound device,
+            // slow to let go on some systems, is closed after it.
+            Raylib.CloseWindow();
             desktop?.Dispose();
             taps?.Dispose();
-            Raylib.CloseWindow();
         }
         return store;
     }

@@ -39,6 +39,7 @@ public sealed record LevelStage(
         var musicObject = scene.CreateObject("BackgroundMusic");
         var music = musicObject.AddComponent<BackgrounMusic>();
         music.audioSource = musicObject.AddComponent<AudioSource>();
+        music.audioSource.Channel = AudioChannel.Music;
         music.audioBG = SoundBank.Shared.LevelMusic;
         var buttons = scene.CreateObject("ButtonController").AddComponent<ButtonController>();
 

@@ -6,7 +6,6 @@ using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Level;
-using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Screens;
@@ -117,7 +116,7 @@ public sealed class ButtonController : Component, IHandlerOwner
     {
         Click();
         Time.TimeScale = 1f;
-        Runtime.Scenes.Load(GameScenes.LevelSelection);
+        Runtime.Scenes.Load(SceneOrder.LevelSelection);
     }
 
     public void Setting()
