@@ -5,9 +5,10 @@ using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 

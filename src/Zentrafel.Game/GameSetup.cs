@@ -1,12 +1,13 @@
+using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Game.Content;
-using Zentrafel.Game.Sounds;
-using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 
 namespace Zentrafel.Desktop.Input;
 

@@ -2,8 +2,9 @@ using Raylib_cs;
 using Zentrafel.Desktop.Audio;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Services.Android;
+using Zentrafel.Engine.Services;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Platform;
 
 namespace Zentrafel.Desktop.Services;

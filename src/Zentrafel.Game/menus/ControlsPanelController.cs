@@ -3,6 +3,7 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Scenes;
 
 namespace Zentrafel.Game.Platform;

@@ -1,13 +1,14 @@
-using Zentrafel.Game.Sounds;
-using Zentrafel.Game.Art;
 using System.Numerics;
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Platform;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game.Scenes;
 

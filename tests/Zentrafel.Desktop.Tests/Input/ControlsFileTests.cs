@@ -1,8 +1,9 @@
 using Zentrafel.Desktop.Input;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
-using Zentrafel.Game;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Game.Content;
+using Zentrafel.Game;
 
 namespace Zentrafel.Desktop.Tests.Input;
 

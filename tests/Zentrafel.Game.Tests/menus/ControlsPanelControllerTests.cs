@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 
 namespace Zentrafel.Game.Tests.Menus;
 

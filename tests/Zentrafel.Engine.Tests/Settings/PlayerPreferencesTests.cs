@@ -1,8 +1,9 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 
-namespace Zentrafel.Engine.Tests.Services;
+namespace Zentrafel.Engine.Tests.Settings;
 
 public sealed class PlayerPreferencesTests
 {

@@ -1,7 +1,7 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Input;
 
-namespace Zentrafel.Engine.Services;
+namespace Zentrafel.Engine.Settings;
 
 /// <summary>A key or gamepad button being waited for, to go in <see cref="Slot"/> of <see cref="Control"/>.</summary>
 public readonly record struct RebindRequest(VirtualControl Control, int Slot, bool Gamepad);
