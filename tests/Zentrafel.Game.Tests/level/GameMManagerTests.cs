@@ -164,7 +164,7 @@ public sealed class GameMManagerTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(1)]
+    [InlineData(4)]
     [InlineData(7)]
     [InlineData(int.MaxValue)]
     public void A_stored_hero_that_the_level_lacks_is_replaced_by_hero_0_for_that_start(int stored)
