@@ -3,10 +3,12 @@ using Zentrafel.Desktop.Input;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
@@ -14,8 +16,9 @@ namespace Zentrafel.Desktop;
 
 /// <summary>
 /// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
-/// at the display's pace (vsync, 60 frames per second). Per frame: the UI takes the mouse and the
-/// menu keys, the runtime runs its frame (drawing into the canvas), the canvas is shown.
+/// at the display's pace (vsync, 60 frames per second). The window gives the game's host its frame
+/// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
+/// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
 internal static class DesktopWindow
 {
@@ -31,40 +34,39 @@ internal static class DesktopWindow
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
         var warmup = StartupWarmup.Start();
-        var input = new UiAwareInput(controls ?? new DeviceInputSource(new RaylibDevices(), bindings));
-        var starting = Task.Run(() =>
+        var devices = new RaylibDevices();
+        var device = controls == null ? new DeviceInputSource(devices, bindings) : null;
+        var input = controls ?? device!;
+        var capture = new KeyCapture();
+        var starting = Task.Run(() => new GameHost(new HostOptions
         {
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                Store = new KeyValueStore(new PrefsFile(dataDir, log)),
-                Clock = new SystemWallClock(),
-                Seed = seed,
-                Log = log,
-                Input = input,
-            });
-            setup(runtime);
-            return runtime;
-        });
+            DataDir = dataDir,
+            Clock = new SystemWallClock(),
+            Seed = seed,
+            Log = log,
+            Input = input,
+            Setup = setup,
+        }));
         var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
-        // crisp; the mouse is then read in the window's (unscaled) coordinates, see MouseBox.
+        // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
-        Runtime runtime;
+        GameHost host;
         try
         {
-            runtime = starting.GetAwaiter().GetResult();
+            host = starting.GetAwaiter().GetResult();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
-        var store = runtime.Store;
-        var lifetime = runtime.Services.Require<AppLifetime>();
+        var runtime = host.Runtime;
+        var store = host.Store;
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
         Services.DesktopServices? desktop = null;
@@ -86,47 +88,79 @@ internal static class DesktopWindow
             fonts = GameFonts.Finish(fontBaking, log.Warn);
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
-            var ui = new UiEvents();
             taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
-            runtime.SceneLoaded += s =>
+            runtime.SceneLoaded += preparing.PrepareScene;
+            var preferences = runtime.Services.Get<PlayerPreferences>();
+            if (preferences != null)
             {
-                ui.Reset();
-                preparing.PrepareScene(s);
-            };
+                ControlsFile.LoadInto(preferences, dataDir, log);
+                preferences.FullScreen = settings.FullScreen;
+                if (device != null) device.Bindings = preferences.Bindings;
+                preferences.Changed += () =>
+                {
+                    if (device != null) device.Bindings = preferences.Bindings;
+                    ControlsFile.Save(preferences, dataDir, log);
+                };
+            }
+            // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
+            var answering = false;
+            host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
             warmup.Wait();
-            runtime.LoadImmediately(scene);
+            host.LoadScene(scene);
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
+            var runner = play;
+            // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
+            var audio = desktop.Audio;
+            var background = new Services.BackgroundPause(settings.PauseOnFocusLoss && script == null,
+                runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
 
-            var frames = 0;
             var screenshotSaved = false;
-            while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested)
+            var stop = host.Run(new HostLoop
             {
-                if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
-                var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                var result = ui.Process(runtime.ActiveScene, WindowUiInput.Pointer(MouseBox(box), taps), WindowUiInput.Navigation());
-                if (result.SubmitUsed || result.Clicked != null) input.BlockFire1UntilReleased();
-
-                desktop.Poll();
-                if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                runtime.Frame(Raylib.GetFrameTime());
-                frames++;
-                var last = options.Frames is int max && frames >= max;
-
-                Raylib.BeginDrawing();
-                renderer.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                // Read the frame before it ends, while it is certainly there.
-                if (last && options.Screenshot != null) renderer.SaveCanvas(options.Screenshot);
-                Raylib.EndDrawing();
-                if (last)
+                FrameSeconds = Raylib.GetFrameTime,
+                MaxFrames = options.Frames,
+                BeforeFrame = () =>
                 {
-                    screenshotSaved = options.Screenshot != null;
-                    play?.RunEnded($"--frames {options.Frames} ran out");
-                    break;
-                }
-            }
-            play?.RunEnded(lifetime.QuitRequested ? "the game quit" : "the window was closed");
+                    if (Raylib.WindowShouldClose()) return false;
+                    if (FullScreenKeyPressed())
+                    {
+                        settings = ToggleFullScreen(settings);
+                        if (preferences != null) preferences.FullScreen = settings.FullScreen;
+                    }
+                    else if (preferences != null && preferences.FullScreen != settings.FullScreen)
+                    {
+                        settings = ToggleFullScreen(settings);
+                    }
+                    answering = preferences?.Listening != null;
+                    if (capture.Poll(devices, preferences)) runtime.Input.BlockAllUntilReleased();
+                    desktop.Poll();
+                    background.Poll(desktop.Focus.IsFocused, device?.TakeGamepadUnplugged() == true);
+                    return runner == null || runner.BeforeFrame() == PlayState.Running;
+                },
+                AfterFrame = last =>
+                {
+                    Raylib.BeginDrawing();
+                    canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    // Read the frame before it ends, while it is certainly there.
+                    if (last && options.Screenshot != null)
+                    {
+                        canvas.SaveCanvas(options.Screenshot);
+                        screenshotSaved = true;
+                    }
+                    Raylib.EndDrawing();
+                },
+            });
+            play?.RunEnded(stop switch
+            {
+                HostStop.FramesRanOut => $"--frames {options.Frames} ran out",
+                HostStop.Quit => "the game quit",
+                _ => "the window was closed",
+            });
+            var frames = runtime.Time.FrameCount;
+            // An ad still playing when the window closes ends as failed: nothing is paid for it.
+            (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
             // The game quit or the window was closed before the last frame asked for: that frame is the last.
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
@@ -145,12 +179,13 @@ internal static class DesktopWindow
         }
         finally
         {
-            store.Flush();
-            renderer?.Dispose();
-            fonts?.Dispose();
+            host.Flush();
+            // The window goes first, so quitting is seen at once: its textures and fonts go with the
+            // graphics context, which unloading them one by one only kept open; the sound device,
+            // slow to let go on some systems, is closed after it.
+            Raylib.CloseWindow();
             desktop?.Dispose();
             taps?.Dispose();
-            Raylib.CloseWindow();
         }
         return store;
     }
@@ -165,10 +200,6 @@ internal static class DesktopWindow
         }
         return monitors;
     }
-
-    /// <summary>The mouse is in screen coordinates, which differ from the framebuffer's on high-density displays.</summary>
-    private static Letterbox MouseBox(Letterbox renderBox) =>
-        WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private static bool FullScreenKeyPressed()
     {

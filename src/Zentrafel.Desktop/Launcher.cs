@@ -17,6 +17,9 @@ public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+
+    /// <summary>Another copy of the game runs on the same data folder.</summary>
+    public const int ExitFolderInUse = 2;
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
     public const int ExitSaveFailed = 5;
@@ -88,11 +91,23 @@ public static class Launcher
             Error(stderr, $"cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
+        // Before anything in the folder is touched: a second copy must not even turn over the first one's log.
+        // Listening before the lock is taken: whoever finds the lock's process id may already signal it.
+        using var signals = StopSignals.Listen();
+        var lockState = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem);
+        using var heldLock = folderLock;
+        if (lockState == FolderLockState.InUse)
+        {
+            Error(stderr, $"the data folder '{dataDir}' is in use by another copy of Zentrafel; close that one first, or give this one another folder with --data-dir");
+            return ExitFolderInUse;
+        }
         using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
+        if (lockState == FolderLockState.Unavailable)
+            log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped.");
         var crash = new CrashContext();
         try
         {
-            return RunGame(options, scene, script, dataDir, log, crash, stdout, stderr, extraSetup);
+            return RunGame(options, scene, script, dataDir, log, crash, signals, stdout, stderr, extraSetup);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -112,13 +127,14 @@ public static class Launcher
     }
 
     private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
-        CrashContext crash, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
+        CrashContext crash, StopSignals signals, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
         void SetupAll(Runtime runtime)
         {
             crash.Runtime = runtime;
             Setup(runtime, options);
             extraSetup?.Invoke(runtime);
+            signals.Attach(runtime.Services.Require<AppLifetime>());
         }
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
@@ -135,36 +151,19 @@ public static class Launcher
                 Setup = SetupAll,
             });
             host.LoadScene(scene);
-            var lifetime = host.Runtime.Services.Require<AppLifetime>();
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
             // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
             var untilAttemptEnds = options.Frames == null && play == null;
             if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
                 log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
-            var frame = 0;
+            var runner = play;
             try
             {
-                for (; ; frame++)
-                {
-                    if (options.Frames is int max && frame >= max)
-                    {
-                        play?.RunEnded($"--frames {max} ran out");
-                        break;
-                    }
-                    if (play != null && play.BeforeFrame() != PlayState.Running) break;
-                    host.Step();
-                    if (lifetime.QuitRequested)
-                    {
-                        play?.RunEnded("the game quit");
-                        frame++;
-                        break;
-                    }
-                    if (untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
-                    {
-                        frame++;
-                        break;
-                    }
-                }
+                var stop = host.Run(options.Frames, () =>
+                    !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                    && (runner == null || runner.BeforeFrame() == PlayState.Running));
+                if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
+                else if (stop == HostStop.Quit) play?.RunEnded(signals.Received is { } signal ? $"{signal} stopped the game" : "the game quit");
             }
             finally
             {
@@ -172,7 +171,7 @@ public static class Launcher
                 host.Flush();
             }
             store = host.Store;
-            closingLine = ClosingLine(host.Scene, frame);
+            closingLine = ClosingLine(host.Scene, (int)host.Runtime.Time.FrameCount);
         }
         else
         {
@@ -195,6 +194,7 @@ public static class Launcher
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
         }
+        if (signals.Received is { } received) log.Info($"{received} received: the game closed as if its window had been closed.");
         var code = ExitOk;
         if (play?.State == PlayState.Failed)
         {

@@ -18,7 +18,8 @@ foreach (var scene in GameSetup.SceneNames)
     using var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
     host.LoadScene(scene);
     host.Step(2);
-    var names = host.Components<Button>().Where(b => b.IsPressable).Select(b => b.Owner.Name).Distinct().ToList();
+    // Only what a click could reach: pressable, and not under another panel.
+    var names = host.Components<Button>().Where(b => b.IsPressable && UiEvents.CanReach(host.Scene, b)).Select(b => b.Owner.Name).Distinct().ToList();
     foreach (var name in names)
     {
         var file = $"{scene}--{name}.play";

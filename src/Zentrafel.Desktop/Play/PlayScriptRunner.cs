@@ -20,7 +20,7 @@ public enum PlayState
 /// Runs a checked play script against a running game, headless or in the window. The frame driver
 /// calls <see cref="BeforeFrame"/> before every frame and runs the frame only while it answers
 /// <see cref="PlayState.Running"/>. Steps that take no time run there (a press goes where a click
-/// goes, before the frame that follows it); the others count their frames down.
+/// goes: into the UI step of the frame that follows); the others count their frames down.
 /// </summary>
 public sealed class PlayScriptRunner
 {
@@ -127,7 +127,9 @@ public sealed class PlayScriptRunner
         // A click cannot reach a button under a panel; neither does the script.
         var reachable = pressable.FirstOrDefault(b => UiEvents.CanReach(scene, b));
         if (reachable == null) return Fail(p, $"'{p.Button}' is covered by another panel in scene {scene.Name}");
-        UiEvents.Activate(reachable);
+        // Pressed in the next frame's UI step, where a click goes.
+        if (UiDelivery.Of(_runtime) is { } ui) ui.Press(reachable);
+        else UiEvents.Activate(reachable);
         return true;
     }
 

@@ -48,27 +48,17 @@ internal static class WindowUiInput
     }
 }
 
-/// <summary>
-/// The game's controls with what the UI took out: a click or a menu submit is not also "Fire1"
-/// (the gamepad's south button is both), until that button is let go.
-/// </summary>
-public sealed class UiAwareInput(IInputSource inner) : IInputSource
+/// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
+internal sealed class WindowUiSource(Input.MouseTaps? taps) : IUiSource
 {
-    private bool _blockFire;
+    /// <summary>While it says so the menu keys are not menu moves (the controls panel takes them as the answer).</summary>
+    public Func<bool>? IgnoreNavigation { get; init; }
 
-    public IInputSource Inner { get; set; } = inner;
-
-    /// <summary>Keeps "Fire1" up from now until it is released.</summary>
-    public void BlockFire1UntilReleased() => _blockFire = true;
-
-    public InputSnapshot Read()
+    public UiPointer ReadPointer()
     {
-        var snapshot = Inner.Read();
-        if (_blockFire)
-        {
-            if (snapshot.Fire1Held) snapshot.Fire1Held = false;
-            else _blockFire = false;
-        }
-        return snapshot;
+        var renderBox = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), taps);
     }
+
+    public UiNavigation ReadNavigation() => IgnoreNavigation?.Invoke() == true ? default : WindowUiInput.Navigation();
 }

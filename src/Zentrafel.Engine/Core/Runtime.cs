@@ -11,8 +11,16 @@ public interface IFrameRenderer
     void Render(Scene scene, FrameTime time);
 }
 
+/// <summary>Delivers a frame's UI events (pointer, menu keys, scripted presses) to the active scene's buttons.</summary>
+public interface IUiStep
+{
+    /// <param name="input">This frame's controls, already read; a press that used "Fire1" may hold it back.</param>
+    void Deliver(Scene scene, VirtualInput input);
+}
+
 /// <summary>
-/// Owns the services and runs one drawn frame at a time, in this order: read input; 0..n physics
+/// Owns the services and runs one drawn frame at a time, in this order: read input; deliver UI
+/// events (clicks and menu keys run their buttons' handlers); move game time on; 0..n physics
 /// steps for the scaled time that passed (per-step calls, world step, contact calls to both parties
 /// of every touch that began, whatever one's reaction does to the other); first-frame
 /// set-ups; per-frame calls; due scheduled work; deferred destruction; a requested scene change;
@@ -57,6 +65,9 @@ public sealed class Runtime
     public ILog Log { get; }
 
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The frame's UI step: what turns pointer and menu keys into button presses. None without a UI.</summary>
+    public IUiStep? Ui { get; set; }
 
     public Scheduler Scheduler { get; }
 
@@ -113,11 +124,15 @@ public sealed class Runtime
         var unscaled = Math.Clamp(unscaledSeconds, 0f, MaxFrameDuration);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
         Time.UnscaledTime += unscaled;
-        Time.GameTime += Time.DeltaTime;
 
         Input.BeginFrame(InputSource);
+        // Clicks and menu keys run their handlers here, with this frame's input read and before
+        // game time moves, so a pause button stops this frame's physics already.
+        Ui?.Deliver(scene, Input);
+
+        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.GameTime += Time.DeltaTime;
 
         _accumulator += Time.DeltaTime;
         var steps = 0;

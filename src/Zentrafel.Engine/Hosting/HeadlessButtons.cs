@@ -8,8 +8,8 @@ public static class HeadlessButtons
 {
     /// <summary>
     /// Presses the button found by its object's name, or else by a bound handler ("BtnBack", or
-    /// "SetLanguage(Farsi)" to pick one argument), then runs one frame, as a click is followed by
-    /// its frame. Only a button a player could press is pressed (active in the hierarchy, switched
+    /// "SetLanguage(Farsi)" to pick one argument) in the UI step of one frame, which it runs, as a
+    /// click is. Only a button a player could press is pressed (active in the hierarchy, switched
     /// on, interactable); returns false when none of the matching buttons could be.
     /// </summary>
     /// <exception cref="InvalidOperationException">No button in the scene has that name or handler.</exception>
@@ -18,9 +18,14 @@ public static class HeadlessButtons
         var button = FindButton(host.Scene, objectNameOrHandler, out var exists);
         if (!exists)
             throw new InvalidOperationException($"No button named or bound to '{objectNameOrHandler}' in scene '{host.Scene.Name}'.");
-        var pressed = button != null && UiEvents.Activate(button);
+        if (button == null)
+        {
+            host.Step();
+            return false;
+        }
+        host.Host.Ui.Press(button);
         host.Step();
-        return pressed;
+        return host.Host.Ui.LastPresses is [true];
     }
 
     /// <summary>The first pressable button matching by object name, else by handler; null when only unpressable ones match.</summary>

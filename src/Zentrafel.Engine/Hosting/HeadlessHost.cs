@@ -7,49 +7,44 @@ using Zentrafel.Engine.UI;
 namespace Zentrafel.Engine.Hosting;
 
 /// <summary>
-/// The runtime without a window: a fixed 1/60 s per frame, a settable wall clock, a seed, a data
-/// folder and scripted input. Tests drive the game through it; so does the command line's --headless.
-/// A new host on the same data folder is a restart of the game.
+/// The game without a window: a fixed 1/60 s per frame, a settable wall clock, a seed, a data
+/// folder, scripted input and no pointer (buttons are pressed by code, in the frame's UI step).
+/// Tests drive the game through it; so does the command line's --headless. A new host on the same
+/// data folder is a restart of the game.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private readonly bool _ownsDataDir;
-
     public HeadlessHost(HeadlessOptions options)
     {
-        _ownsDataDir = options.DataDir == null;
-        DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "zentrafel-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Log = options.Log ?? new MemoryLog();
-        Clock = options.Clock ?? new SettableWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
-        Prefs = new PrefsFile(DataDir, Log);
-        Store = new KeyValueStore(Prefs);
-        Runtime = new Runtime(new RuntimeOptions
+        Host = new GameHost(new HostOptions
         {
-            Store = Store,
-            Clock = Clock,
+            DataDir = options.DataDir,
             Seed = options.Seed,
-            Log = Log,
+            Clock = options.Clock ?? new SettableWallClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)),
+            Log = options.Log ?? new MemoryLog(),
             Input = Input,
             Renderer = options.Renderer,
-            Services = options.Services ?? new ServiceRegistry(),
+            Services = options.Services,
+            Setup = options.Setup,
         });
-        options.Setup?.Invoke(Runtime);
     }
 
-    public Runtime Runtime { get; }
+    /// <summary>The running game this host drives.</summary>
+    public GameHost Host { get; }
 
-    public string DataDir { get; }
+    public Runtime Runtime => Host.Runtime;
 
-    public PrefsFile Prefs { get; }
+    public string DataDir => Host.DataDir;
 
-    public KeyValueStore Store { get; }
+    public PrefsFile Prefs => Host.Prefs;
 
-    public ILog Log { get; }
+    public KeyValueStore Store => Host.Store;
 
-    public IWallClock Clock { get; }
+    public ILog Log => Host.Log;
+
+    public IWallClock Clock => Host.Clock;
 
     /// <summary>The wall clock as a settable one, when the host made it.</summary>
     public SettableWallClock SettableClock => Clock as SettableWallClock
@@ -117,18 +112,14 @@ public sealed class HeadlessHost : IDisposable
         throw new InvalidOperationException($"No component of '{objectName}' lists an operation '{operation}'.");
     }
 
-    /// <summary>Saves what the last frame changed, as the game does when it exits.</summary>
-    public void Flush() => Store.Flush();
+    /// <summary>Runs frames of 1/60 s until the game quits, <paramref name="maxFrames"/> ran out or <paramref name="beforeFrame"/> says stop.</summary>
+    public HostStop Run(int? maxFrames, Func<bool>? beforeFrame = null) =>
+        Host.Run(new HostLoop { FrameSeconds = static () => FrameSeconds, MaxFrames = maxFrames, BeforeFrame = beforeFrame });
 
-    public void Dispose()
-    {
-        Store.Flush();
-        if (_ownsDataDir)
-        {
-            try { Directory.Delete(DataDir, recursive: true); }
-            catch (IOException) { }
-        }
-    }
+    /// <summary>Saves what the last frame changed, as the game does when it exits.</summary>
+    public void Flush() => Host.Flush();
+
+    public void Dispose() => Host.Dispose();
 }
 
 public sealed class HeadlessOptions

@@ -39,6 +39,8 @@ public sealed class VirtualInput
 
     private InputSnapshot _current;
     private InputSnapshot _previous;
+    private bool _fire1Blocked;
+    private bool _allBlocked;
 
     public InputSnapshot Current => _current;
 
@@ -47,7 +49,32 @@ public sealed class VirtualInput
         _previous = _current;
         _current = source.Read();
         _current.Horizontal = Math.Sign(_current.Horizontal);
+        if (_allBlocked)
+        {
+            var held = _current.Horizontal != 0f || _current.Fire1Held || _current.PauseHeld || _current.BackHeld;
+            if (held) _current = default;
+            else _allBlocked = false;
+        }
+        if (_fire1Blocked)
+        {
+            if (_current.Fire1Held) _current.Fire1Held = false;
+            else _fire1Blocked = false;
+        }
     }
+
+    /// <summary>
+    /// Keeps "Fire1" up from this frame until it is let go: a click or a menu submit is not also a
+    /// shot (the gamepad's south button is both).
+    /// </summary>
+    public void BlockFire1UntilReleased()
+    {
+        if (!_current.Fire1Held) return;
+        _current.Fire1Held = false;
+        _fire1Blocked = true;
+    }
+
+    /// <summary>Keeps every control up from the next frame until all are let go: the key a player just bound.</summary>
+    public void BlockAllUntilReleased() => _allBlocked = true;
 
     public float GetAxisRaw(string axis) => axis switch
     {

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
-
-/// <summary>How a virus kind looks: body colours, spikes and one of the faces.</summary>
-public enum VirusFace { Angry, Grinning, Surprised, Sleepy }
-
-public readonly record struct VirusLook(Rgba Body, Rgba Rim, Rgba Spike, int Spikes, VirusFace Face);
 
 /// <summary>Virus pictures, painted in code: a shaded ball ringed by knobbed spikes, with a face.</summary>
 public static class VirusArt
