@@ -5,7 +5,7 @@ using Zentrafel.Game.State;
 // dotnet run --project tools/Zentrafel.Balance -c Release -- [--seeds N] [--levels 1-15] [--csv FILE]
 const string usage = "usage: Zentrafel.Balance [--seeds N] [--levels FIRST-LAST | N,N,...] [--csv FILE]";
 var seeds = 20;
-var levels = Enumerable.Range(1, LevelOrder.LevelCount).ToList();
+var levels = Enumerable.Range(1, SceneOrder.LevelCount).ToList();
 var csv = "balance.csv";
 for (var i = 0; i < args.Length; i++)
 {
@@ -55,7 +55,7 @@ static bool TryLevels(string text, out List<int> levels)
     foreach (var part in text.Split(','))
     {
         var ends = part.Split('-');
-        if (ends.Length > 2 || !ends.All(e => int.TryParse(e, CultureInfo.InvariantCulture, out var l) && l >= 1 && l <= LevelOrder.LevelCount))
+        if (ends.Length > 2 || !ends.All(e => int.TryParse(e, CultureInfo.InvariantCulture, out var l) && l >= 1 && l <= SceneOrder.LevelCount))
             return false;
         var first = int.Parse(ends[0], CultureInfo.InvariantCulture);
         var last = int.Parse(ends[^1], CultureInfo.InvariantCulture);

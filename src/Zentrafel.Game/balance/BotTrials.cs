@@ -41,7 +41,7 @@ public static class BotTrials
         });
         host.Store.SetInt(PrefKeys.TotalHearts, 5);
         host.Store.SetInt(PrefKeys.SelectedCharacter, 0);
-        host.LoadScene(LevelOrder.SceneName(level));
+        host.LoadScene(SceneOrder.LevelName(level));
         var maxFrames = (int)(MaxSeconds / HeadlessHost.FrameSeconds);
         var frames = 0;
         AttemptReport report = default;

@@ -11,7 +11,7 @@ public sealed class BotTrialsTests
     [Fact]
     public void The_bot_wins_every_level_on_some_seeds_and_the_first_on_most()
     {
-        var rows = BotTrials.Run(Enumerable.Range(1, LevelOrder.LevelCount), Seeds);
+        var rows = BotTrials.Run(Enumerable.Range(1, SceneOrder.LevelCount), Seeds);
         Assert.All(rows, row => Assert.True(row.Wins > 0, $"the bot never won level {row.Level}:\n{BotTrials.Table(rows)}"));
         Assert.True(rows[0].Wins >= Seeds * 3 / 4, BotTrials.Table(rows));
         // A won attempt earns stars and took kills and time; a lost one earns none.
