@@ -203,6 +203,14 @@ public sealed class ButtonControllerTests
         Assert.Equal(0f, stage.Host.Runtime.Time.TimeScale);
         Assert.Same(stage.Stage.GameManager, stage.Host.Component<GameMManager>());
         Assert.False(stage.Host.Store.TryGet("WinLevel", out _));
+
+        // The pause key closes the heart panel first, then resumes.
+        stage.Host.Input.PauseHeld = true;
+        stage.Host.Step();
+        stage.Host.Input.PauseHeld = false;
+        stage.Host.Step();
+        Assert.False(stage.Stage.Panels.BuyHeartContext.ActiveSelf);
+        Assert.True(ButtonController.isPaused);
     }
 
     [Fact]
