@@ -62,7 +62,6 @@ public static class Backdrops
             var radius = 6 + random.Next(0, 22);
             p.FillCircle(centre, radius, theme.Cell.WithAlpha(0.04f + random.Next(0, 5) / 100f));
             p.StrokeCircle(centre, radius, 1.2f, theme.CellRim.WithAlpha(0.07f));
-            p.FillCircle(centre + new Vector2(radius * 0.25f, -radius * 0.2f), radius * 0.3f, theme.CellRim.WithAlpha(0.05f));
         }
     }
 
