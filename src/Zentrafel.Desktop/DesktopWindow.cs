@@ -20,13 +20,18 @@ namespace Zentrafel.Desktop;
 /// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
 /// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
+/// <summary>What a window run adds for recording and replaying: its wall clock, what to do before the first scene, the recorder.</summary>
+internal sealed record WindowRun(IWallClock Clock, Action<KeyValueStore> BeforeFirstScene, PlayRecorder? Recorder);
+
 internal static class DesktopWindow
 {
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun? run = null,
+        IInputSource? controls = null)
     {
+        var recorder = run?.Recorder;
         play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Opening the window keeps the main thread in the graphics driver for a good while; the
@@ -41,7 +46,7 @@ internal static class DesktopWindow
         var starting = Task.Run(() => new GameHost(new HostOptions
         {
             DataDir = dataDir,
-            Clock = new SystemWallClock(),
+            Clock = run?.Clock ?? new SystemWallClock(),
             Seed = seed,
             Log = log,
             Input = input,
@@ -105,11 +110,13 @@ internal static class DesktopWindow
             }
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
-            host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            IUiSource windowUi = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
+            run?.BeforeFirstScene(store);
             host.LoadScene(scene);
             var canvas = renderer;
-            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
+            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run?.Clock as SettableWallClock };
             var runner = play;
             // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
             var audio = desktop.Audio;
@@ -119,7 +126,13 @@ internal static class DesktopWindow
             var screenshotSaved = false;
             var stop = host.Run(new HostLoop
             {
-                FrameSeconds = Raylib.GetFrameTime,
+                // A replayed frame lasts as long as it did when it was recorded.
+                FrameSeconds = () =>
+                {
+                    var seconds = runner?.NextFrameSeconds ?? Raylib.GetFrameTime();
+                    recorder?.BeginFrame(seconds);
+                    return seconds;
+                },
                 MaxFrames = options.Frames,
                 BeforeFrame = () =>
                 {
@@ -141,6 +154,7 @@ internal static class DesktopWindow
                 },
                 AfterFrame = last =>
                 {
+                    recorder?.EndFrame(host.Ui.LastFrame);
                     Raylib.BeginDrawing();
                     canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     // Read the frame before it ends, while it is certainly there.
