@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Input;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
@@ -32,17 +34,36 @@ internal static class DesktopWindow
         // fonts, the saved game and the game's own set-up (its sounds are synthesised there) are
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
-        var warmup = StartupWarmup.Start();
+        // Compiled ahead of time there is no code to warm: the warm-up would only take a core.
+        var warmup = RuntimeFeature.IsDynamicCodeCompiled ? StartupWarmup.Start() : Task.CompletedTask;
         var input = controls ?? new DeviceInputSource(new RaylibDevices(), bindings);
-        var starting = Task.Run(() => new GameHost(new HostOptions
+        // The first scene is built and its sprites painted there too; only their upload waits for the window.
+        var starting = Task.Run(() =>
         {
-            DataDir = dataDir,
-            Clock = new SystemWallClock(),
-            Seed = seed,
-            Log = log,
-            Input = input,
-            Setup = setup,
-        }));
+            var made = StartupTrace.Time("game set up", () => new GameHost(new HostOptions
+            {
+                DataDir = dataDir,
+                Clock = new SystemWallClock(),
+                Seed = seed,
+                Log = log,
+                Input = input,
+                Setup = setup,
+            }));
+            try
+            {
+                StartupTrace.Time("first scene built", () =>
+                {
+                    made.LoadScene(scene);
+                    return scene;
+                });
+                return (Host: made, Painted: StartupTrace.Time("its sprites painted", () => SpriteTextures.PaintAhead(made.Runtime.ActiveScene)));
+            }
+            catch
+            {
+                made.Dispose();
+                throw;
+            }
+        });
         var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,10 +72,12 @@ internal static class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
+        StartupTrace.Mark("window open");
         GameHost host;
+        PaintedSprites painted;
         try
         {
-            host = starting.GetAwaiter().GetResult();
+            (host, painted) = starting.GetAwaiter().GetResult();
         }
         catch
         {
@@ -81,7 +104,7 @@ internal static class DesktopWindow
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
-            fonts = GameFonts.Finish(fontBaking, log.Warn);
+            fonts = StartupTrace.Time("fonts uploaded", () => GameFonts.Finish(fontBaking, log.Warn));
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
             taps = Input.MouseTaps.Open(log);
@@ -89,7 +112,12 @@ internal static class DesktopWindow
             runtime.SceneLoaded += preparing.PrepareScene;
             host.Ui.Source = new WindowUiSource(taps);
             warmup.Wait();
-            host.LoadScene(scene);
+            StartupTrace.Time("first scene's sprites uploaded", () =>
+            {
+                renderer.Adopt(painted);
+                renderer.PrepareScene(runtime.ActiveScene);
+                return scene;
+            });
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
             var runner = play;
@@ -117,6 +145,7 @@ internal static class DesktopWindow
                         screenshotSaved = true;
                     }
                     Raylib.EndDrawing();
+                    if (runtime.Time.FrameCount == 1) NoteStartup(log);
                 },
             });
             play?.RunEnded(stop switch
@@ -152,6 +181,12 @@ internal static class DesktopWindow
             Raylib.CloseWindow();
         }
         return store;
+    }
+
+    private static void NoteStartup(ILog log)
+    {
+        StartupTrace.Mark("first frame drawn");
+        if (log is FileLog file) file.Note(StartupTrace.Summary());
     }
 
     private static List<MonitorArea> Monitors()
