@@ -7,9 +7,10 @@ using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
@@ -36,7 +37,11 @@ internal static class DesktopWindow
         var fontBaking = GameFonts.StartBaking(log.Warn);
         // Compiled ahead of time there is no code to warm: the warm-up would only take a core.
         var warmup = RuntimeFeature.IsDynamicCodeCompiled ? StartupWarmup.Start() : Task.CompletedTask;
-        var input = controls ?? new DeviceInputSource(new RaylibDevices(), bindings);
+        var devices = new RaylibDevices();
+        var device = controls == null ? new DeviceInputSource(devices, bindings) : null;
+        var input = controls ?? device!;
+        var capture = new KeyCapture();
+        var settings = WindowSettings.Load(dataDir, log);
         // The first scene is built and its sprites painted there too; only their upload waits for the window.
         var starting = Task.Run(() =>
         {
@@ -51,6 +56,7 @@ internal static class DesktopWindow
             }));
             try
             {
+                LoadPreferences(made.Runtime, settings, device, dataDir, log);
                 StartupTrace.Time("first scene built", () =>
                 {
                     made.LoadScene(scene);
@@ -64,7 +70,6 @@ internal static class DesktopWindow
                 throw;
             }
         });
-        var settings = WindowSettings.Load(dataDir, log);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
@@ -110,7 +115,9 @@ internal static class DesktopWindow
             taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
-            host.Ui.Source = new WindowUiSource(taps);
+            // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
+            var answering = false;
+            host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
             warmup.Wait();
             StartupTrace.Time("first scene's sprites uploaded", () =>
             {
@@ -121,6 +128,10 @@ internal static class DesktopWindow
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
             var runner = play;
+            // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
+            var audio = desktop.Audio;
+            var background = new Services.BackgroundPause(settings.PauseOnFocusLoss && script == null,
+                runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
 
             var screenshotSaved = false;
             var stop = host.Run(new HostLoop
@@ -130,8 +141,19 @@ internal static class DesktopWindow
                 BeforeFrame = () =>
                 {
                     if (Raylib.WindowShouldClose()) return false;
-                    if (FullScreenKeyPressed()) settings = ToggleFullScreen(settings);
+                    if (FullScreenKeyPressed())
+                    {
+                        settings = ToggleFullScreen(settings);
+                        if (preferences != null) preferences.FullScreen = settings.FullScreen;
+                    }
+                    else if (preferences != null && preferences.FullScreen != settings.FullScreen)
+                    {
+                        settings = ToggleFullScreen(settings);
+                    }
+                    answering = preferences?.Listening != null;
+                    if (capture.Poll(devices, preferences)) runtime.Input.BlockAllUntilReleased();
                     desktop.Poll();
+                    background.Poll(desktop.Focus.IsFocused, device?.TakeGamepadUnplugged() == true);
                     return runner == null || runner.BeforeFrame() == PlayState.Running;
                 },
                 AfterFrame = last =>
@@ -155,6 +177,8 @@ internal static class DesktopWindow
                 _ => "the window was closed",
             });
             var frames = runtime.Time.FrameCount;
+            // An ad still playing when the window closes ends as failed: nothing is paid for it.
+            (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
             // The game quit or the window was closed before the last frame asked for: that frame is the last.
             if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
@@ -174,13 +198,29 @@ internal static class DesktopWindow
         finally
         {
             host.Flush();
-            renderer?.Dispose();
-            fonts?.Dispose();
+            // The window goes first, so quitting is seen at once: its textures and fonts go with the
+            // graphics context, which unloading them one by one only kept open; the sound device,
+            // slow to let go on some systems, is closed after it.
+            Raylib.CloseWindow();
             desktop?.Dispose();
             taps?.Dispose();
-            Raylib.CloseWindow();
         }
         return store;
+    }
+
+    /// <summary>The controls and volumes from controls.json, before the first scene is built.</summary>
+    private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource? device, string dataDir, ILog log)
+    {
+        var preferences = runtime.Services.Get<PlayerPreferences>();
+        if (preferences == null) return;
+        ControlsFile.LoadInto(preferences, dataDir, log);
+        preferences.FullScreen = settings.FullScreen;
+        if (device != null) device.Bindings = preferences.Bindings;
+        preferences.Changed += () =>
+        {
+            if (device != null) device.Bindings = preferences.Bindings;
+            ControlsFile.Save(preferences, dataDir, log);
+        };
     }
 
     private static void NoteStartup(ILog log)

@@ -92,6 +92,8 @@ public static class Launcher
             return ExitUsage;
         }
         // Before anything in the folder is touched: a second copy must not even turn over the first one's log.
+        // Listening before the lock is taken: whoever finds the lock's process id may already signal it.
+        using var signals = StopSignals.Listen();
         var lockState = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem);
         using var heldLock = folderLock;
         if (lockState == FolderLockState.InUse)
@@ -105,7 +107,7 @@ public static class Launcher
         var crash = new CrashContext();
         try
         {
-            return RunGame(options, scene, script, dataDir, log, crash, stdout, stderr, extraSetup);
+            return RunGame(options, scene, script, dataDir, log, crash, signals, stdout, stderr, extraSetup);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -125,13 +127,14 @@ public static class Launcher
     }
 
     private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
-        CrashContext crash, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
+        CrashContext crash, StopSignals signals, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
         void SetupAll(Runtime runtime)
         {
             crash.Runtime = runtime;
             Setup(runtime, options);
             extraSetup?.Invoke(runtime);
+            signals.Attach(runtime.Services.Require<AppLifetime>());
         }
         var seed = options.Seed ?? Environment.TickCount;
         KeyValueStore store;
@@ -160,7 +163,7 @@ public static class Launcher
                     !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
                     && (runner == null || runner.BeforeFrame() == PlayState.Running));
                 if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
-                else if (stop == HostStop.Quit) play?.RunEnded("the game quit");
+                else if (stop == HostStop.Quit) play?.RunEnded(signals.Received is { } signal ? $"{signal} stopped the game" : "the game quit");
             }
             finally
             {
@@ -191,6 +194,7 @@ public static class Launcher
         {
             stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
         }
+        if (signals.Received is { } received) log.Info($"{received} received: the game closed as if its window had been closed.");
         var code = ExitOk;
         if (play?.State == PlayState.Failed)
         {

@@ -1,12 +1,13 @@
+using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Game.Content;
-using Zentrafel.Game.Sounds;
-using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game;
 
@@ -35,6 +36,13 @@ public static class GameSetup
         HeadlessServices.Install(runtime, ShippedSettings.Load().Links);
         if (runtime.Services.Get<IVideoAdService>() == null)
             runtime.Services.Add<IVideoAdService>(new StandInVideoAds(runtime, AdSettings.From(ShippedSettings.Load())));
+        // The player's keys, volumes and full screen; the window loads the player's own file into them.
+        if (runtime.Services.Get<PlayerPreferences>() == null)
+        {
+            var preferences = new PlayerPreferences(Controls, GameControls.Remappable, runtime.Services.Get<Engine.Audio.AudioMixer>());
+            runtime.Services.Add(preferences);
+            runtime.Services.Add(preferences.Mixer);
+        }
         // Synthesise every clip once, at start-up.
         _ = SoundBank.Shared;
         GameScenes.Register(runtime);

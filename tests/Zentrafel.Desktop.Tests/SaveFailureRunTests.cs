@@ -25,12 +25,12 @@ public sealed class SaveFailureRunTests : IDisposable
 
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var run = Task.Run(() => Launcher.Run(["--headless", "--scene", "Level_1", "--frames", "30", "--data-dir", _dir, "--dump-store"], stdout, stderr));
+        var run = Task.Run(() => Launcher.Run(["--headless", "--scene", "Level_1", "--frames", "300", "--data-dir", _dir, "--dump-store"], stdout, stderr));
         var code = await run.WaitAsync(TimeSpan.FromSeconds(60)); // throws when the run hangs
         var err = stderr.ToString();
         Assert.True(code == expectedCode, err);
         var lines = err.TrimEnd().Split('\n');
-        Assert.StartsWith("run ended: scene=Level_1 frames=30 ", lines[^1]);
+        Assert.StartsWith("run ended: scene=Level_1 frames=300 ", lines[^1]);
         Assert.Contains("\"TotalHearts\": 4", stdout.ToString()); // the dump still shows what the run did
         if (expectedCode == 0)
         {
@@ -40,6 +40,8 @@ public sealed class SaveFailureRunTests : IDisposable
         var final = Assert.Single(lines, l => l.StartsWith("error: the last save failed", StringComparison.Ordinal));
         Assert.Contains(_dir, final);
         Assert.Contains(why, final);
+        // Retried through the run, but logged once.
+        Assert.Single(lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("(retrying)"));
     }
 
     private static bool MakeFifo(string path)

@@ -23,6 +23,9 @@ internal sealed class DeviceInputSource(IDeviceReader devices, InputBindings bin
     public const int MaxGamepads = 4;
 
     private readonly GamepadState[] _pads = new GamepadState[MaxGamepads];
+    private readonly GamepadState[] _one = new GamepadState[1];
+    private int _padInUse = -1;
+    private bool _unplugged;
 
     /// <summary>The table in use; a remapped one takes over from the next read.</summary>
     public InputBindings Bindings { get; set; } = bindings;
@@ -33,9 +36,32 @@ internal sealed class DeviceInputSource(IDeviceReader devices, InputBindings bin
         var count = 0;
         for (var i = 0; i < MaxGamepads; i++)
         {
-            if (devices.IsGamepadConnected(i)) _pads[count++] = devices.ReadGamepad(i);
+            if (!devices.IsGamepadConnected(i))
+            {
+                if (i == _padInUse)
+                {
+                    _unplugged = true;
+                    _padInUse = -1;
+                }
+                continue;
+            }
+            var pad = devices.ReadGamepad(i);
+            _pads[count++] = pad;
+            _one[0] = pad;
+            // The pad in use is the one that last moved or pressed something the game reads.
+            if (Bindings.Map(default, _one).GamepadUsed) _padInUse = i;
         }
-        return Bindings.Map(keys, _pads.AsSpan(0, count));
+        var snapshot = Bindings.Map(keys, _pads.AsSpan(0, count));
+        if (snapshot.KeyboardUsed) _padInUse = -1;
+        return snapshot;
+    }
+
+    /// <summary>Whether the gamepad being played with was unplugged since the last call.</summary>
+    public bool TakeGamepadUnplugged()
+    {
+        var unplugged = _unplugged;
+        _unplugged = false;
+        return unplugged;
     }
 }
 
@@ -76,6 +102,8 @@ internal sealed class RaylibDevices : IDeviceReader
         South = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown),
         Start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight),
         East = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight),
+        West = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceLeft),
+        North = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceUp),
         LeftStickX = Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
     };
 }

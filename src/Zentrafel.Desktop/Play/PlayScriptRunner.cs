@@ -20,7 +20,7 @@ public enum PlayState
 /// Runs a checked play script against a running game, headless or in the window. The frame driver
 /// calls <see cref="BeforeFrame"/> before every frame and runs the frame only while it answers
 /// <see cref="PlayState.Running"/>. Steps that take no time run there (a press goes where a click
-/// goes, before the frame that follows it); the others count their frames down.
+/// goes: into the UI step of the frame that follows); the others count their frames down.
 /// </summary>
 public sealed class PlayScriptRunner
 {

@@ -20,6 +20,9 @@ public sealed record WindowSettings
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Pause a running level and mute the sound when the window goes to the background.</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
+
     /// <summary>The window's top-left corner on the desktop; null lets the system place it.</summary>
     public int? X { get; init; }
 
@@ -77,6 +80,7 @@ public sealed record WindowSettings
                 "fullScreen" when reader.TokenType is JsonTokenType.True or JsonTokenType.False => settings with { FullScreen = reader.GetBoolean() },
                 "width" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var w) => settings with { Width = w },
                 "height" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var h) => settings with { Height = h },
+                "pauseOnFocusLoss" when reader.TokenType is JsonTokenType.True or JsonTokenType.False => settings with { PauseOnFocusLoss = reader.GetBoolean() },
                 "x" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var x) => settings with { X = x },
                 "y" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var y) => settings with { Y = y },
                 "monitor" when reader.TokenType == JsonTokenType.String => settings with { Monitor = reader.GetString() },
@@ -101,6 +105,7 @@ public sealed record WindowSettings
             writer.WriteBoolean("fullScreen", FullScreen);
             writer.WriteNumber("width", Width);
             writer.WriteNumber("height", Height);
+            writer.WriteBoolean("pauseOnFocusLoss", PauseOnFocusLoss);
             if (X is int x && Y is int y)
             {
                 writer.WriteNumber("x", x);

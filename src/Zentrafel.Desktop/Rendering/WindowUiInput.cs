@@ -51,11 +51,14 @@ internal static class WindowUiInput
 /// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
 internal sealed class WindowUiSource(Input.MouseTaps? taps) : IUiSource
 {
+    /// <summary>While it says so the menu keys are not menu moves (the controls panel takes them as the answer).</summary>
+    public Func<bool>? IgnoreNavigation { get; init; }
+
     public UiPointer ReadPointer()
     {
         var renderBox = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), taps);
     }
 
-    public UiNavigation ReadNavigation() => WindowUiInput.Navigation();
+    public UiNavigation ReadNavigation() => IgnoreNavigation?.Invoke() == true ? default : WindowUiInput.Navigation();
 }

@@ -2,8 +2,9 @@ using Raylib_cs;
 using Zentrafel.Desktop.Audio;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Services.Android;
+using Zentrafel.Engine.Services;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Platform;
 
 namespace Zentrafel.Desktop.Services;
@@ -33,6 +34,7 @@ public sealed class DesktopServices : IDisposable
         // Sharing copies the text: the share sheet exists only on phones.
         services.Add<IAndroidBridge>(new ClipboardShareBridge(clipboard, notices));
         services.Add<IFocusEvents>(Focus);
+        services.Add(new PauseRequests());
         services.Add<IEditorFlag>(new EditorFlag(false));
     }
 
@@ -45,7 +47,7 @@ public sealed class DesktopServices : IDisposable
     /// from the game's shipped settings unless given.
     /// </summary>
     public static DesktopServices Install(Runtime runtime, LinkSettings? links = null, Func<bool>? windowFocused = null) =>
-        new(runtime, links ?? ShippedSettings.Load().Links, windowFocused ?? (() => Raylib.IsWindowFocused()));
+        new(runtime, links ?? ShippedSettings.Load().Links, windowFocused ?? (() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()));
 
     /// <summary>Once a frame, on the main thread, with the window open: focus changes and audio streaming.</summary>
     public void Poll()

@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
 
     private bool _loop;
     private float _volume = 1f;
+    private int _mixerVersion = -1;
 
     private AudioClip? _mainClip;
     private AudioVoice _mainVoice;
@@ -23,6 +24,9 @@ public sealed class AudioSource : Component
 
     private OneShot[] _oneShots = new OneShot[MaxOneShots];
     private int _oneShotCount;
+
+    /// <summary>Which of the player's volumes applies: effects unless authored as music.</summary>
+    public AudioChannel Channel = AudioChannel.Effects;
 
     /// <summary>The clip that <see cref="Play"/> starts. Changing it does not change what is playing.</summary>
     public AudioClip? Clip { get; set; }
@@ -45,8 +49,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (_mainPlaying) Backend.SetVolume(_mainVoice, _volume);
-            for (var i = 0; i < _oneShotCount; i++) Backend.SetVolume(_oneShots[i].Voice, _volume * _oneShots[i].Scale);
+            ApplyVolume();
         }
     }
 
@@ -62,7 +65,7 @@ public sealed class AudioSource : Component
         StopMain();
         if (Clip == null) return;
         _mainClip = Clip;
-        _mainVoice = Backend.Play(Clip, _volume, _loop);
+        _mainVoice = Backend.Play(Clip, _volume * Mix, _loop);
         _mainTime = 0f;
         _mainPlaying = true;
     }
@@ -78,7 +81,7 @@ public sealed class AudioSource : Component
             Array.Copy(_oneShots, 1, _oneShots, 0, MaxOneShots - 1);
             _oneShotCount--;
         }
-        var voice = Backend.Play(clip, _volume * scale, false);
+        var voice = Backend.Play(clip, _volume * scale * Mix, false);
         _oneShots[_oneShotCount++] = new OneShot(voice, clip.Length, scale);
     }
 
@@ -90,7 +93,15 @@ public sealed class AudioSource : Component
         _oneShotCount = 0;
     }
 
-    protected internal override void Update() => Advance(Time.UnscaledDeltaTime);
+    protected internal override void Update()
+    {
+        if (Mixer is { } mixer && mixer.Version != _mixerVersion)
+        {
+            _mixerVersion = mixer.Version;
+            ApplyVolume();
+        }
+        Advance(Time.UnscaledDeltaTime);
+    }
 
     /// <summary>Moves the playback clocks on by <paramref name="seconds"/> of real time.</summary>
     internal void Advance(float seconds)
@@ -135,6 +146,18 @@ public sealed class AudioSource : Component
         _mainVoice = AudioVoice.None;
         _mainClip = null;
     }
+
+    private void ApplyVolume()
+    {
+        var mix = Mix;
+        if (_mainPlaying) Backend.SetVolume(_mainVoice, _volume * mix);
+        for (var i = 0; i < _oneShotCount; i++) Backend.SetVolume(_oneShots[i].Voice, _volume * _oneShots[i].Scale * mix);
+    }
+
+    private AudioMixer? Mixer => Owner?.Scene?.Runtime.Services.Get<AudioMixer>();
+
+    /// <summary>The player's volume for this source's channel; 1 without a mixer.</summary>
+    private float Mix => Mixer?[Channel] ?? 1f;
 
     private IAudioBackend Backend =>
         Owner?.Scene?.Runtime.Services.Get<IAudioBackend>() ?? SilentAudioBackend.Instance;

@@ -42,13 +42,23 @@ public sealed class RecordingAudioBackend : IAudioBackend
         if (!voice.IsNone) StopCount++;
     }
 
-    public void SetVolume(AudioVoice voice, float volume) { }
+    /// <summary>Every volume change asked for a playing voice, in order.</summary>
+    public IReadOnlyList<float> VolumeChanges => _volumeChanges;
+
+    private readonly List<float> _volumeChanges = new();
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (_volumeChanges.Count == Capacity) _volumeChanges.RemoveAt(0);
+        _volumeChanges.Add(volume);
+    }
 
     public void SetLoop(AudioVoice voice, bool loop) { }
 
     public void Clear()
     {
         _played.Clear();
+        _volumeChanges.Clear();
         PlayCount = 0;
         StopCount = 0;
     }

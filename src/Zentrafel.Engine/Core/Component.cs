@@ -11,7 +11,7 @@ namespace Zentrafel.Engine.Core;
 /// each step followed by the world step and then the contact-begin calls
 /// (<see cref="OnCollisionBegin"/>, <see cref="OnTriggerBegin"/>) gathered during it. Both parties of
 /// a touch that began in the step get their call, even when the first one told destroys or hides the
-/// other (a bullet destroyed by the virus it hit still hears of that virus); an object removed before
+/// other (a projectile destroyed by what it hit still hears of it); an object removed before
 /// its touch comes up hears nothing more in that step.</item>
 /// <item><see cref="Start"/>: once in the component's life, in the first frame in which it is enabled
 /// and its object is active in the hierarchy, before its first <see cref="Update"/>. A component of an

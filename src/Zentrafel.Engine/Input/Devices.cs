@@ -45,6 +45,12 @@ public enum PadButton
 
     /// <summary>The right face button (B on most pads).</summary>
     East,
+
+    /// <summary>The left face button (X on most pads).</summary>
+    West,
+
+    /// <summary>The top face button (Y on most pads).</summary>
+    North,
 }
 
 /// <summary>One connected gamepad, as read at one moment.</summary>
@@ -61,6 +67,10 @@ public struct GamepadState
     /// <summary>The right face button (B on most pads).</summary>
     public bool East;
 
+    public bool West;
+
+    public bool North;
+
     /// <summary>Left stick, -1 (left) to 1 (right).</summary>
     public float LeftStickX;
 
@@ -71,6 +81,8 @@ public struct GamepadState
         PadButton.South => South,
         PadButton.Start => Start,
         PadButton.East => East,
+        PadButton.West => West,
+        PadButton.North => North,
         _ => false,
     };
 }

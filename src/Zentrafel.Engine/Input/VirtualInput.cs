@@ -40,6 +40,7 @@ public sealed class VirtualInput
     private InputSnapshot _current;
     private InputSnapshot _previous;
     private bool _fire1Blocked;
+    private bool _allBlocked;
 
     public InputSnapshot Current => _current;
 
@@ -48,6 +49,12 @@ public sealed class VirtualInput
         _previous = _current;
         _current = source.Read();
         _current.Horizontal = Math.Sign(_current.Horizontal);
+        if (_allBlocked)
+        {
+            var held = _current.Horizontal != 0f || _current.Fire1Held || _current.PauseHeld || _current.BackHeld;
+            if (held) _current = default;
+            else _allBlocked = false;
+        }
         if (_fire1Blocked)
         {
             if (_current.Fire1Held) _current.Fire1Held = false;
@@ -65,6 +72,9 @@ public sealed class VirtualInput
         _current.Fire1Held = false;
         _fire1Blocked = true;
     }
+
+    /// <summary>Keeps every control up from the next frame until all are let go: the key a player just bound.</summary>
+    public void BlockAllUntilReleased() => _allBlocked = true;
 
     public float GetAxisRaw(string axis) => axis switch
     {

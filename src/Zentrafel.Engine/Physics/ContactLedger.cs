@@ -10,8 +10,8 @@ namespace Zentrafel.Engine.Physics;
 /// so a pair reports its beginning once however many of their colliders meet, and again only
 /// after it has fully separated.
 /// <para>Whether a party hears a touch is settled when the touch comes up, before either side is
-/// told: one side's reaction cannot silence the other (a virus that destroys the bullet that hit
-/// it still leaves the bullet its call). An object removed or hidden by then hears no later touch,
+/// told: one side's reaction cannot silence the other (an object that destroys the one that hit
+/// it still leaves that one its call). An object removed or hidden by then hears no later touch,
 /// and one whose own handler removes or hides it tells its remaining components nothing more.</para>
 /// </summary>
 internal sealed class ContactLedger

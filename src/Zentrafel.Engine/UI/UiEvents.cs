@@ -174,7 +174,14 @@ public sealed class UiEvents
     {
         for (var scope = _scopes.Count - 1; scope >= 0; scope--)
         {
-            Button? first = null;
+            var chosen = _scopes[scope].First;
+            var at = chosen == null ? -1 : _buttons.IndexOf(chosen);
+            Button? first = at >= 0 && _buttonScopes[at] == scope && CanNavigateTo(chosen!) ? chosen : null;
+            if (first != null)
+            {
+                SetFocus(first);
+                return;
+            }
             for (var i = 0; i < _buttons.Count; i++)
             {
                 if (_buttonScopes[i] != scope || !CanNavigateTo(_buttons[i])) continue;

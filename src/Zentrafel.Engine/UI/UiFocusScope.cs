@@ -9,4 +9,8 @@ namespace Zentrafel.Engine.UI;
 /// </summary>
 public sealed class UiFocusScope : Component
 {
+    /// <summary>The button to start on, when a player can reach it; otherwise the first in reading order.</summary>
+    public Button? First;
+
+    protected internal override void RemapClonedReferences(CloneMap map) => First = map.MapComponent(First);
 }

@@ -76,18 +76,12 @@ public static class MenuArt
             p.FillPolygon(head, Ink);
         }));
 
-    /// <summary>A small yellow pointer beside the focused button, pointing right (on its left side) or left.</summary>
-    public static Sprite Pointer(bool pointsRight) => Once(pointsRight ? "PointerRight" : "PointerLeft", () =>
-        Sprite.Create(pointsRight ? "PointerRight" : "PointerLeft", 34, 40, p =>
+    /// <summary>One step of a volume bar, lit or not.</summary>
+    public static Sprite Step(bool lit) => Once(lit ? "VolumeStepOn" : "VolumeStepOff", () =>
+        Sprite.Create(lit ? "VolumeStepOn" : "VolumeStepOff", 24, 40, p =>
         {
-            Vector2[] shape = pointsRight
-                ? new Vector2[] { new(2, 2), new(32, 20), new(2, 38) }
-                : new Vector2[] { new(32, 2), new(2, 20), new(32, 38) };
-            p.FillPolygon(shape, Ink);
-            Vector2[] inner = pointsRight
-                ? new Vector2[] { new(6, 9), new(25, 20), new(6, 31) }
-                : new Vector2[] { new(28, 9), new(9, 20), new(28, 31) };
-            p.FillPolygon(inner, Sun);
+            p.FillRoundedRect(0, 0, 24, 40, 6, lit ? Sun : Ink.WithAlpha(0.8f));
+            p.StrokeRoundedRect(1, 1, 22, 38, 5, 2, lit ? Shapes.Darker(Sun, 0.4f) : Violet.WithAlpha(0.6f));
         }));
 
     public static Sprite Dim => Once("MenuDim", () => Sprite.Create("MenuDim", 4, 4, p => p.FillRect(0, 0, 4, 4, Rgba.Black.WithAlpha(0.6f))));

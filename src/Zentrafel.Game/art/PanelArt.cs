@@ -65,7 +65,6 @@ public static class PanelArt
         p.FillRoundedRect(0, 6, 300, 244, 22, Rgba.Black.WithAlpha(0.35f));
         p.FillRoundedRectGradient(0, 0, 300, 244, 22, Rgba.Hex("#2e3168"), Navy);
         p.StrokeRoundedRect(2, 2, 296, 240, 20, 3, Rim);
-        p.FillRoundedRect(14, 10, 272, 26, 12, Rgba.White.WithAlpha(0.06f));
     }
 
     private static void PaintPause(IPainter p)
@@ -110,8 +109,11 @@ public static class PanelArt
             p.Line(previous, next, 7, Ink);
             previous = next;
         }
-        var tip = centre + new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
-        p.FillPolygon([tip + new Vector2(-12, -8), tip + new Vector2(10, -12), tip + new Vector2(4, 10)], Ink);
+        // The head points on along the circle from its open end, to the right at the top.
+        var end = centre + new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
+        var along = new Vector2(MathF.Sin(from), -MathF.Cos(from));
+        var across = new Vector2(MathF.Cos(from), MathF.Sin(from));
+        p.FillPolygon([end + along * 11f, end + across * 10f - along * 3f, end - across * 10f - along * 3f], Ink);
     }
 
     private static void PaintGear(IPainter p)

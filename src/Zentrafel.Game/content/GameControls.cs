@@ -5,6 +5,10 @@ namespace Zentrafel.Game.Content;
 /// <summary>The game's keys and gamepad buttons: walk with the arrows or A / D, fire with Space or Left Ctrl, pause with Escape; Escape or the east button also goes back in the menus.</summary>
 public static class GameControls
 {
+    /// <summary>What the controls panel lists and lets the player remap: walk, fire and pause.</summary>
+    public static IReadOnlyList<VirtualControl> Remappable { get; } =
+        new[] { VirtualControl.Left, VirtualControl.Right, VirtualControl.Fire1, VirtualControl.Pause };
+
     public static InputBindings Default { get; } = new(
         new[]
         {

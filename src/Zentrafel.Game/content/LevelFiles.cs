@@ -8,7 +8,7 @@ public static class LevelFiles
 {
     private const string ResourcePrefix = "Zentrafel.Game.Levels.";
 
-    public static string FileName(int level) => LevelOrder.SceneName(level) + ".json";
+    public static string FileName(int level) => SceneOrder.LevelName(level) + ".json";
 
     /// <summary>Whether the game ships a data file for level n.</summary>
     public static bool Exists(int level) => typeof(LevelFiles).Assembly.GetManifestResourceInfo(ResourcePrefix + FileName(level)) != null;

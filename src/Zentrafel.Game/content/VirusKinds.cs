@@ -1,7 +1,11 @@
 using Zentrafel.Engine.Rendering;
-using Zentrafel.Game.Art;
 
 namespace Zentrafel.Game.Content;
+
+/// <summary>How a virus kind looks: body colours, spikes and one of the faces.</summary>
+public enum VirusFace { Angry, Grinning, Surprised, Sleepy }
+
+public readonly record struct VirusLook(Rgba Body, Rgba Rim, Rgba Spike, int Spikes, VirusFace Face);
 
 /// <summary>The body settings of one kind of virus.</summary>
 /// <param name="BounceHeight">How far the centre rises above its resting height after a floor bounce

@@ -186,13 +186,13 @@ public sealed class PlayerContorller : Component
     {
         switch (contact.OtherTag)
         {
-            case "SheildPrise":
+            case Tags.Shield:
                 TakeShield(contact);
                 break;
             case Tags.Coin:
                 TakeCoin(contact);
                 break;
-            case "GunPowerUp":
+            case Tags.GunPowerUp:
                 TakeGunPowerUp(contact);
                 break;
             case Tags.Virus:

@@ -3,7 +3,6 @@ using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
-using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Menus;
@@ -83,7 +82,7 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
     {
         Click();
         Store.SetInt(PrefKeys.SelectedCharacter, activeCharIndex);
-        Scenes.Load(GameScenes.MainScene);
+        Scenes.Load(SceneOrder.MainScene);
     }
 
     public void BtnBuyChar()
@@ -118,7 +117,7 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
     public void BtnClose()
     {
         Click();
-        Scenes.Load(GameScenes.MainScene);
+        Scenes.Load(SceneOrder.MainScene);
     }
 
     public void OpenContext() => characters.SetActive(false);

@@ -1,7 +1,6 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
-using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Menus;
@@ -27,7 +26,7 @@ public sealed class LevelSelectionButtonController : Component, IHandlerOwner
     public void BtnBack()
     {
         if (soundFXOn && audioClick != null) audioSource?.PlayOneShot(audioClick);
-        Scenes.Load(GameScenes.MainScene);
+        Scenes.Load(SceneOrder.MainScene);
     }
 
     protected override void RemapClonedReferences(CloneMap map)

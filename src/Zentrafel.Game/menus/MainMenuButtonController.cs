@@ -3,7 +3,6 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
-using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Menus;
@@ -89,13 +88,13 @@ public sealed class MainMenuButtonController : Component, IHandlerOwner
     {
         Click();
         if (Store.GetInt(PrefKeys.TotalHearts, 0) <= 0) buyHeartContext?.SetActive(true);
-        else Scenes.Load(GameScenes.LevelSelection);
+        else Scenes.Load(SceneOrder.LevelSelection);
     }
 
     public void Characters()
     {
         Click();
-        Scenes.Load(GameScenes.CharacterSelection);
+        Scenes.Load(SceneOrder.CharacterSelection);
     }
 
     public void Setting()

@@ -3,7 +3,6 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
-using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Menus;

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Scenes;
 
 namespace Zentrafel.Game.Platform;
@@ -11,7 +12,7 @@ namespace Zentrafel.Game.Platform;
 /// closing). It counts real time, so an ad started from a paused level still ends. Reports are
 /// queued and delivered from a frame call in the running scene, on the main thread.
 /// </summary>
-public sealed class StandInVideoAds : IVideoAdService
+public sealed class StandInVideoAds : IVideoAdService, IDisposable
 {
     public const string PumpName = "VideoAdService";
 
@@ -94,6 +95,18 @@ public sealed class StandInVideoAds : IVideoAdService
             Enqueue(ReportReady);
         }
         if (_playing is { } playing) Advance(playing);
+        Deliver();
+    }
+
+    /// <summary>The window is closing: an ad still playing ends as failed, reported at once.</summary>
+    public void Dispose()
+    {
+        if (_playing is { } playing)
+        {
+            _playing = null;
+            var placement = playing.PlacementId;
+            Enqueue(l => l.OnAdFinished(placement, AdResult.Failed));
+        }
         Deliver();
     }
 

@@ -1,13 +1,14 @@
-using Zentrafel.Game.Sounds;
-using Zentrafel.Game.Art;
 using System.Numerics;
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Platform;
+using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -149,7 +150,7 @@ public static class EconomyBuilder
         return gold;
     }
 
-    /// <summary>The close button of a panel built here (the heart or gold panel), for a back key to press.</summary>
+    /// <summary>The close button of a panel built here (the heart or gold panel, or the chest's), for a back key to press.</summary>
     public static Button PanelClose(SceneObject panel) =>
         panel.GetChild(0).FindChild(panel.Name + "BoxClose")?.GetComponent<Button>()
         ?? throw new InvalidOperationException($"'{panel.Name}' is not a panel with a close button.");

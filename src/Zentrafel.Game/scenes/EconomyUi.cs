@@ -3,6 +3,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;

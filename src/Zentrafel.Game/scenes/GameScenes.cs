@@ -5,17 +5,17 @@ using Zentrafel.Game.State;
 namespace Zentrafel.Game.Scenes;
 
 /// <summary>
-/// The build order of the game's scenes: the three menus, then the levels where
-/// <see cref="LevelOrder"/> puts them.
+/// The game's scenes registered in the build order <see cref="SceneOrder"/> gives: the three
+/// menus, then the levels.
 /// </summary>
 public static class GameScenes
 {
-    public const string MainScene = "MainScene";
-    public const string LevelSelection = "LevelSelection";
-    public const string CharacterSelection = "CharacterSelection";
-    public const int LevelCount = LevelOrder.LevelCount;
+    public const string MainScene = SceneOrder.MainScene;
+    public const string LevelSelection = SceneOrder.LevelSelection;
+    public const string CharacterSelection = SceneOrder.CharacterSelection;
+    public const int LevelCount = SceneOrder.LevelCount;
 
-    public static string LevelName(int level) => LevelOrder.SceneName(level);
+    public static string LevelName(int level) => SceneOrder.LevelName(level);
 
     /// <summary>Every scene's name, in build order.</summary>
     public static IReadOnlyList<string> Names { get; } = BuildOrder().Select(b => b.Name).ToArray();

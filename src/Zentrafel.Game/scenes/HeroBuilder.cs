@@ -12,14 +12,15 @@ using Zentrafel.Game.Sounds;
 namespace Zentrafel.Game.Scenes;
 
 /// <summary>
-/// Hero 0 under the heroes' parent: the six pose children the hero addresses by index (idle,
-/// running, shooting, dead, the gun, the shield), then its shadow and its health bar, with a gun
-/// that fires the bullet template.
+/// The heroes under the heroes' parent, one child per hero in the hero selection's order; the level
+/// manager shows the selected one. Each has the six pose children the hero addresses by index
+/// (idle, running, shooting, dead, the gun, the shield), then its shadow and its health bar, and a
+/// gun that fires the hero's own bullets.
 /// </summary>
-internal static class HeroBuilder
+public static class HeroBuilder
 {
-    public const int HitPoints = 3;
-    public const float Speed = 4f;
+    public static int HitPoints => HeroRoster.Plain.HitPoints;
+    public static float Speed => HeroRoster.Plain.Speed;
     public const float DoubleShotOffset = 0.24f;
 
     /// <summary>Where the bullets leave, relative to the hero's centre: the gun's muzzle.</summary>
@@ -29,10 +30,23 @@ internal static class HeroBuilder
 
     public sealed record Hero(PlayerContorller Controller, BulletController Gun);
 
-    public static Hero Build(Scene scene, SceneObject characters, Vector2 start, GameMManager gameManager)
+    /// <summary>Every hero; hero 0 is shown until the level manager shows the selected one.</summary>
+    public static IReadOnlyList<Hero> BuildAll(Scene scene, SceneObject characters, Vector2 start, GameMManager gameManager)
+    {
+        var heroes = new List<Hero>();
+        for (var i = 0; i < HeroArt.Count; i++)
+        {
+            var stats = i < HeroRoster.All.Count ? HeroRoster.All[i] : HeroRoster.Plain;
+            heroes.Add(Build(scene, characters, start, gameManager, i, stats));
+        }
+        return heroes;
+    }
+
+    public static Hero Build(Scene scene, SceneObject characters, Vector2 start, GameMManager gameManager, int index, HeroStats stats)
     {
         var sounds = SoundBank.Shared;
-        var hero = scene.CreateObject("Hero0", characters);
+        var art = HeroArt.For(index);
+        var hero = scene.CreateObject("Hero" + index, characters);
         hero.Tag = Tags.Player;
         hero.LocalPosition = new Vector3(start, 0f);
 
@@ -47,14 +61,14 @@ internal static class HeroBuilder
         collider.Offset = new Vector2(0f, -0.04f);
         collider.Friction = 0f;
 
-        Pose(scene, hero, "Idle", LevelArt.HeroIdle, active: true);
-        Pose(scene, hero, "Running", LevelArt.HeroRunning, active: false);
-        Pose(scene, hero, "Shooting", LevelArt.HeroShooting, active: false);
-        Pose(scene, hero, "Dead", LevelArt.HeroDead, active: false);
-        var gun = BuildGun(scene, hero);
+        Pose(scene, hero, "Idle", art.Idle, active: true);
+        Pose(scene, hero, "Running", art.Running, active: false);
+        Pose(scene, hero, "Shooting", art.Shooting, active: false);
+        Pose(scene, hero, "Dead", art.Dead, active: false);
+        var gun = BuildGun(scene, hero, art.Bullet);
         var shield = scene.CreateObject("Shield", hero);
         var shieldSprite = shield.AddComponent<SpriteRenderer>();
-        shieldSprite.Sprite = LevelArt.HeroShield;
+        shieldSprite.Sprite = art.Shield;
         shieldSprite.Size = new Vector2(1.9f, 1.9f);
         shieldSprite.SortingLayer = SortingLayers.Foreground;
         shield.SetActive(false);
@@ -66,28 +80,30 @@ internal static class HeroBuilder
         shadowSprite.Size = new Vector2(1.1f, 0.22f);
         shadowSprite.OrderInLayer = -1;
 
+        var healthSprites = LevelArt.HeroHealthFor(stats.HitPoints);
         var healthBar = scene.CreateObject("HealthBar", hero);
         healthBar.LocalPosition = new Vector3(0f, LevelArt.HeroSize.Y / 2f + 0.22f, 0f);
         var bar = healthBar.AddComponent<SpriteRenderer>();
-        bar.Sprite = LevelArt.HeroHealth[HitPoints];
+        bar.Sprite = healthSprites[^1];
         bar.Size = new Vector2(0.96f, 0.2f);
         bar.SortingLayer = SortingLayers.Foreground;
 
         var audio = hero.AddComponent<AudioSource>();
         var controller = hero.AddComponent<PlayerContorller>();
-        controller.speed = Speed;
+        controller.speed = stats.Speed;
         controller.gameManager = gameManager;
         controller.particles = LevelEffects.PickupGlow();
         controller.coinParticles = LevelEffects.CoinSparkle();
         controller.goldScore = LevelEffects.GoldScorePopUp();
-        controller.hitPoints = HitPoints;
+        controller.hitPoints = stats.HitPoints;
         controller.healthBar = healthBar;
-        controller.healthSprites = LevelArt.HeroHealth.ToList();
+        controller.healthSprites = healthSprites.ToList();
         controller.audioSource = audio;
         controller.audioCoin = sounds.Coin;
         controller.audioReward = sounds.Reward;
         controller.audioWin = sounds.Win;
         controller.audioLose = sounds.Lose;
+        hero.SetActive(index == 0);
         return new Hero(controller, gun);
     }
 
@@ -101,12 +117,12 @@ internal static class HeroBuilder
         pose.SetActive(active);
     }
 
-    private static BulletController BuildGun(Scene scene, SceneObject hero)
+    private static BulletController BuildGun(Scene scene, SceneObject hero, Sprite bulletLook)
     {
         var gunObject = scene.CreateObject("Gun", hero);
         gunObject.LocalPosition = MuzzleOffset;
         var gun = gunObject.AddComponent<BulletController>();
-        gun.bullet = BulletTemplate();
+        gun.bullet = BulletTemplate(bulletLook);
         gun.bulletOffsetPositiveX = DoubleShotOffset;
         gun.bulletOffsetNegativeX = -DoubleShotOffset;
         gun.audioSource = gunObject.AddComponent<AudioSource>();
@@ -115,12 +131,12 @@ internal static class HeroBuilder
         return gun;
     }
 
-    public static SceneObject BulletTemplate()
+    public static SceneObject BulletTemplate(Sprite? look = null)
     {
         var bullet = new SceneObject("Bullet") { Tag = Tags.Bullet };
         BodyTuning.AddBulletBody(bullet).FixedRotation = true;
         var renderer = bullet.AddComponent<SpriteRenderer>();
-        renderer.Sprite = LevelArt.Bullet;
+        renderer.Sprite = look ?? LevelArt.Bullet;
         renderer.Size = new Vector2(0.18f, 0.4f);
         renderer.SortingLayer = SortingLayers.Foreground;
         var shot = bullet.AddComponent<Level.Bullet>();

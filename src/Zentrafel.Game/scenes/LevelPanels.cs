@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
-using Zentrafel.Game.Art;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Effects;
 using Zentrafel.Game.Level;
-using Zentrafel.Game.Sounds;
 using Zentrafel.Game.Screens;
+using Zentrafel.Game.Sounds;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -36,14 +38,16 @@ internal static class LevelPanelsBuilder
     public static LevelPanels Build(Scene scene, ButtonController buttons, GameMManager manager, BackgrounMusic music, int level, bool completesGame,
         Func<SceneObject> heartPanel)
     {
+        // Farsi reads from the right: the rows of buttons and switches run the other way.
+        var side = scene.Runtime.Store.ReadLanguage() == Language.Farsi ? -1f : 1f;
         var pauseButton = PauseButton(scene, buttons);
         if (level > 0) LevelNumber(scene, level);
         if (level == 1) ControlsHint(scene);
 
-        var pause = PausePanel(scene, buttons, manager);
-        var lose = LosePanel(scene, buttons, manager);
-        var win = WinPanel(scene, buttons, manager, lastLevel: level == GameScenes.LevelCount);
-        var settings = SettingsPanel(scene, buttons);
+        var pause = PausePanel(scene, buttons, manager, side);
+        var lose = LosePanel(scene, buttons, manager, side);
+        var win = WinPanel(scene, buttons, manager, side, lastLevel: level == GameScenes.LevelCount);
+        var settings = SettingsPanel(scene, buttons, side);
         var complete = completesGame ? GameCompletePanel(scene, manager, win) : null;
         var heart = heartPanel();
 
@@ -103,21 +107,21 @@ internal static class LevelPanelsBuilder
         return line;
     }
 
-    private static (SceneObject Panel, Button Resume) PausePanel(Scene scene, ButtonController buttons, GameMManager manager)
+    private static (SceneObject Panel, Button Resume) PausePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
     {
         var (panel, box) = PanelUi.Panel(scene, "PauseContext", new Vector2(620f, 400f));
         PanelUi.Caption(scene, "PauseTitle", box, "Paused", "بازی متوقف شد", 52f, Wide, new Vector2(0f, 140f), bold: true);
         var figures = panel.AddComponent<PauseContextController>();
         figures.gameManager = manager;
-        (figures.txtGoldEarned, figures.txtVirusKilled) = Figures(scene, box, 50f);
-        var resume = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Resume), PanelArt.PlayIcon, new Vector2(-216f, -85f), "Resume", "ادامه", primary: true);
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(-72f, -85f), "Restart", "از نو");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingPaused), PanelArt.SettingsIcon, new Vector2(72f, -85f), "Settings", "تنظیمات");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(216f, -85f), "Levels", "مرحله‌ها");
+        (figures.txtGoldEarned, figures.txtVirusKilled) = Figures(scene, box, 50f, side);
+        var resume = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Resume), PanelArt.PlayIcon, new Vector2(side * -216f, -85f), "Resume", "ادامه", primary: true);
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -72f, -85f), "Restart", "از نو");
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingPaused), PanelArt.SettingsIcon, new Vector2(side * 72f, -85f), "Settings", "تنظیمات");
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 216f, -85f), "Levels", "مرحله‌ها");
         return (panel, resume);
     }
 
-    private static SceneObject LosePanel(Scene scene, ButtonController buttons, GameMManager manager)
+    private static SceneObject LosePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
     {
         var (panel, box) = PanelUi.Panel(scene, "LoseContext", new Vector2(640f, 480f));
         PanelUi.Caption(scene, "LoseTitle", box, "You lost", "باختی!", 56f, Wide, new Vector2(0f, 180f), PanelArt.Red, bold: true);
@@ -125,22 +129,22 @@ internal static class LevelPanelsBuilder
         lose.gameManager = manager;
         (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 105f), PanelArt.Gold);
         (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 55f), PanelArt.Ink);
-        (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(scene, box, -20f);
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(-150f, -140f), "Restart", "از نو", primary: true);
+        (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(scene, box, -20f, side);
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f), "Restart", "از نو", primary: true);
         PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), "Settings", "تنظیمات");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(150f, -140f), "Levels", "مرحله‌ها");
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 150f, -140f), "Levels", "مرحله‌ها");
         return panel;
     }
 
-    private static SceneObject WinPanel(Scene scene, ButtonController buttons, GameMManager manager, bool lastLevel)
+    private static SceneObject WinPanel(Scene scene, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
     {
-        var (panel, box) = PanelUi.Panel(scene, "WinContext", new Vector2(640f, 540f));
-        PanelUi.Caption(scene, "WinTitle", box, "Level complete", "مرحله تمام شد!", 52f, Wide, new Vector2(0f, 215f), PanelArt.Gold, bold: true);
+        var (panel, box) = PanelUi.Panel(scene, "WinContext", new Vector2(640f, 560f));
+        PanelUi.Caption(scene, "WinTitle", box, "Level complete", "مرحله تمام شد!", 52f, Wide, new Vector2(0f, 220f), PanelArt.Gold, bold: true);
         var win = panel.AddComponent<WinContextController>();
         win.gameManager = manager;
         for (var i = 0; i < 3; i++)
         {
-            var at = new Vector2((i - 1) * 112f, i == 1 ? 130f : 118f);
+            var at = new Vector2(side * (i - 1) * 112f, i == 1 ? 136f : 124f);
             var slot = PanelUi.Rect(scene, "StarSlot" + (i + 1), box, new Vector2(96f, 96f), at);
             slot.AddComponent(new UiImage { Sprite = PanelArt.StarSlot, BlocksPointer = false });
             var star = PanelUi.Rect(scene, "Star" + (i + 1), box, new Vector2(96f, 96f), at);
@@ -151,47 +155,47 @@ internal static class LevelPanelsBuilder
             star.SetActive(false);
             win.stars.Add(star);
         }
-        (win.txtHighScore, win.txtHighScoreF1, win.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 45f), PanelArt.Gold);
-        (win.txtCurrentScore, win.txtCurrentScoreF1, win.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, -5f), PanelArt.Ink);
-        (win.txtGoldEarned, win.txtVirusKilled) = Figures(scene, box, -75f);
+        (win.txtHighScore, win.txtHighScoreF1, win.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 50f), PanelArt.Gold);
+        (win.txtCurrentScore, win.txtCurrentScoreF1, win.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 0f), PanelArt.Ink);
+        (win.txtGoldEarned, win.txtVirusKilled) = Figures(scene, box, -68f, side);
         if (lastLevel)
         {
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(-80f, -180f), "Restart", "از نو");
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(80f, -180f), "Levels", "مرحله‌ها", primary: true);
+            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -80f, -168f), "Restart", "از نو");
+            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 80f, -168f), "Levels", "مرحله‌ها", primary: true);
         }
         else
         {
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(-150f, -180f), "Levels", "مرحله‌ها");
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -180f), "Restart", "از نو");
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(150f, -180f), "Next level", "مرحله بعد", primary: true);
+            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), "Levels", "مرحله‌ها");
+            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), "Restart", "از نو");
+            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(side * 150f, -168f), "Next level", "مرحله بعد", primary: true, mirrorIcon: side < 0f);
         }
         return panel;
     }
 
-    private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(Scene scene, ButtonController buttons)
+    private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(Scene scene, ButtonController buttons, float side)
     {
-        var (panel, box) = PanelUi.Panel(scene, "SettingContext", new Vector2(560f, 400f));
-        PanelUi.Caption(scene, "SettingTitle", box, "Settings", "تنظیمات", 52f, Wide, new Vector2(0f, 140f), bold: true);
-        var sound = SwitchRow(scene, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 50f);
-        var music = SwitchRow(scene, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -35f);
-        var back = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -125f), "Back", "بازگشت", size: 84f);
+        var (panel, box) = PanelUi.Panel(scene, "SettingContext", new Vector2(560f, 420f));
+        PanelUi.Caption(scene, "SettingTitle", box, "Settings", "تنظیمات", 52f, Wide, new Vector2(0f, 150f), bold: true);
+        var sound = SwitchRow(scene, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 60f, side);
+        var music = SwitchRow(scene, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -22f, side);
+        var back = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -110f), "Back", "بازگشت", size: 84f, mirrorIcon: side < 0f);
         return (panel, sound, music, back);
     }
 
-    private static SceneObject SwitchRow(Scene scene, SceneObject box, ButtonController buttons, string handler, string english, string persian, float y)
+    private static SceneObject SwitchRow(Scene scene, SceneObject box, ButtonController buttons, string handler, string english, string persian, float y, float side)
     {
         var captionBox = new Vector2(300f, 50f);
-        PanelUi.English(scene, handler + "Caption", box, english, 34f, captionBox, new Vector2(-90f, y), align: TextAlign.Left);
-        PanelUi.Farsi(scene, handler + "CaptionF", box, persian, 34f, captionBox, new Vector2(-90f, y), align: TextAlign.Right);
-        var toggle = PanelUi.Rect(scene, handler, box, new Vector2(120f, 60f), new Vector2(160f, y));
+        PanelUi.English(scene, handler + "Caption", box, english, 34f, captionBox, new Vector2(side * -90f, y), align: TextAlign.Left);
+        PanelUi.Farsi(scene, handler + "CaptionF", box, persian, 34f, captionBox, new Vector2(side * -90f, y), align: TextAlign.Right);
+        var toggle = PanelUi.Rect(scene, handler, box, new Vector2(120f, 60f), new Vector2(side * 160f, y));
         toggle.AddComponent(new UiImage { Sprite = PanelArt.Switch[1] });
         toggle.AddComponent(new Button()).Bind(buttons, handler);
         return toggle;
     }
 
-    private static (SceneObject Gold, SceneObject Kills) Figures(Scene scene, SceneObject box, float y) =>
-        (PanelUi.Figure(scene, "TxtGoldEarned", box, LevelArt.Coin, new Vector2(-110f, y)),
-         PanelUi.Figure(scene, "TxtVirusKilled", box, PanelArt.KillIcon, new Vector2(110f, y)));
+    private static (SceneObject Gold, SceneObject Kills) Figures(Scene scene, SceneObject box, float y, float side) =>
+        (PanelUi.Figure(scene, "TxtGoldEarned", box, LevelArt.Coin, new Vector2(side * -110f, y), side),
+         PanelUi.Figure(scene, "TxtVirusKilled", box, PanelArt.KillIcon, new Vector2(side * 110f, y), side));
 
     private static GameCompleteController GameCompletePanel(Scene scene, GameMManager manager, SceneObject win)
     {
@@ -207,11 +211,7 @@ internal static class LevelPanelsBuilder
         // One big burst at the start that clears itself away.
         var burst = scene.CreateObject("GameCompleteBurst", particles);
         burst.LocalPosition = new Vector3(0f, 1f, 0f);
-        burst.AddComponent(new ParticleEffect
-        {
-            Burst = 120, MaxParticles = 120, Duration = 0.1f, Lifetime = 1.6f, MinSpeed = 4f, MaxSpeed = 9f,
-            StartSize = 0.22f, EndSize = 0.06f, StartColor = Rgba.Hex("#fff3b0"), UnscaledTime = true,
-        });
+        burst.AddComponent(CelebrationEffects.Burst());
         burst.AddComponent<RewardsController>();
         particles.SetActive(false);
 
@@ -229,11 +229,6 @@ internal static class LevelPanelsBuilder
     {
         var obj = scene.CreateObject(name, parent);
         obj.LocalPosition = at;
-        obj.AddComponent(new ParticleEffect
-        {
-            Looping = true, EmissionRate = 40f, Burst = 20, MaxParticles = 160, Lifetime = 2.2f, MinSpeed = 2f, MaxSpeed = 5f,
-            Direction = direction, Spread = 50f, Gravity = new Vector2(0f, -3f), StartSize = 0.2f, EndSize = 0.12f,
-            StartColor = color, UnscaledTime = true,
-        });
+        obj.AddComponent(CelebrationEffects.Confetti(direction, color));
     }
 }

@@ -22,7 +22,8 @@ public sealed record LevelStage(
     ButtonController Buttons,
     SceneObject LoseContext,
     SceneObject WinContext,
-    LevelPanels Panels)
+    LevelPanels Panels,
+    IReadOnlyList<HeroBuilder.Hero> Heroes)
 {
     /// <summary>
     /// Backdrop, walls, heroes, level manager, music, hearts, in-level controls, counters and the
@@ -31,20 +32,22 @@ public sealed record LevelStage(
     /// </summary>
     public static LevelStage Build(Scene scene, Vector2 heroStart, int level = 0, bool completesGame = false)
     {
-        Backdrop(scene);
+        Backdrop(scene, level);
         LevelWalls.Build(scene);
 
         var hearts = scene.CreateObject("Hearts").AddComponent<HeartController>();
         var musicObject = scene.CreateObject("BackgroundMusic");
         var music = musicObject.AddComponent<BackgrounMusic>();
         music.audioSource = musicObject.AddComponent<AudioSource>();
+        music.audioSource.Channel = AudioChannel.Music;
         music.audioBG = SoundBank.Shared.LevelMusic;
         var buttons = scene.CreateObject("ButtonController").AddComponent<ButtonController>();
 
         var managerObject = scene.CreateObject("GameManager");
         var manager = managerObject.AddComponent<GameMManager>();
         var characters = scene.CreateObject("Characters");
-        var hero = HeroBuilder.Build(scene, characters, heroStart, manager);
+        var heroes = HeroBuilder.BuildAll(scene, characters, heroStart, manager);
+        var hero = heroes[0];
 
         var counters = LevelHud.BuildCounters(scene);
         // The hearts' own labels stay off the level's screen; the panel copies the countdown from them.
@@ -66,14 +69,14 @@ public sealed record LevelStage(
         manager.hearController = hearts;
         // The level has no language step of its own: its captions start in the stored language.
         LevelLanguage.Preset(scene);
-        return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win, panels);
+        return new LevelStage(manager, hero.Controller, hero.Gun, hearts, music, buttons, lose, win, panels, heroes);
     }
 
-    /// <summary>The faint bubbles behind everything, filling the camera's view.</summary>
-    internal static void Backdrop(Scene scene)
+    /// <summary>The backdrop of <paramref name="level"/>'s group behind everything, filling the camera's view; the menus take the first.</summary>
+    internal static void Backdrop(Scene scene, int level = 0)
     {
         var backdrop = scene.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
-        backdrop.Sprite = LevelArt.Backdrop;
+        backdrop.Sprite = Backdrops.ForLevel(level);
         backdrop.Size = new Vector2(WorldCamera.ViewWidth, WorldCamera.ViewHeight);
         backdrop.SortingLayer = SortingLayers.Background;
     }

@@ -86,25 +86,32 @@ internal static class PanelUi
         return (english, farsi, shadow);
     }
 
-    /// <summary>A plain number with an icon before it, the same label for both languages.</summary>
-    public static SceneObject Figure(Scene scene, string name, SceneObject parent, Sprite icon, Vector2 position)
+    /// <summary>
+    /// A plain number with an icon before it in reading order (<paramref name="side"/> -1 reads from
+    /// the right), the same label for both languages.
+    /// </summary>
+    public static SceneObject Figure(Scene scene, string name, SceneObject parent, Sprite icon, Vector2 position, float side = 1f)
     {
-        var icons = Rect(scene, name + "Icon", parent, new Vector2(48f, 48f), position + new Vector2(-40f, 0f));
+        var icons = Rect(scene, name + "Icon", parent, new Vector2(48f, 48f), position + new Vector2(side * -40f, 0f));
         icons.AddComponent(new UiImage { Sprite = icon, BlocksPointer = false, PreserveAspect = true });
-        var number = Rect(scene, name, parent, new Vector2(120f, 48f), position + new Vector2(44f, 0f));
-        number.AddComponent(new TextLabel { Text = "0", FontSize = 38f, Bold = true, Color = PanelArt.Ink, Align = TextAlign.Left, Wrap = false, AutoSize = true });
+        var number = Rect(scene, name, parent, new Vector2(120f, 48f), position + new Vector2(side * 44f, 0f));
+        number.AddComponent(new TextLabel
+        {
+            Text = "0", FontSize = 38f, Bold = true, Color = PanelArt.Ink, Align = side < 0f ? TextAlign.Right : TextAlign.Left, Wrap = false, AutoSize = true,
+        });
         return number;
     }
 
     /// <summary>A button named after its handler, with an icon and a small caption under it in both languages.</summary>
     public static Button IconButton(Scene scene, SceneObject parent, Component target, string handler, Sprite icon, Vector2 position,
-        string english, string persian, bool primary = false, float size = 96f)
+        string english, string persian, bool primary = false, float size = 96f, bool mirrorIcon = false)
     {
         var obj = Rect(scene, handler, parent, new Vector2(size, size), position);
         obj.AddComponent(new UiImage { Sprite = primary ? PanelArt.PrimaryButton : PanelArt.Button });
         var button = obj.AddComponent(new Button()).Bind(target, handler);
         var iconObject = Rect(scene, handler + "Icon", obj, new Vector2(size * 0.6f, size * 0.6f), new Vector2(0f, size * 0.04f));
         iconObject.AddComponent(new UiImage { Sprite = icon, BlocksPointer = false });
+        if (mirrorIcon) iconObject.LocalScale = new Vector3(-1f, 1f, 1f);
         Caption(scene, handler + "Caption", parent, english, persian, 22f, new Vector2(size + 40f, 30f), position + new Vector2(0f, -size / 2f - 20f), PanelArt.Muted);
         return button;
     }

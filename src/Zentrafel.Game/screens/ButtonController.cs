@@ -6,7 +6,6 @@ using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Level;
-using Zentrafel.Game.Scenes;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Screens;
@@ -71,6 +70,8 @@ public sealed class ButtonController : Component, IHandlerOwner
     protected override void Update()
     {
         if (!Input.GetButtonDown(VirtualInput.Pause)) return;
+        // The heart panel opens over the others: the key closes it first.
+        if (buyHeartContext.ActiveInHierarchy && PressIfShown(CloseButtonOf(buyHeartContext))) return;
         if (!isPaused) PressIfShown(pauseButton);
         else if (!PressIfShown(resumeButton)) PressIfShown(settingBackButton);
     }
@@ -79,6 +80,17 @@ public sealed class ButtonController : Component, IHandlerOwner
     private void PauseFromOutside()
     {
         if (!isPaused) PressIfShown(pauseButton);
+    }
+
+    /// <summary>The button of a panel bound to its close handler ("Back"), if it has one.</summary>
+    private static Button? CloseButtonOf(SceneObject panel)
+    {
+        if (panel.GetComponent<Button>() is { } own && own.IsBoundTo("Back")) return own;
+        foreach (var child in panel.Children)
+        {
+            if (CloseButtonOf(child) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>Presses the button only where a click could: shown, and not under a panel.</summary>
@@ -117,7 +129,7 @@ public sealed class ButtonController : Component, IHandlerOwner
     {
         Click();
         Time.TimeScale = 1f;
-        Runtime.Scenes.Load(GameScenes.LevelSelection);
+        Runtime.Scenes.Load(SceneOrder.LevelSelection);
     }
 
     public void Setting()

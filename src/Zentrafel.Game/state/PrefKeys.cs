@@ -34,10 +34,10 @@ public static class PrefKeys
     public static string Stars(string sceneName, int buildIndex) => "Stars_" + sceneName + "_" + Decimal(buildIndex);
 
     /// <summary>The stars key of level n as the menus compose it: "Stars_Level_" + n + "_" + (n + 2).</summary>
-    public static string StarsOfLevel(int level) => Stars(LevelOrder.SceneName(level), LevelOrder.BuildIndex(level));
+    public static string StarsOfLevel(int level) => Stars(SceneOrder.LevelName(level), SceneOrder.LevelBuildIndex(level));
 
     /// <summary>The score key of level n, composed the same way as the level scene composes it.</summary>
-    public static string ScoreOfLevel(int level) => Score(LevelOrder.SceneName(level), LevelOrder.BuildIndex(level));
+    public static string ScoreOfLevel(int level) => Score(SceneOrder.LevelName(level), SceneOrder.LevelBuildIndex(level));
 
     /// <summary>"CharacterSold_" + i: 1 when hero i has been bought.</summary>
     public static string CharacterSold(int heroIndex) => "CharacterSold_" + Decimal(heroIndex);

@@ -43,4 +43,26 @@ public class DeviceInputSourceTests
         Assert.True(read.Fire1Held);
         Assert.True(read.PauseHeld);
     }
+
+    [Theory]
+    [InlineData(true, false, true)]     // played with, then unplugged
+    [InlineData(false, false, false)]   // only plugged in: not in use
+    [InlineData(true, true, false)]     // the keyboard took over before it went
+    public void Unplugging_the_gamepad_in_use_is_told_once(bool padUsed, bool keyboardAfter, bool told)
+    {
+        var devices = new FakeDevices();
+        var source = new DeviceInputSource(devices, GameControls.Default);
+        devices.Pads[1] = new GamepadState { DpadLeft = padUsed };
+        source.Read();
+        devices.Pads[1] = new GamepadState();
+        if (keyboardAfter)
+        {
+            devices.Keys = KeyboardState.Holding(Key.Space);
+            source.Read();
+        }
+        devices.Pads[1] = null;
+        source.Read();
+        Assert.Equal(told, source.TakeGamepadUnplugged());
+        Assert.False(source.TakeGamepadUnplugged());
+    }
 }

@@ -45,6 +45,17 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_install_chooses_a_language_wins_the_first_level_with_the_bot_and_finds_the_second_open()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Play", "scripts", "fresh-install-first-level.play");
+        var stderr = new StringWriter();
+        var code = Launcher.Run(["--headless", "--autoplay", "--play", file, "--data-dir", Path.Combine(_dir, "fresh"), "--seed", "7"],
+            new StringWriter(), stderr);
+        Assert.True(code == 0, stderr.ToString());
+        Assert.StartsWith("run ended: scene=LevelSelection ", stderr.ToString().Trim());
+    }
+
+    [Fact]
     public void The_frame_limit_ending_the_run_before_the_script_is_a_failed_run()
     {
         var (exit, err) = Play("frames 50\nexpect-active CanvasScore\n", "--headless", "--scene", "Level_1", "--frames", "20");

@@ -26,6 +26,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("null", false, 1280, 720)]
     [InlineData("{\"width\":\"wide\",\"height\":800,\"extra\":[1,2]}", false, 1280, 800)]
     [InlineData("[1,2]", false, 1280, 720)]
+    [InlineData("{\"pauseOnFocusLoss\":\"no\"}", false, 1280, 720)]
     public void A_missing_unreadable_or_odd_file_gives_a_usable_window(string? content, bool fullScreen, int width, int height)
     {
         if (content != null) File.WriteAllText(Path.Combine(_dir, "window.json"), content);
@@ -38,5 +39,18 @@ public sealed class WindowSettingsTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "window.json"), "{ not json");
         WindowSettings.Load(_dir, _log);
         Assert.Contains(_log.Lines, l => l.StartsWith("warn:") && l.Contains("window.json"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("{\"pauseOnFocusLoss\":false}", false)]
+    [InlineData("{\"width\":1400,\"pauseOnFocusLoss\":true}", true)]
+    public void Pausing_on_focus_loss_is_on_unless_the_file_turns_it_off_and_a_save_keeps_the_choice(string? content, bool pause)
+    {
+        if (content != null) File.WriteAllText(Path.Combine(_dir, "window.json"), content);
+        var loaded = WindowSettings.Load(_dir, _log);
+        Assert.Equal(pause, loaded.PauseOnFocusLoss);
+        loaded.Save(_dir, _log);
+        Assert.Equal(pause, WindowSettings.Load(_dir, _log).PauseOnFocusLoss);
     }
 }

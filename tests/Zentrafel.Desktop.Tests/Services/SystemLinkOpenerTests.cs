@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Zentrafel.Desktop.Services;
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Platform;
 
 namespace Zentrafel.Desktop.Tests.Services;

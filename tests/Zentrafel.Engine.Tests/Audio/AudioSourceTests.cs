@@ -143,3 +143,36 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 }
+
+public class AudioMixerTests
+{
+    private static readonly AudioClip Tone = new Synth(2f, 8000).Note(0f, Waveform.Sine, 440f, 1.8f, Envelope.Pad, 0.5f).Build("Tone");
+
+    [Fact]
+    public void The_players_volume_of_a_channel_scales_new_and_playing_sounds_of_that_channel_only()
+    {
+        AudioSource music = null!, effects = null!;
+        var mixer = new AudioMixer();
+        using var host = MediaFixtures.Host(s =>
+        {
+            music = s.CreateObject("music").AddComponent<AudioSource>();
+            music.Channel = AudioChannel.Music;
+            effects = s.CreateObject("effects").AddComponent<AudioSource>();
+        });
+        host.Runtime.Services.Add(mixer);
+        host.Step();
+        var backend = (RecordingAudioBackend)host.Runtime.Services.Require<IAudioBackend>();
+        music.Clip = Tone;
+        music.Volume = 0.8f;
+        music.Play();
+        host.Step();
+        backend.Clear();
+
+        mixer[AudioChannel.Music] = 0.5f;
+        host.Step();
+        Assert.Equal(new[] { 0.4f }, backend.VolumeChanges);
+        effects.PlayOneShot(Tone);
+        music.PlayOneShot(Tone);
+        Assert.Equal(new[] { 1f, 0.4f }, backend.Played.Select(p => p.Volume));
+    }
+}

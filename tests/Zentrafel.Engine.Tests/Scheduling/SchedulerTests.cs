@@ -83,6 +83,7 @@ public class SchedulerTests
         first.CancelInvoke();
         host.StepSeconds(2);
         Assert.Empty(first.Fired);
+        Assert.False(first.IsInvoking());
         Assert.Equal(5, second.Fired.Count);
         Assert.True(second.IsInvoking());
     }

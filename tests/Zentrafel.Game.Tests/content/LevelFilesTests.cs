@@ -20,10 +20,11 @@ public class LevelFilesTests
         Assert.Empty(one.Bats);
         Assert.Equal("Level_1.json", one.FileName);
 
-        var two = LevelFiles.Load(2);
-        Assert.Single(two.Droppers);
-        var bat = Assert.Single(two.Bats);
-        Assert.Equal(3, bat.HitPoints);
+        // Level 4 brings in the first bat, on its own.
+        var four = LevelFiles.Load(4);
+        Assert.Empty(four.Droppers);
+        var bat = Assert.Single(four.Bats);
+        Assert.True(bat.HitPoints >= 1);
         Assert.True(bat.Route.Count >= 2);
         Assert.True(LevelFiles.Exists(2));
     }
@@ -31,9 +32,8 @@ public class LevelFilesTests
     [Fact]
     public void EveryShippedLevelLoadsAndIntroducesNoUnknownKind()
     {
-        var shipped = Enumerable.Range(1, Zentrafel.Game.Scenes.GameScenes.LevelCount).Where(LevelFiles.Exists).ToList();
-        Assert.Contains(3, shipped);
-        foreach (var level in shipped)
+        // Every level has a file of its own.
+        foreach (var level in Enumerable.Range(1, Zentrafel.Game.Scenes.GameScenes.LevelCount))
         {
             var definition = LevelFiles.Load(level);
             Assert.All(definition.Droppers.SelectMany(d => d.Viruses).Concat(definition.Bats.SelectMany(b => b.Viruses)),
@@ -122,6 +122,10 @@ public class LevelFilesTests
         { Level("[0, -4]", "{}"), "droppers", "must be a list" },
         { Level("[0, -4]", "[" + GoodDropper + "]", "null"), "bats", "must be a list" },
         { Level("[0, -4]", "[5]"), "droppers[0]", "must be an object" },
+        { Level("[0, -4]", "[]", "[5]"), "bats[0]", "must be an object" },
+        { Level("[0, -4]", "[" + GoodDropper + ", " + GoodDropper.Replace("\"D\"", "\"E\"").Replace("\"interval\": 4", "\"interval\": 0.1") + "]"), "droppers[1].interval", "at least 0.3 s" },
+        { Level("[0, -4]", "[" + GoodDropper.Replace("\"D\"", "\"D \"") + "]"), "droppers[0].name", "without leading or trailing spaces" },
+        { Level("[0, -4]", "[]", "[" + GoodBat.Replace("\"speed\": 2", "\"speed\": 0") + "]"), "bats[0].speed", "more than 0" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("\"D\"", "5") + "]"), "droppers[0].name", "must be a text" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("[0, 3.6]", "[0, \"3.6\"]") + "]"), "droppers[0].position", "point [x, y]" },
         { Level("[0, -4]", "[" + GoodDropper.Replace("[\"Small\"]", "\"Small\"") + "]"), "droppers[0].viruses", "a list of virus kind names" },

@@ -6,6 +6,7 @@ using Zentrafel.Engine.UI;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Economy;
 
@@ -73,7 +74,7 @@ internal sealed class EconomyFixture : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }

@@ -2,6 +2,7 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.State;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Economy;
 

@@ -1,6 +1,7 @@
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.State;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Testing;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Level;
@@ -138,7 +139,7 @@ public class BatControllerTests
         var bullet = Bullet(f.Scene);
         var measureBefore = f.Manager.virusesAllPoints;
         f.Manager.totalScoreToGet = Math.Max(expected, 1); // the bonus alone earns every star, when there is one
-        for (var hit = 0; hit < 3; hit++) ContactCalls.Trigger(bat, bullet);
+        for (var hit = 0; hit < 3; hit++) Contacts.Trigger(bat, bullet);
         Assert.Equal(expected > 0 ? "3 / 3" : "0 / 3", f.Manager.canvasStarsNo.RequireComponent<TextLabel>().Text);
 
         Assert.Equal(expected, f.Manager.currentScore);
@@ -160,7 +161,7 @@ public class BatControllerTests
         var shown = new List<string> { bar.Sprite!.Name };
         for (var hit = 0; hit < 3; hit++)
         {
-            ContactCalls.Trigger(bat, bullet);
+            Contacts.Trigger(bat, bullet);
             shown.Add(bar.Sprite!.Name);
         }
         Assert.Equal(new[] { "BatHealth3", "BatHealth2", "BatHealth1", "BatHealth0" }, shown);
@@ -168,10 +169,10 @@ public class BatControllerTests
         Assert.True(bullet.ActiveInHierarchy); // the bat leaves the bullet alone
 
         var virusesAfterDeath = f.Viruses().Count;
-        ContactCalls.Trigger(bat, bullet); // a dying bat: only the sound again
+        Contacts.Trigger(bat, bullet); // a dying bat: only the sound again
         var notABullet = f.Scene.CreateObject("NotABullet");
         notABullet.Tag = "Virus";
-        ContactCalls.Trigger(bat, notABullet);
+        Contacts.Trigger(bat, notABullet);
         Assert.Equal(virusesAfterDeath, f.Viruses().Count);
         Assert.Equal(2 + 2, virusesAfterDeath); // two at birth, two at death
         Assert.Equal(2, f.Scene.Roots.Count(o => o.Name == "CoinReward"));

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Testing;
 using Zentrafel.Game.Level;
 
 namespace Zentrafel.Game.Tests.Level;
@@ -50,7 +51,7 @@ public class CoronaControllerTests
         using (f)
         {
             f.Host.StepSeconds(aliveFor);
-            ContactCalls.Trigger(virus, Bullet(f.Scene));
+            Contacts.Trigger(virus, Bullet(f.Scene));
             Assert.Equal(scored, f.Manager.currentScore);
             Assert.Equal(1, f.Manager.virusKilledCount);
             Assert.Equal(worth, f.Manager.virusesAllPoints); // its starting worth, counted when it came to life
@@ -67,7 +68,7 @@ public class CoronaControllerTests
         using (f)
         {
             f.Manager.totalScoreToGet = levelPoints;
-            ContactCalls.Trigger(virus, Bullet(f.Scene));
+            Contacts.Trigger(virus, Bullet(f.Scene));
             Assert.Equal(shown, f.Manager.canvasStarsNo.RequireComponent<Engine.UI.TextLabel>().Text);
         }
     }
@@ -118,8 +119,8 @@ public class CoronaControllerTests
         {
             var first = Bullet(f.Scene, 0.5f, -1f);
             var second = Bullet(f.Scene, -0.3f, -1.2f);
-            ContactCalls.Trigger(virus, first);
-            ContactCalls.Trigger(virus, second);
+            Contacts.Trigger(virus, first);
+            Contacts.Trigger(virus, second);
             Assert.Equal(150, f.Manager.currentScore);
             Assert.Equal(1, f.Manager.virusKilledCount);
             Assert.False(virus.notDied);
@@ -152,7 +153,7 @@ public class CoronaControllerTests
         using (f)
         {
             f.Host.StepSeconds(4);
-            ContactCalls.Trigger(virus, Bullet(f.Scene));
+            Contacts.Trigger(virus, Bullet(f.Scene));
             var popUp = f.Scene.Roots.Single(o => o.Name == "KillScore");
             Assert.Equal("50", popUp.GetComponent<Engine.UI.TextLabel>()!.Text);
             Assert.Equal(virus.Owner.Position, popUp.Position);
@@ -169,7 +170,7 @@ public class CoronaControllerTests
         var (f, virus) = LiveVirus(SpawnFixture.Virus(150, SpawnFixture.Virus(100, name: "Child"), popUp: false));
         using (f)
         {
-            ContactCalls.Trigger(virus, Bullet(f.Scene));
+            Contacts.Trigger(virus, Bullet(f.Scene));
             Assert.Equal((0, 0), (f.Manager.currentScore, f.Manager.virusKilledCount));
             Assert.DoesNotContain(f.Viruses(), v => v.Owner.Name == "Child");
             f.Host.StepSeconds(0.2);
@@ -194,7 +195,7 @@ public class CoronaControllerTests
         foreach (var virus in f.Viruses())
         {
             var before = f.Scene.Roots.Count;
-            ContactCalls.Trigger(virus, bullet);
+            Contacts.Trigger(virus, bullet);
             var dropped = f.Scene.Roots.Skip(before).FirstOrDefault(o => o.Name != "KillScore");
             counts[dropped == null ? 3 : prizes.FindIndex(p => p.Name == dropped.Name)]++;
         }
@@ -212,7 +213,7 @@ public class CoronaControllerTests
         var (f, virus) = LiveVirus(template);
         using (f)
         {
-            ContactCalls.Trigger(virus, Bullet(f.Scene));
+            Contacts.Trigger(virus, Bullet(f.Scene));
             var prize = f.Scene.Roots.Single(o => o.Name == "Prize");
             f.Host.StepSeconds(4.9);
             Assert.False(prize.IsDestroyed);

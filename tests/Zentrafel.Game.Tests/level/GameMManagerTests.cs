@@ -7,6 +7,7 @@ using Zentrafel.Game.Level;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.State;
 using Zentrafel.Game.Tests.Scenes;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Level;
 
@@ -15,7 +16,7 @@ public sealed class GameMManagerTests
     /// <summary>Starts the real Level_1 scene after <paramref name="prepare"/> set up the store.</summary>
     private static HeadlessHost StartLevel1(Action<KeyValueStore> prepare)
     {
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
         var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
         prepare(host.Store);
         host.LoadScene("Level_1");
@@ -163,7 +164,7 @@ public sealed class GameMManagerTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(1)]
+    [InlineData(4)]
     [InlineData(7)]
     [InlineData(int.MaxValue)]
     public void A_stored_hero_that_the_level_lacks_is_replaced_by_hero_0_for_that_start(int stored)

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Testing;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.State;
 
@@ -48,8 +49,8 @@ public class SpawnSoundTests
             f.Host.Step();
             f.Host.Store.SetString(PrefKeys.SoundFX, soundOn);
             var other = Other(f.Scene, tag);
-            if (trigger) ContactCalls.Trigger(virus, other);
-            else ContactCalls.Collide(virus, other);
+            if (trigger) Contacts.Trigger(virus, other);
+            else Contacts.Collide(virus, other);
             var expected = clip == null || soundOn == "False" ? Array.Empty<string>() : new[] { clip };
             Assert.Equal(expected, audio.PlayedClipNames);
             // Read again at every collision and every bullet hit, not when two viruses meet.
@@ -76,14 +77,14 @@ public class SpawnSoundTests
         }, audio: audio);
         f.Host.Step();
         var bullet = Other(f.Scene, "Bullet");
-        ContactCalls.Trigger(bat, bullet);
+        Contacts.Trigger(bat, bullet);
         Assert.Empty(audio.PlayedClipNames); // a hit that leaves it flying is silent
-        ContactCalls.Trigger(bat, bullet);
-        ContactCalls.Trigger(bat, bullet);
+        Contacts.Trigger(bat, bullet);
+        Contacts.Trigger(bat, bullet);
         Assert.Equal(new[] { "BatDie", "BatDie" }, audio.PlayedClipNames);
         Assert.False(bat.notDied);
         f.Host.Store.SetString(PrefKeys.SoundFX, "false");
-        ContactCalls.Trigger(bat, bullet);
+        Contacts.Trigger(bat, bullet);
         Assert.Equal(2, audio.PlayCount);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Testing;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
@@ -68,8 +69,8 @@ public class VirusImpulseTests
     {
         var seen = Impulses(new Vector2(x, 0f), (virus, other) =>
         {
-            if (trigger) ContactCalls.Trigger(virus, other);
-            else ContactCalls.Collide(virus, other);
+            if (trigger) Contacts.Trigger(virus, other);
+            else Contacts.Collide(virus, other);
         }, tag, new Vector2(otherX, 0f));
         Assert.Equal(table.OrderBy(v => v.X).ThenBy(v => v.Y), seen.OrderBy(v => v.X).ThenBy(v => v.Y));
     }
@@ -123,7 +124,7 @@ public class VirusImpulseTests
         var bullet = f.Scene.CreateObject("Bullet");
         bullet.Tag = "Bullet";
         bullet.LocalPosition = new Vector3(0.5f, -1f, 0f);
-        ContactCalls.Trigger(virus, bullet);
+        Contacts.Trigger(virus, bullet);
         var halves = f.Viruses().Where(v => v.Owner.Name == "Half").OrderBy(v => v.Owner.Position.X).ToList();
         Assert.Equal(2, halves.Count);
         Assert.Equal(new[] { new Vector2(-5f, 0f), new Vector2(5f, 0f) },

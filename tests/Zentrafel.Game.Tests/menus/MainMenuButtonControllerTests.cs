@@ -121,4 +121,27 @@ public sealed class MainMenuButtonControllerTests
         game.Press("Quit");
         Assert.True(lifetime.QuitRequested);
     }
+
+    [Fact]
+    public void A_keyboard_player_sees_the_focus_on_the_first_button_of_the_menu_and_of_each_panel_opened()
+    {
+        using var game = MenuFixture.MainMenu();
+        var ui = new UiEvents();
+        var away = new UiPointer(new System.Numerics.Vector2(-10f, -10f), false, OnCanvas: false);
+        string Focused()
+        {
+            ui.Process(game.Scene, away, default);
+            return ui.Focused?.Owner.Name ?? "";
+        }
+        Assert.Equal("Play", Focused());
+        foreach (var (press, first) in new[] { ("Setting", "SettingSound"), ("SettingSound", "SoundFX"), ("SoundAndLanguageBack", "SettingSound"),
+                     ("OpenControls", "RebindLeftKey0"), ("ControlsBack", "SettingSound"), ("SettingBack", "Play") })
+        {
+            game.Press(press);
+            Assert.Equal(first, Focused());
+        }
+        game.Store.SetInt("TotalHearts", 0);
+        game.Press("Play");
+        Assert.Equal("BtnBuyLifeWithGold", Focused());
+    }
 }

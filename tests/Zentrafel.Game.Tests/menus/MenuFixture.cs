@@ -7,6 +7,7 @@ using Zentrafel.Engine.Services.Android;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Menus;
 
@@ -15,7 +16,7 @@ internal sealed class MenuFixture : IDisposable
 {
     private MenuFixture(string scene, Action<KeyValueStore>? prepare)
     {
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
         Host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
         prepare?.Invoke(Host.Store);
         Host.LoadScene(scene);
@@ -66,6 +67,6 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
@@ -122,6 +123,28 @@ public sealed class StandInVideoAdsTests
         run.Host.Runtime.Services.Require<AppLifetime>().Quit();
         run.Host.StepSeconds(3);
         Assert.False(run.AdShown);
+        Assert.Equal(30, run.Gold);
+    }
+
+    private sealed class Reports : IVideoAdListener
+    {
+        public readonly List<string> Seen = new();
+        public void OnAdReady(string placementId) => Seen.Add("ready " + placementId);
+        public void OnAdError(string message) => Seen.Add("error");
+        public void OnAdStarted(string placementId) => Seen.Add("started " + placementId);
+        public void OnAdFinished(string placementId, AdResult result) => Seen.Add(result + " " + placementId);
+    }
+
+    [Fact]
+    public void Reports_arrive_in_order_and_an_ad_playing_when_the_window_closes_fails()
+    {
+        using var run = new Run();
+        var reports = new Reports();
+        run.Ads.AddListener(reports);
+        run.WatchGoldAd();
+        run.Ads.Dispose();
+        Assert.Equal(["ready mardoline_rewardedvideo", "ready mardoline_interstitialvideo", "started mardoline_rewardedvideo",
+            "Failed mardoline_rewardedvideo"], reports.Seen);
         Assert.Equal(30, run.Gold);
     }
 

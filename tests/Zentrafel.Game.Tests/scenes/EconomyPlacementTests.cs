@@ -39,4 +39,21 @@ public sealed class EconomyPlacementTests
         game.Press("BuyGoldContextBoxClose");
         Assert.True(game.Object("Characters").ActiveSelf);
     }
+
+    [Fact]
+    public void A_heart_ad_watched_from_a_paused_level_still_ends_and_pays()
+    {
+        using var game = MenuFixture.Start(GameScenes.LevelName(1), s => { s.SetInt("TotalHearts", 0); s.SetString("WinLevel", "True"); });
+        Assert.Equal(0, HeartController.currentHeart);
+        game.Host.StepSeconds(2.5); // the ads load while the level runs
+        game.Host.Runtime.Time.TimeScale = 0f;
+        game.Component<HeartController>().BtnBuyHeart();
+        game.Host.Step();
+        Assert.True(game.Active(EconomyBuilder.HeartPanelName));
+        game.Press("BtnHeartWatchAd");
+        game.Host.StepSeconds(6);
+        Assert.Equal(1, HeartController.currentHeart);
+        Assert.Equal(1, game.Store.GetInt("TotalHearts"));
+        Assert.False(game.Active(EconomyBuilder.GoldPanelName));
+    }
 }

@@ -7,6 +7,7 @@ using Zentrafel.Game.Level;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.Screens;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Scenes;
 
@@ -23,7 +24,7 @@ public sealed class LevelSceneTests
     [MemberData(nameof(Levels))]
     public void Every_level_scene_holds_one_attempt_ready_to_play(int level)
     {
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
         using var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
         host.LoadScene(GameScenes.LevelName(level));
         Assert.Equal(level + 2, host.Scene.BuildIndex);

@@ -1,14 +1,15 @@
 using System.Numerics;
-using System.Reflection;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Engine.Testing;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Scenes;
 
@@ -22,14 +23,11 @@ internal sealed class StageFixture : IDisposable
     public const string SceneName = "TestStage";
     public static readonly Vector2 HeroStart = new(0f, -4.1f);
 
-    private static readonly MethodInfo CollisionBegin =
-        typeof(Component).GetMethod("OnCollisionBegin", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
     private LevelStage? _stage;
 
     private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null, bool completesGame = false)
     {
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
         var services = new ServiceRegistry();
         if (audio != null) services.Add(audio);
         Host = new HeadlessHost(new HeadlessOptions
@@ -103,7 +101,7 @@ internal sealed class StageFixture : IDisposable
 
     /// <summary>Delivers a collision with <paramref name="other"/> to the hero, as the physics world does after a step.</summary>
     public void TouchHero(SceneObject other) =>
-        CollisionBegin.Invoke(Stage.Hero, new object[] { new Contact(other, other.Tag, other.Position, false) });
+        Contacts.Collide(Stage.Hero, other);
 
     public void Dispose() => Host.Dispose();
 }

@@ -8,6 +8,7 @@ using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.Screens;
 using Zentrafel.Game.Tests.Scenes;
+using Zentrafel.Game;
 
 namespace Zentrafel.Game.Tests.Screens;
 
@@ -20,7 +21,7 @@ public sealed class ButtonControllerTests
     /// <summary>The game's runtime on a real level scene, with hearts stored.</summary>
     private static HeadlessHost Level(int level, int hearts)
     {
-        StartMenuController.firstStart = false;
+        GameValues.Reset();
         var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
         host.Store.SetInt("TotalHearts", hearts);
         host.LoadScene(GameScenes.LevelName(level));
@@ -31,8 +32,8 @@ public sealed class ButtonControllerTests
     [Fact]
     public void The_pause_key_pauses_and_resumes_the_level()
     {
-        ButtonController.isPaused = true;    // left over from an earlier level
-        using var stage = StageFixture.Started();
+        // Left over from an earlier level.
+        using var stage = StageFixture.Started(prepare: _ => ButtonController.isPaused = true);
         Assert.False(ButtonController.isPaused);
         var time = stage.Host.Runtime.Time;
 
@@ -202,6 +203,14 @@ public sealed class ButtonControllerTests
         Assert.Equal(0f, stage.Host.Runtime.Time.TimeScale);
         Assert.Same(stage.Stage.GameManager, stage.Host.Component<GameMManager>());
         Assert.False(stage.Host.Store.TryGet("WinLevel", out _));
+
+        // The pause key closes the heart panel first, then resumes.
+        stage.Host.Input.PauseHeld = true;
+        stage.Host.Step();
+        stage.Host.Input.PauseHeld = false;
+        stage.Host.Step();
+        Assert.False(stage.Stage.Panels.BuyHeartContext.ActiveSelf);
+        Assert.True(ButtonController.isPaused);
     }
 
     [Fact]

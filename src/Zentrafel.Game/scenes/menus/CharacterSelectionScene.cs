@@ -77,7 +77,7 @@ public static class CharacterSelectionScene
         var ads = EconomyBuilder.AdComponent(scene);
         var gold = EconomyBuilder.GoldPanel(scene, counters.Gold, ads);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, gold, new Vector2(78f, 0f)).Bind(selection, nameof(CharacterSelectionButtons.OpenContext));
-        var goldClose = MainScene.CloseOf(gold.Owner);
+        var goldClose = EconomyBuilder.PanelClose(gold.Owner);
         // Closing the gold panel shows the heroes again, which buying without the gold hid.
         goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
         selection.buyGoldContext = gold.Owner;

@@ -1,36 +1,36 @@
 using System.Numerics;
 using Zentrafel.Game.Art;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
 /// <summary>
-/// Two small pointers either side of the button that has the keyboard or gamepad focus, so a player
-/// without a mouse sees at once where Enter or the south button will press.
+/// A thin yellow frame around the button that has the keyboard or gamepad focus, so a player without
+/// a mouse sees at once where Enter or the south button will press. It fits in the gaps of a tight grid.
 /// </summary>
 public sealed class FocusMarker : Component
 {
-    private const float Gap = 10f;
+    private const float Offset = 4f;
+    private const float Thickness = 4f;
 
-    public UiRect? left;
-    public UiRect? right;
+    /// <summary>Top, bottom, left and right.</summary>
+    public List<UiRect> bars = new();
     private List<Button> _buttons = new();
 
     internal static void Build(MenuKit kit)
     {
         var marker = kit.Scene.CreateObject("FocusMarker").AddComponent<FocusMarker>();
-        marker.left = Pointer(kit, "FocusLeft", pointsRight: true);
-        marker.right = Pointer(kit, "FocusRight", pointsRight: false);
-    }
-
-    private static UiRect Pointer(MenuKit kit, string name, bool pointsRight)
-    {
-        var image = kit.Picture(name, null, MenuArt.Pointer(pointsRight), Vector2.Zero, new Vector2(34f, 40f), new Vector2(0f, 1f));
-        var rect = image.Owner.GetComponent<UiRect>()!;
-        rect.Pivot = new Vector2(pointsRight ? 1f : 0f, 0.5f);
-        image.Owner.SetActive(false);
-        return rect;
+        for (var i = 0; i < 4; i++)
+        {
+            var bar = kit.Box("FocusBar" + i, null, Vector2.Zero, Vector2.One, new Vector2(0f, 1f));
+            var image = bar.AddComponent<UiImage>();
+            image.Color = MenuArt.Sun;
+            image.BlocksPointer = false;
+            bar.SetActive(false);
+            marker.bars.Add(bar.GetComponent<UiRect>()!);
+        }
     }
 
     protected override void Start()
@@ -48,22 +48,33 @@ public sealed class FocusMarker : Component
         {
             if (_buttons[i].HasFocus && _buttons[i].IsPressable) focused = _buttons[i];
         }
-        var rect = focused?.Owner.GetComponent<UiRect>()?.CanvasRect;
-        Place(left, rect, rect is { } r ? new Vector2(r.X - Gap, -(r.Y + r.Height / 2f)) : default);
-        Place(right, rect, rect is { } q ? new Vector2(q.X + q.Width + Gap, -(q.Y + q.Height / 2f)) : default);
+        if (focused?.Owner.GetComponent<UiRect>() is not { } rect || bars.Count != 4)
+        {
+            foreach (var bar in bars) bar.Owner.SetActive(false);
+            return;
+        }
+        var r = rect.CanvasRect;
+        var left = r.X - Offset - Thickness;
+        var top = r.Y - Offset - Thickness;
+        var width = r.Width + 2f * (Offset + Thickness);
+        var height = r.Height + 2f * (Offset + Thickness);
+        Place(bars[0], left, top, width, Thickness);
+        Place(bars[1], left, top + height - Thickness, width, Thickness);
+        Place(bars[2], left, top, Thickness, height);
+        Place(bars[3], left + width - Thickness, top, Thickness, height);
     }
 
-    private static void Place(UiRect? pointer, object? shown, Vector2 at)
+    // Canvas pixels, y down from the top-left corner, as the rects report them.
+    private static void Place(UiRect bar, float x, float y, float width, float height)
     {
-        if (pointer == null) return;
-        pointer.Owner.SetActive(shown != null);
-        pointer.AnchoredPosition = at;
+        bar.Owner.SetActive(true);
+        bar.AnchoredPosition = new Vector2(x, -y);
+        bar.Size = new Vector2(width, height);
     }
 
     protected override void RemapClonedReferences(CloneMap map)
     {
-        left = map.MapComponent(left);
-        right = map.MapComponent(right);
+        bars = map.CopyList(bars)!;
         // A copy collects its own scene's buttons when it starts.
         _buttons = new();
     }

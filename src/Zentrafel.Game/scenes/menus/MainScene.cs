@@ -36,6 +36,7 @@ public static class MainScene
         var quit = root.AddComponent<QuitQuestionController>();
         var click = scene.CreateObject("UiAudio").AddComponent<AudioSource>();
         var music = scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.Channel = AudioChannel.Music;
         start.audioSourceBG = music;
         start.audioBG = sounds.MenuMusic;
         ui.startMenuController = start;
@@ -69,20 +70,13 @@ public static class MainScene
             kit.Button(name, mainMenu, new Vector2(0f, y), ButtonSize, MenuArt.ButtonFace(colour, 320, 84), english, farsi, 38f).Bind(ui, name);
             y -= 100f;
         }
+        mainMenu.GetComponent<UiFocusScope>()!.First = mainMenu.FindChild("Play")!.GetComponent<Button>();
         var followUs = FollowUsPanel.Build(kit, mainMenu, others);
         ui.followUsAnim = followUs.Panel;
         others.followUsBG = followUs.Panel;
         ui.mainMenu = start.mainMenu = mainMenu;
 
-        var language = FirstRunLanguage(kit, ui);
-        ui.chooseLanguage = start.chooseLanguage = language;
-
-        var settings = SettingsPanels.Build(kit, ui);
-        ui.settingsContext = settings.Settings;
-        ui.soundsContext = settings.Sounds;
-        ui.languageContext = settings.Language;
-
-        // The chest and the shop's panels open above the menus, the questions above them.
+        // The chest and the shop's panels open above the main menu; the settings and the questions open above them.
         var chest = ChestBuilder.Build(scene, counters.Gold, ChestPosition);
         var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
@@ -91,6 +85,18 @@ public static class MainScene
         foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner }) AddTagged(kit, panel);
         foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner })
             panel.AddComponent<UiFocusScope>();
+        // Their own buttons before the close button in the corner.
+        shop.HeartPanel.Owner.GetComponent<UiFocusScope>()!.First = shop.HeartPanel.Owner.FindChild("BtnBuyLifeWithGold")?.GetComponent<Button>();
+        chest.Claim.Owner.GetComponent<UiFocusScope>()!.First = chest.Claim.btnClaimChest;
+
+        var language = FirstRunLanguage(kit, ui);
+        ui.chooseLanguage = start.chooseLanguage = language;
+
+        var settings = SettingsPanels.Build(kit, ui);
+        ui.settingsContext = settings.Settings;
+        ui.soundsContext = settings.Sounds;
+        ui.languageContext = settings.Language;
+        var controlsPanel = ControlsPanel.Build(kit, settings.Settings, settings.SettingsBox, click);
 
         var rate = RateUs(kit, others);
         start.rateUsContext = rate.Panel;
@@ -104,23 +110,20 @@ public static class MainScene
         back.quitQuestion = quit;
         back.AddPanel(quitPanel.Panel, quitPanel.No);
         back.AddPanel(rate.Panel, rate.Later);
-        back.AddPanel(shop.GoldPanel.Owner, CloseOf(shop.GoldPanel.Owner));
-        back.AddPanel(shop.HeartPanel.Owner, CloseOf(shop.HeartPanel.Owner));
-        back.AddPanel(chest.Claim.Owner, CloseOf(chest.Claim.Owner));
-        back.AddPanel(chest.InfoPanel, CloseOf(chest.InfoPanel));
+        back.AddPanel(shop.GoldPanel.Owner, EconomyBuilder.PanelClose(shop.GoldPanel.Owner));
+        back.AddPanel(shop.HeartPanel.Owner, EconomyBuilder.PanelClose(shop.HeartPanel.Owner));
+        back.AddPanel(chest.Claim.Owner, EconomyBuilder.PanelClose(chest.Claim.Owner));
+        back.AddPanel(chest.InfoPanel, EconomyBuilder.PanelClose(chest.InfoPanel));
         back.AddPanel(settings.Sounds, settings.SoundsBack);
         back.AddPanel(settings.Language, settings.LanguageBack);
+        back.AddPanel(controlsPanel.Panel, controlsPanel.Back);
         back.AddPanel(settings.Settings, settings.SettingsBack);
         back.AddPanel(() => others.followUsIsOpen, followUs.Toggle);
 
+        kit.ResolveFirstFocus();
         start.txtBtnEnglish = kit.English;
         start.txtBtnFarsi = kit.Farsi;
     }
-
-    /// <summary>A panel's own close button: the button in it whose name ends in "Close".</summary>
-    internal static Button CloseOf(SceneObject panel) =>
-        Descendants(panel).Where(o => o.Name.EndsWith("Close", StringComparison.Ordinal)).Select(o => o.GetComponent<Button>()).FirstOrDefault(b => b != null)
-        ?? throw new InvalidOperationException($"{panel.Name} has no close button.");
 
     private static void AddTagged(MenuKit kit, SceneObject panel)
     {
@@ -157,7 +160,7 @@ public static class MainScene
 
     private static (SceneObject Panel, Button Later) RateUs(MenuKit kit, OthersBtnController others)
     {
-        var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f));
+        var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f), "RateIt");
         var line = kit.Box("RateUsText", box, new Vector2(0f, 90f), new Vector2(580f, 120f));
         kit.Captions(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, MenuArt.Cream);
         foreach (var l in line.Children) l.GetComponent<TextLabel>()!.Wrap = true;
@@ -170,7 +173,7 @@ public static class MainScene
 
     private static (SceneObject Panel, Button No) QuitPanel(MenuKit kit, MainMenuButtonController ui, QuitQuestionController quit)
     {
-        var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f));
+        var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f), "No");
         var line = kit.Box("QuitText", box, new Vector2(0f, 70f), new Vector2(540f, 70f));
         kit.Captions(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, MenuArt.Cream);
         // "No" first, so a stray Enter keeps the game running.

@@ -22,6 +22,14 @@ internal sealed class MenuKit(Scene scene)
 
     public List<SceneObject> Farsi { get; } = new();
 
+    private readonly List<(UiFocusScope Scope, string First)> _firsts = new();
+
+    /// <summary>Points each panel's focus at the button chosen for it; call once the panels are built.</summary>
+    public void ResolveFirstFocus()
+    {
+        foreach (var (scope, first) in _firsts) scope.First = scope.Owner.FindChild(first)?.GetComponent<Button>();
+    }
+
     public SceneObject Box(string name, SceneObject? parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {
         var obj = Scene.CreateObject(name, parent);
@@ -114,11 +122,16 @@ internal sealed class MenuKit(Scene scene)
     /// panel's contents).
     /// </summary>
     public (SceneObject Panel, SceneObject Box) Panel(string name, Vector2 size, SceneObject? parent = null, bool active = false)
+        => Panel(name, size, null, parent, active);
+
+    /// <summary>A panel whose keyboard focus starts on the button named <paramref name="first"/> once it is built.</summary>
+    public (SceneObject Panel, SceneObject Box) Panel(string name, Vector2 size, string? first, SceneObject? parent = null, bool active = false)
     {
         var panel = Full(name, parent);
         var dim = panel.AddComponent<UiImage>();
         dim.Sprite = MenuArt.Dim;
-        panel.AddComponent<UiFocusScope>();
+        var scope = panel.AddComponent<UiFocusScope>();
+        if (first != null) _firsts.Add((scope, first));
         var box = Box(name + "Box", panel, Vector2.Zero, size);
         box.AddComponent<UiImage>().Sprite = MenuArt.Panel((int)size.X, (int)size.Y);
         panel.SetActive(active);

@@ -18,14 +18,14 @@ internal static class SettingsPanels
 
     public static Parts Build(MenuKit kit, MainMenuButtonController ui)
     {
-        var (settings, box) = kit.Panel("SettingsContext", PanelSize);
+        var (settings, box) = kit.Panel("SettingsContext", PanelSize, "SettingSound");
         Title(kit, box, "Settings", "تنظیمات");
-        Wide(kit, box, "SettingSound", 110f, "Sound", "صدا", MenuArt.Sky).Bind(ui, nameof(ui.SettingSound));
-        Wide(kit, box, "SettingLanguage", 15f, "Language", "زبان", MenuArt.Sky).Bind(ui, nameof(ui.SettingLanguage));
+        Wide(kit, box, "SettingSound", 120f, "Sound", "صدا", MenuArt.Sky).Bind(ui, nameof(ui.SettingSound));
+        Wide(kit, box, "SettingLanguage", 20f, "Language", "زبان", MenuArt.Sky).Bind(ui, nameof(ui.SettingLanguage));
         var settingsBack = Wide(kit, box, "SettingBack", -200f, "Back", "بازگشت", MenuArt.Sun).Bind(ui, nameof(ui.SettingBack));
         CloseButton(kit, box, ui);
 
-        var (sounds, soundsBox) = kit.Panel("SoundsContext", PanelSize);
+        var (sounds, soundsBox) = kit.Panel("SoundsContext", PanelSize, "SoundFX");
         Title(kit, soundsBox, "Sound", "صدا");
         var holder = soundsBox.AddComponent<SettingContextController>();
         ui.soundFxBtn = SwitchRow(kit, soundsBox, "SoundFX", 110f, "Sound effects", "جلوه‌های صوتی").Bind(ui, nameof(ui.SoundFX));
@@ -36,7 +36,7 @@ internal static class SettingsPanels
             .Bind(ui, nameof(ui.SoundAndLanguageBack));
         CloseButton(kit, soundsBox, ui);
 
-        var (language, languageBox) = kit.Panel("LanguageContext", PanelSize);
+        var (language, languageBox) = kit.Panel("LanguageContext", PanelSize, "ChangeEnglish");
         Title(kit, languageBox, "Language", "زبان");
         var english = kit.Plain("ChangeEnglish", languageBox, new Vector2(0f, 110f), WideButton, MenuArt.ButtonFace(MenuArt.Sky, 360, 80));
         kit.Text("ChangeEnglishCaption", english.Owner, "<b>English</b>", 36f, new Vector2(0f, 3f), WideButton, MenuArt.Ink);

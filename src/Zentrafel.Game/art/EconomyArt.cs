@@ -1,10 +1,9 @@
-using Zentrafel.Game.Content;
-using Zentrafel.Game.Art;
 using System.Numerics;
-using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
-namespace Zentrafel.Game.Scenes;
+namespace Zentrafel.Game.Art;
 
 /// <summary>The pictures of the hearts, the panels, the chest and the stand-in ad, painted once in code.</summary>
 public static class EconomyArt

@@ -1,7 +1,8 @@
 using Zentrafel.Engine.Services;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Platform;
 
-namespace Zentrafel.Game.Tests.Platform;
+namespace Zentrafel.Game.Tests.Content;
 
 public class ShippedSettingsTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Zentrafel.Game.Platform;
+namespace Zentrafel.Game.Content;
 
 /// <summary>
 /// The "ads" section of the shipped settings: the ad account's game ids, the test-mode switch, the

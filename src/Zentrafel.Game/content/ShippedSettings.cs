@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Zentrafel.Engine.Services;
 
-namespace Zentrafel.Game.Platform;
+namespace Zentrafel.Game.Content;
 
 /// <summary>
 /// The settings the game ships in content/settings.json (built into the game): the store host and

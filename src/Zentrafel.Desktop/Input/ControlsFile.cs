@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
+
+namespace Zentrafel.Desktop.Input;
+
+/// <summary>
+/// controls.json beside the save: the player's keys and gamepad buttons for the remappable controls
+/// and the two volumes. It belongs to this machine, never to the save. A file that cannot be read,
+/// or that binds a key twice or leaves a control without a key, gives the defaults and a log line.
+/// </summary>
+public static class ControlsFile
+{
+    public const string FileName = "controls.json";
+
+    public static void LoadInto(PlayerPreferences preferences, string dataDir, ILog log)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path)) return;
+        try
+        {
+            var (bindings, music, effects) = Parse(File.ReadAllBytes(path), preferences);
+            preferences.Use(bindings);
+            preferences.MusicVolume = music;
+            preferences.EffectsVolume = effects;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"{FileName} could not be read ({e.Message}); using the default controls");
+            preferences.ResetBindings();
+        }
+    }
+
+    public static void Save(PlayerPreferences preferences, string dataDir, ILog log)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            var temp = path + ".tmp";
+            File.WriteAllBytes(temp, ToJson(preferences));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"{FileName} could not be written: {e.Message}");
+        }
+    }
+
+    public static byte[] ToJson(PlayerPreferences preferences)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject("keys");
+            foreach (var control in preferences.Remappable)
+            {
+                json.WriteStartArray(control.ToString());
+                foreach (var key in preferences.KeysOf(control)) json.WriteStringValue(key.ToString());
+                json.WriteEndArray();
+            }
+            json.WriteEndObject();
+            json.WriteStartObject("gamepad");
+            foreach (var control in preferences.Remappable)
+            {
+                json.WriteStartArray(control.ToString());
+                foreach (var button in preferences.PadOf(control)) json.WriteStringValue(button.ToString());
+                json.WriteEndArray();
+            }
+            json.WriteEndObject();
+            json.WriteNumber("musicVolume", preferences.MusicVolume);
+            json.WriteNumber("effectsVolume", preferences.EffectsVolume);
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The table the file gives: its remappable controls, the defaults' other bindings (the menus' back key) kept.</summary>
+    internal static (InputBindings Bindings, float Music, float Effects) Parse(byte[] bytes, PlayerPreferences preferences)
+    {
+        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
+        var keys = Table<Key>(root, "keys", preferences.Remappable);
+        var pad = Table<PadButton>(root, "gamepad", preferences.Remappable);
+        if (keys.Select(k => k.Input).Distinct().Count() != keys.Count) throw new FormatException("a key is bound twice");
+        if (pad.Select(k => k.Input).Distinct().Count() != pad.Count) throw new FormatException("a gamepad button is bound twice");
+        foreach (var control in preferences.Remappable)
+        {
+            if (!keys.Any(k => k.Control == control)) throw new FormatException($"{control} has no key");
+        }
+        var remappable = preferences.Remappable.ToHashSet();
+        var bindings = new InputBindings(
+            keys.Select(k => new KeyBinding(k.Input, k.Control)).Concat(preferences.Defaults.Keys.Where(k => !remappable.Contains(k.Control))),
+            pad.Select(p => new PadBinding(p.Input, p.Control)).Concat(preferences.Defaults.Pad.Where(p => !remappable.Contains(p.Control))));
+        return (bindings, Volume(root, "musicVolume"), Volume(root, "effectsVolume"));
+    }
+
+    private static List<(VirtualControl Control, T Input)> Table<T>(JsonElement root, string name, IReadOnlyList<VirtualControl> controls)
+        where T : struct, Enum
+    {
+        if (!root.TryGetProperty(name, out var section) || section.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"\"{name}\" is missing");
+        var table = new List<(VirtualControl, T)>();
+        foreach (var property in section.EnumerateObject())
+        {
+            if (!Enum.TryParse<VirtualControl>(property.Name, out var control) || !controls.Contains(control))
+                throw new FormatException($"\"{property.Name}\" is not a control that can be remapped");
+            if (property.Value.ValueKind != JsonValueKind.Array) throw new FormatException($"\"{property.Name}\" is not a list");
+            foreach (var item in property.Value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String || !Enum.TryParse<T>(item.GetString(), out var input)
+                    || !Enum.IsDefined(input) || int.TryParse(item.GetString(), out _) || input.ToString() == "None")
+                    throw new FormatException($"{item} is not a {typeof(T).Name}");
+                table.Add((control, input));
+            }
+        }
+        return table;
+    }
+
+    private static float Volume(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value)) return 1f;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var v) || float.IsNaN(v) || v < 0f || v > 1f)
+            throw new FormatException($"\"{name}\" is not a volume from 0 to 1");
+        return v;
+    }
+}

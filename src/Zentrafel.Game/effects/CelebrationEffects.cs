@@ -1,0 +1,24 @@
+using System.Numerics;
+using Zentrafel.Engine.Particles;
+using Zentrafel.Engine.Rendering;
+
+namespace Zentrafel.Game.Effects;
+
+/// <summary>The end of the game's celebration: confetti and one big burst, in real time so a pause does not stop them.</summary>
+public static class CelebrationEffects
+{
+    /// <summary>Confetti falling without end in <paramref name="direction"/> (degrees), in one colour.</summary>
+    public static ParticleEffect Confetti(float direction, Rgba color) => new()
+    {
+        Looping = true, EmissionRate = 40f, Burst = 20, MaxParticles = 160, Lifetime = 2.2f, MinSpeed = 2f, MaxSpeed = 5f,
+        Direction = direction, Spread = 50f, Gravity = new Vector2(0f, -3f), StartSize = 0.2f, EndSize = 0.12f,
+        StartColor = color, UnscaledTime = true,
+    };
+
+    /// <summary>One big burst at the start that clears itself away.</summary>
+    public static ParticleEffect Burst() => new()
+    {
+        Burst = 120, MaxParticles = 120, Duration = 0.1f, Lifetime = 1.6f, MinSpeed = 4f, MaxSpeed = 9f,
+        StartSize = 0.22f, EndSize = 0.06f, StartColor = Rgba.Hex("#fff3b0"), UnscaledTime = true,
+    };
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Menus;
+
+/// <summary>
+/// The settings' controls panel: the keys and gamepad buttons of walk, fire and pause, each remapped
+/// by pressing its cell and then the new key; a reset; a volume bar each for music and effects; and
+/// the full-screen switch. What is set here is the player's machine's, never the save's.
+/// </summary>
+public sealed class ControlsPanelController : Component, IHandlerOwner
+{
+    public const int VolumeSteps = 10;
+    public const string WaitingForKey = "Press a key";
+    public const string WaitingForButton = "Press a button";
+
+    private static readonly HandlerTable<ControlsPanelController> Table = new HandlerTable<ControlsPanelController>()
+        .Add(nameof(Open), c => c.Open())
+        .Add(nameof(Back), c => c.Back())
+        .Add(nameof(ResetControls), c => c.ResetControls())
+        .Add(nameof(FullScreen), c => c.FullScreen())
+        .Add(nameof(Rebind), (c, cell) => c.Rebind(cell))
+        .Add(nameof(MusicVolume), (c, step) => c.MusicVolume(step))
+        .Add(nameof(EffectsVolume), (c, step) => c.EffectsVolume(step));
+
+    public HandlerTable Handlers => Table;
+
+    /// <summary>One cell of the table: the control, its slot, keyboard or gamepad, and the label showing what is bound.</summary>
+    public sealed record Cell(string Name, VirtualControl Control, int Slot, bool Gamepad, TextLabel Caption);
+
+    public SceneObject? controlsContext;
+    public SceneObject? settingsContext;
+    public List<Cell> cells = new();
+    public List<UiImage> musicSteps = new();
+    public List<UiImage> effectsSteps = new();
+    public UiImage? fullScreenImage;
+    public List<Engine.Rendering.Sprite> switchImages = new();
+    public Engine.Rendering.Sprite? stepOn;
+    public Engine.Rendering.Sprite? stepOff;
+    public AudioSource? audioSource;
+    public AudioClip? audioClick;
+
+    private PlayerPreferences? Preferences => Runtime.Services.Get<PlayerPreferences>();
+
+    private PlayerPreferences? _watched;
+    private bool _stale = true;
+    private RebindRequest? _shownListening;
+
+    protected override void Start()
+    {
+        _watched = Preferences;
+        if (_watched != null) _watched.Changed += MarkStale;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watched != null) _watched.Changed -= MarkStale;
+        _watched = null;
+    }
+
+    // Redrawn only when something changed, so an open panel costs nothing per frame.
+    protected override void Update()
+    {
+        if (_stale || Preferences?.Listening != _shownListening) Show();
+    }
+
+    private void MarkStale() => _stale = true;
+
+    public void Open()
+    {
+        Click();
+        settingsContext?.SetActive(false);
+        controlsContext?.SetActive(true);
+        Show();
+    }
+
+    public void Back()
+    {
+        Click();
+        Preferences?.StopListening();
+        controlsContext?.SetActive(false);
+        settingsContext?.SetActive(true);
+    }
+
+    /// <summary>Waits for the key or button for a cell ("Fire1:0:key"); pressing the waiting cell again stops waiting.</summary>
+    public void Rebind(string cellName)
+    {
+        Click();
+        if (Preferences is not { } preferences || cells.Find(c => c.Name == cellName) is not { } cell) return;
+        var request = new RebindRequest(cell.Control, cell.Slot, cell.Gamepad);
+        if (preferences.Listening == request) preferences.StopListening();
+        else preferences.Listen(cell.Control, cell.Slot, cell.Gamepad);
+        Show();
+    }
+
+    public void ResetControls()
+    {
+        Click();
+        Preferences?.ResetBindings();
+        Show();
+    }
+
+    public void FullScreen()
+    {
+        Click();
+        if (Preferences is { } preferences) preferences.FullScreen = !preferences.FullScreen;
+        Show();
+    }
+
+    /// <summary>"0" to "10" sets the music volume in tenths; "-" and "+" move it one step.</summary>
+    public void MusicVolume(string step)
+    {
+        Click();
+        if (Preferences is { } p) p.MusicVolume = Step(p.MusicVolume, step);
+        Show();
+    }
+
+    public void EffectsVolume(string step)
+    {
+        if (Preferences is { } p) p.EffectsVolume = Step(p.EffectsVolume, step);
+        // After the change, so the click is heard at the new volume.
+        Click();
+        Show();
+    }
+
+    /// <summary>The name of a key as the panel shows it.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.None => "-",
+        Key.Left => "Left arrow",
+        Key.Right => "Right arrow",
+        Key.Up => "Up arrow",
+        Key.Down => "Down arrow",
+        Key.Escape => "Esc",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftAlt => "Left Alt",
+        Key.RightAlt => "Right Alt",
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(CultureInfo.InvariantCulture),
+        _ => key.ToString(),
+    };
+
+    public static string ButtonName(PadButton button) => button switch
+    {
+        PadButton.DpadLeft => "D-pad left",
+        PadButton.DpadRight => "D-pad right",
+        PadButton.South => "South (A)",
+        PadButton.East => "East (B)",
+        PadButton.West => "West (X)",
+        PadButton.North => "North (Y)",
+        PadButton.Start => "Start",
+        _ => button.ToString(),
+    };
+
+    private void Show()
+    {
+        if (Preferences is not { } preferences) return;
+        _stale = false;
+        _shownListening = preferences.Listening;
+        foreach (var cell in cells)
+        {
+            var waiting = preferences.Listening == new RebindRequest(cell.Control, cell.Slot, cell.Gamepad);
+            string text;
+            if (waiting) text = cell.Gamepad ? WaitingForButton : WaitingForKey;
+            else if (cell.Gamepad)
+            {
+                var pad = preferences.PadOf(cell.Control);
+                text = cell.Slot < pad.Count ? ButtonName(pad[cell.Slot]) : "-";
+            }
+            else
+            {
+                var keys = preferences.KeysOf(cell.Control);
+                text = cell.Slot < keys.Count ? KeyName(keys[cell.Slot]) : "-";
+            }
+            if (cell.Caption.Text != text) cell.Caption.Text = text;
+        }
+        ShowSteps(musicSteps, preferences.MusicVolume);
+        ShowSteps(effectsSteps, preferences.EffectsVolume);
+        if (fullScreenImage != null && switchImages.Count == 2) fullScreenImage.Sprite = switchImages[preferences.FullScreen ? 1 : 0];
+    }
+
+    private void ShowSteps(List<UiImage> steps, float volume)
+    {
+        var lit = (int)MathF.Round(volume * VolumeSteps);
+        for (var i = 0; i < steps.Count; i++) steps[i].Sprite = i < lit ? stepOn : stepOff;
+    }
+
+    private static float Step(float volume, string step)
+    {
+        var tenths = (int)MathF.Round(volume * VolumeSteps);
+        tenths = step switch
+        {
+            "-" => tenths - 1,
+            "+" => tenths + 1,
+            _ => int.TryParse(step, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : tenths,
+        };
+        return Math.Clamp(tenths, 0, VolumeSteps) / (float)VolumeSteps;
+    }
+
+    private void Click()
+    {
+        if (Store.ReadFlag(PrefKeys.SoundFX, "true") && audioClick != null) audioSource?.PlayOneShot(audioClick);
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        controlsContext = map.MapObject(controlsContext);
+        settingsContext = map.MapObject(settingsContext);
+        cells = cells.Select(c => c with { Caption = map.MapComponent(c.Caption)! }).ToList();
+        musicSteps = map.CopyList(musicSteps)!;
+        effectsSteps = map.CopyList(effectsSteps)!;
+        fullScreenImage = map.MapComponent(fullScreenImage);
+        switchImages = map.CopyList(switchImages)!;
+        audioSource = map.MapComponent(audioSource);
+        _watched = null;
+        _stale = true;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Zentrafel.Game.Art;
+using Zentrafel.Game.Sounds;
+using Zentrafel.Engine.Audio;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Menus;
+
+namespace Zentrafel.Game.Scenes.Menus;
+
+/// <summary>The controls panel of the settings: the table of keys and buttons, the two volume bars, full screen, reset and back.</summary>
+internal static class ControlsPanel
+{
+    public sealed record Parts(SceneObject Panel, Button Back);
+
+    private static readonly (VirtualControl Control, string English, string Farsi)[] Rows =
+    {
+        (VirtualControl.Left, "Walk left", "حرکت به چپ"),
+        (VirtualControl.Right, "Walk right", "حرکت به راست"),
+        (VirtualControl.Fire1, "Fire", "شلیک"),
+        (VirtualControl.Pause, "Pause", "مکث"),
+    };
+
+    private static readonly Vector2 CellSize = new(190f, 54f);
+
+    public static Parts Build(MenuKit kit, SceneObject settings, SceneObject settingsBox, AudioSource click)
+    {
+        var (panel, box) = kit.Panel("ControlsContext", new Vector2(1040f, 680f), "RebindLeftKey0");
+        var controls = panel.AddComponent<ControlsPanelController>();
+        controls.controlsContext = panel;
+        controls.settingsContext = settings;
+        controls.audioSource = click;
+        controls.audioClick = SoundBank.Shared.Click;
+        controls.stepOn = MenuArt.Step(true);
+        controls.stepOff = MenuArt.Step(false);
+        controls.switchImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
+        SettingsPanels.Wide(kit, settingsBox, "OpenControls", -80f, "Controls", "کنترل‌ها", MenuArt.Sky)
+            .Bind(controls, nameof(ControlsPanelController.Open));
+
+        SettingsPanels.Title(kit, box, "Controls", "کنترل‌ها");
+        Heading(kit, box, "KeyboardHeading", new Vector2(-5f, 230f), new Vector2(390f, 40f), "Keyboard", "صفحه‌کلید");
+        Heading(kit, box, "GamepadHeading", new Vector2(300f, 230f), new Vector2(200f, 40f), "Gamepad", "دسته‌ی بازی");
+        var y = 175f;
+        foreach (var (control, english, farsi) in Rows)
+        {
+            Heading(kit, box, "Row" + control, new Vector2(-380f, y), new Vector2(240f, 50f), english, farsi);
+            for (var slot = 0; slot < 2; slot++) Cell(kit, box, controls, control, slot, gamepad: false, new Vector2(-100f + slot * 200f, y));
+            Cell(kit, box, controls, control, 0, gamepad: true, new Vector2(300f, y));
+            y -= 64f;
+        }
+
+        Heading(kit, box, "MusicVolumeLabel", new Vector2(-380f, -105f), new Vector2(240f, 50f), "Music", "موسیقی");
+        controls.musicSteps = VolumeBar(kit, box, controls, "MusicVolume", -105f);
+        Heading(kit, box, "EffectsVolumeLabel", new Vector2(-380f, -170f), new Vector2(240f, 50f), "Effects", "جلوه‌ها");
+        controls.effectsSteps = VolumeBar(kit, box, controls, "EffectsVolume", -170f);
+
+        Heading(kit, box, "FullScreenLabel", new Vector2(-380f, -245f), new Vector2(240f, 50f), "Full screen", "تمام صفحه");
+        var full = kit.Plain("FullScreen", box, new Vector2(-190f, -245f), new Vector2(110f, 56f), MenuArt.SwitchOff);
+        full.Bind(controls, nameof(ControlsPanelController.FullScreen));
+        controls.fullScreenImage = full.Owner.GetComponent<UiImage>();
+        kit.Button("ResetControls", box, new Vector2(60f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(MenuArt.Berry, 230, 64),
+            "Reset keys", "بازنشانی کلیدها", 28f).Bind(controls, nameof(ControlsPanelController.ResetControls));
+        var back = kit.Button("ControlsBack", box, new Vector2(330f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(MenuArt.Sun, 230, 64),
+            "Back", "بازگشت", 30f).Bind(controls, nameof(ControlsPanelController.Back));
+        return new Parts(panel, back);
+    }
+
+    private static void Heading(MenuKit kit, SceneObject box, string name, Vector2 at, Vector2 size, string english, string farsi)
+    {
+        var holder = kit.Box(name, box, at, size);
+        kit.Captions(holder, english, farsi, 30f, MenuArt.Cream);
+    }
+
+    private static void Cell(MenuKit kit, SceneObject box, ControlsPanelController controls, VirtualControl control, int slot, bool gamepad, Vector2 at)
+    {
+        var name = $"{control}:{slot.ToString(CultureInfo.InvariantCulture)}:{(gamepad ? "pad" : "key")}";
+        var button = kit.Plain("Rebind" + control + (gamepad ? "Pad" : "Key") + slot.ToString(CultureInfo.InvariantCulture), box, at, CellSize,
+            MenuArt.ButtonFace(gamepad ? MenuArt.Violet : MenuArt.Sky, (int)CellSize.X, (int)CellSize.Y));
+        var caption = kit.Text(button.Owner.Name + "Caption", button.Owner, "", 26f, new Vector2(0f, 2f), CellSize - new Vector2(14f, 8f), MenuArt.Ink);
+        caption.Bold = true;
+        caption.Wrap = false;
+        button.Bind(controls, nameof(ControlsPanelController.Rebind), name);
+        controls.cells.Add(new ControlsPanelController.Cell(name, control, slot, gamepad, caption));
+    }
+
+    private static List<UiImage> VolumeBar(MenuKit kit, SceneObject box, ControlsPanelController controls, string handler, float y)
+    {
+        kit.Button(handler + "Down", box, new Vector2(-190f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(MenuArt.Sky, 64, 54), "-", "-", 34f)
+            .Bind(controls, handler, "-");
+        var steps = new List<UiImage>();
+        for (var i = 0; i < ControlsPanelController.VolumeSteps; i++)
+        {
+            var step = kit.Plain(handler + "Step" + (i + 1).ToString(CultureInfo.InvariantCulture), box, new Vector2(-130f + i * 34f, y),
+                new Vector2(26f, 44f), MenuArt.Step(false));
+            step.Bind(controls, handler, (i + 1).ToString(CultureInfo.InvariantCulture));
+            steps.Add(step.Owner.GetComponent<UiImage>()!);
+        }
+        kit.Button(handler + "Up", box, new Vector2(240f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(MenuArt.Sky, 64, 54), "+", "+", 34f)
+            .Bind(controls, handler, "+");
+        kit.Button(handler + "Mute", box, new Vector2(340f, y), new Vector2(110f, 54f), MenuArt.ButtonFace(MenuArt.Berry, 110, 54), "Off", "خاموش", 26f)
+            .Bind(controls, handler, "0");
+        return steps;
+    }
+}

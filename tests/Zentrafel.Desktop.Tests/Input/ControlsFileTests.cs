@@ -1,0 +1,56 @@
+using Zentrafel.Desktop.Input;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
+using Zentrafel.Game.Content;
+using Zentrafel.Game;
+
+namespace Zentrafel.Desktop.Tests.Input;
+
+public sealed class ControlsFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zentrafel-controls-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static PlayerPreferences Fresh() => new(GameSetup.Controls, GameControls.Remappable);
+
+    [Fact]
+    public void Rebound_keys_and_volumes_come_back_at_the_next_start_and_the_back_key_stays()
+    {
+        var before = Fresh();
+        before.RebindKey(VirtualControl.Fire1, 0, Key.K);
+        before.RebindPad(VirtualControl.Pause, 0, PadButton.North);
+        before.MusicVolume = 0.3f;
+        ControlsFile.Save(before, _dir, new MemoryLog());
+
+        var after = Fresh();
+        var log = new MemoryLog();
+        ControlsFile.LoadInto(after, _dir, log);
+        Assert.Empty(log.Lines);
+        Assert.Equal(new[] { Key.K, Key.LeftControl }, after.KeysOf(VirtualControl.Fire1));
+        Assert.Equal(new[] { PadButton.North }, after.PadOf(VirtualControl.Pause));
+        Assert.Equal((0.3f, 1f), (after.MusicVolume, after.EffectsVolume));
+        Assert.True(after.Bindings.Map(KeyboardState.Holding(Key.Escape), default).BackHeld);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[]")]
+    [InlineData("{\"keys\":{\"Fire1\":[\"Space\"]},\"gamepad\":{}}")]                                          // walk and pause lost
+    [InlineData("{\"keys\":{\"Left\":[\"A\"],\"Right\":[\"A\"],\"Fire1\":[\"Space\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")] // a key twice
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"Banana\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"7\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Back\":[\"P\"]},\"gamepad\":{}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"musicVolume\":4}")]
+    public void A_broken_file_gives_the_default_controls_and_one_log_line(string json)
+    {
+        File.WriteAllText(Path.Combine(_dir, ControlsFile.FileName), json);
+        var preferences = Fresh();
+        var log = new MemoryLog();
+        ControlsFile.LoadInto(preferences, _dir, log);
+        Assert.Single(log.Lines, l => l.Contains(ControlsFile.FileName));
+        Assert.Equal(GameSetup.Controls.Keys, preferences.Bindings.Keys);
+        Assert.Equal(GameSetup.Controls.Pad, preferences.Bindings.Pad);
+    }
+}

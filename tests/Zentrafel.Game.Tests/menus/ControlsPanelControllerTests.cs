@@ -1,0 +1,74 @@
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
+
+namespace Zentrafel.Game.Tests.Menus;
+
+public sealed class ControlsPanelControllerTests
+{
+    private static MenuFixture Open()
+    {
+        var game = MenuFixture.MainMenu();
+        game.Press("Setting");
+        game.Press("OpenControls");
+        return game;
+    }
+
+    private static PlayerPreferences Preferences(MenuFixture game) => game.Host.Runtime.Services.Require<PlayerPreferences>();
+
+    [Fact]
+    public void A_cell_waits_for_the_next_key_and_a_key_in_use_moves_to_the_cell_it_left()
+    {
+        using var game = Open();
+        Assert.True(game.Active("ControlsContext"));
+        Assert.False(game.Active("SettingsContext"));
+        Assert.Equal(("Space", "Left Ctrl", "South (A)"),
+            (game.Text("RebindFire1Key0Caption"), game.Text("RebindFire1Key1Caption"), game.Text("RebindFire1Pad0Caption")));
+        Assert.Equal("-", game.Text("RebindPauseKey1Caption"));
+
+        game.Press("Rebind(Fire1:0:key)");
+        Assert.Equal("Press a key", game.Text("RebindFire1Key0Caption"));
+        Assert.True(Preferences(game).Offer(Key.A));
+        game.Host.Step();
+        Assert.Equal(("A", "Space"), (game.Text("RebindFire1Key0Caption"), game.Text("RebindLeftKey1Caption")));
+
+        game.Press("Rebind(Pause:0:pad)");
+        Assert.Equal("Press a button", game.Text("RebindPausePad0Caption"));
+        game.Press("Rebind(Pause:0:pad)");
+        Assert.Equal("Start", game.Text("RebindPausePad0Caption"));
+
+        game.Press("ResetControls");
+        Assert.Equal(("Space", "A"), (game.Text("RebindFire1Key0Caption"), game.Text("RebindLeftKey1Caption")));
+        // Nothing of it goes into the save.
+        Assert.DoesNotContain(game.Store.Snapshot(), kv => kv.Key.Contains("Fire", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [InlineData("MusicVolume(-)", 0.9f, 1f)]
+    [InlineData("MusicVolume(3)", 0.3f, 1f)]
+    [InlineData("EffectsVolume(0)", 1f, 0f)]
+    [InlineData("EffectsVolume(+)", 1f, 1f)]
+    public void The_volume_bars_set_the_players_volumes(string press, float music, float effects)
+    {
+        using var game = Open();
+        game.Press(press);
+        Assert.Equal((music, effects), (Preferences(game).MusicVolume, Preferences(game).EffectsVolume));
+        var lit = game.Object(press.StartsWith("Music") ? "MusicVolumeStep4" : "EffectsVolumeStep4").GetComponent<Engine.UI.UiImage>()!.Sprite!.Name;
+        Assert.Equal((press.StartsWith("Music") ? music : effects) >= 0.4f ? "VolumeStepOn" : "VolumeStepOff", lit);
+    }
+
+    [Fact]
+    public void The_full_screen_switch_follows_the_preference_and_back_returns_to_the_settings()
+    {
+        using var game = Open();
+        game.Press("FullScreen");
+        Assert.True(Preferences(game).FullScreen);
+        Assert.Equal("SwitchOn", game.Object("FullScreen").GetComponent<Engine.UI.UiImage>()!.Sprite!.Name);
+        game.Host.Input.BackHeld = true;
+        game.Host.Step();
+        game.Host.Input.BackHeld = false;
+        game.Host.Step();
+        Assert.True(game.Active("SettingsContext"));
+        Assert.False(game.Active("ControlsContext"));
+    }
+}

@@ -1,0 +1,78 @@
+using Zentrafel.Engine.Drawing;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Level;
+using Zentrafel.Game.Menus;
+
+namespace Zentrafel.Game.Tests.Screens;
+
+/// <summary>What a level shows besides its panels: the draw order, the first level's controls hint.</summary>
+public sealed class LevelScreenTests
+{
+    private sealed class Controls : IInputSource
+    {
+        public InputSnapshot Now;
+
+        public InputSnapshot Read() => Now;
+    }
+
+    private static HeadlessHost Level(int level)
+    {
+        StartMenuController.firstStart = false;
+        var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
+        host.Store.SetInt("TotalHearts", 5);
+        host.LoadScene("Level_" + level);
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void The_counters_and_the_panels_draw_above_every_virus()
+    {
+        using var host = Level(2);
+        host.Step(600);
+        Assert.NotEmpty(host.Scene.FindAllWithTag("Virus"));
+        host.Component<GameMManager>().OnDeath();
+        host.Step(30);
+        var list = new RenderList();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        var items = list.Items;
+        var lastWorld = items.Select((item, i) => (item, i)).Last(p => !p.item.IsUi).i;
+        var firstUi = items.Select((item, i) => (item, i)).First(p => p.item.IsUi).i;
+        Assert.True(lastWorld < firstUi, "a world item is drawn over the UI");
+        int At(string source) => items.Select((item, i) => (item, i)).First(p => p.item.Source == source).i;
+        Assert.True(At("CanvasScoreNo") < At("LoseContext"), "the lose panel is drawn under a counter");
+    }
+
+    [Fact]
+    public void The_first_level_hints_the_controls_of_the_device_last_used_until_the_first_shot()
+    {
+        using var host = Level(1);
+        var hint = host.FindIncludingInactive("ControlsHint");
+        var keyboard = host.FindIncludingInactive("KeyboardHint");
+        var gamepad = host.FindIncludingInactive("GamepadHint");
+        Assert.Equal((true, true, false), (hint.ActiveInHierarchy, keyboard.ActiveInHierarchy, gamepad.ActiveInHierarchy));
+
+        var controls = new Controls();
+        host.Runtime.InputSource = controls;
+        controls.Now = new InputSnapshot { Horizontal = 1f, GamepadUsed = true };
+        host.Step();
+        Assert.Equal((false, true), (keyboard.ActiveInHierarchy, gamepad.ActiveInHierarchy));
+        controls.Now = new InputSnapshot { KeyboardUsed = true };
+        host.Step();
+        Assert.Equal((true, false), (keyboard.ActiveInHierarchy, gamepad.ActiveInHierarchy));
+
+        controls.Now = new InputSnapshot { Fire1Held = true, KeyboardUsed = true };
+        host.Step();
+        controls.Now = default;
+        host.StepSeconds(0.3);
+        Assert.True(hint.ActiveSelf);
+        Assert.InRange(keyboard.GetComponentInChildren<TextLabel>()!.Color.A, 0.01f, 0.8f);    // fading
+        host.StepSeconds(0.5);
+        Assert.False(hint.ActiveSelf);
+
+        host.LoadScene("Level_2");
+        Assert.Null(host.Scene.FindIncludingInactive("ControlsHint"));
+    }
+}
