@@ -115,6 +115,7 @@ internal static class DesktopWindow
             taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
+            var preferences = runtime.Services.Get<PlayerPreferences>();
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
             host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
