@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Input;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
@@ -20,34 +22,60 @@ namespace Zentrafel.Desktop;
 /// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
 /// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
+/// <summary>What a window run adds for recording and replaying: its wall clock, what to do before the first scene, the recorder.</summary>
+internal sealed record WindowRun(IWallClock Clock, Action<KeyValueStore> BeforeFirstScene, PlayRecorder? Recorder);
+
 internal static class DesktopWindow
 {
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun? run = null,
+        IInputSource? controls = null)
     {
+        var recorder = run?.Recorder;
         play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Opening the window keeps the main thread in the graphics driver for a good while; the
         // fonts, the saved game and the game's own set-up (its sounds are synthesised there) are
         // made meanwhile on other cores. None of them touches the window.
         var fontBaking = GameFonts.StartBaking(log.Warn);
-        var warmup = StartupWarmup.Start();
+        // Compiled ahead of time there is no code to warm: the warm-up would only take a core.
+        var warmup = RuntimeFeature.IsDynamicCodeCompiled ? StartupWarmup.Start() : Task.CompletedTask;
         var devices = new RaylibDevices();
         var device = controls == null ? new DeviceInputSource(devices, bindings) : null;
         var input = controls ?? device!;
         var capture = new KeyCapture();
-        var starting = Task.Run(() => new GameHost(new HostOptions
-        {
-            DataDir = dataDir,
-            Clock = new SystemWallClock(),
-            Seed = seed,
-            Log = log,
-            Input = input,
-            Setup = setup,
-        }));
         var settings = WindowSettings.Load(dataDir, log);
+        // The first scene is built and its sprites painted there too; only their upload waits for the window.
+        var starting = Task.Run(() =>
+        {
+            var made = StartupTrace.Time("game set up", () => new GameHost(new HostOptions
+            {
+                DataDir = dataDir,
+                Clock = run?.Clock ?? new SystemWallClock(),
+                Seed = seed,
+                Log = log,
+                Input = input,
+                Setup = setup,
+            }));
+            try
+            {
+                LoadPreferences(made.Runtime, settings, device, dataDir, log);
+                run?.BeforeFirstScene(made.Store);
+                StartupTrace.Time("first scene built", () =>
+                {
+                    made.LoadScene(scene);
+                    return scene;
+                });
+                return (Host: made, Painted: StartupTrace.Time("its sprites painted", () => SpriteTextures.PaintAhead(made.Runtime.ActiveScene)));
+            }
+            catch
+            {
+                made.Dispose();
+                throw;
+            }
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
@@ -55,10 +83,12 @@ internal static class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
+        StartupTrace.Mark("window open");
         GameHost host;
+        PaintedSprites painted;
         try
         {
-            host = starting.GetAwaiter().GetResult();
+            (host, painted) = starting.GetAwaiter().GetResult();
         }
         catch
         {
@@ -85,31 +115,26 @@ internal static class DesktopWindow
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
-            fonts = GameFonts.Finish(fontBaking, log.Warn);
+            fonts = StartupTrace.Time("fonts uploaded", () => GameFonts.Finish(fontBaking, log.Warn));
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
             taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
             var preferences = runtime.Services.Get<PlayerPreferences>();
-            if (preferences != null)
-            {
-                ControlsFile.LoadInto(preferences, dataDir, log);
-                preferences.FullScreen = settings.FullScreen;
-                if (device != null) device.Bindings = preferences.Bindings;
-                preferences.Changed += () =>
-                {
-                    if (device != null) device.Bindings = preferences.Bindings;
-                    ControlsFile.Save(preferences, dataDir, log);
-                };
-            }
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
-            host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            IUiSource windowUi = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
-            host.LoadScene(scene);
+            StartupTrace.Time("first scene's sprites uploaded", () =>
+            {
+                renderer.Adopt(painted);
+                renderer.PrepareScene(runtime.ActiveScene);
+                return scene;
+            });
             var canvas = renderer;
-            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
+            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run?.Clock as SettableWallClock };
             var runner = play;
             // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
             var audio = desktop.Audio;
@@ -119,7 +144,13 @@ internal static class DesktopWindow
             var screenshotSaved = false;
             var stop = host.Run(new HostLoop
             {
-                FrameSeconds = Raylib.GetFrameTime,
+                // A replayed frame lasts as long as it did when it was recorded.
+                FrameSeconds = () =>
+                {
+                    var seconds = runner?.NextFrameSeconds ?? Raylib.GetFrameTime();
+                    recorder?.BeginFrame(seconds);
+                    return seconds;
+                },
                 MaxFrames = options.Frames,
                 BeforeFrame = () =>
                 {
@@ -141,6 +172,7 @@ internal static class DesktopWindow
                 },
                 AfterFrame = last =>
                 {
+                    recorder?.EndFrame(host.Ui.LastFrame);
                     Raylib.BeginDrawing();
                     canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     // Read the frame before it ends, while it is certainly there.
@@ -150,6 +182,7 @@ internal static class DesktopWindow
                         screenshotSaved = true;
                     }
                     Raylib.EndDrawing();
+                    if (runtime.Time.FrameCount == 1) NoteStartup(log);
                 },
             });
             play?.RunEnded(stop switch
@@ -188,6 +221,27 @@ internal static class DesktopWindow
             taps?.Dispose();
         }
         return store;
+    }
+
+    /// <summary>The controls and volumes from controls.json, before the first scene is built.</summary>
+    private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource? device, string dataDir, ILog log)
+    {
+        var preferences = runtime.Services.Get<PlayerPreferences>();
+        if (preferences == null) return;
+        ControlsFile.LoadInto(preferences, dataDir, log);
+        preferences.FullScreen = settings.FullScreen;
+        if (device != null) device.Bindings = preferences.Bindings;
+        preferences.Changed += () =>
+        {
+            if (device != null) device.Bindings = preferences.Bindings;
+            ControlsFile.Save(preferences, dataDir, log);
+        };
+    }
+
+    private static void NoteStartup(ILog log)
+    {
+        StartupTrace.Mark("first frame drawn");
+        if (log is FileLog file) file.Note(StartupTrace.Summary());
     }
 
     private static List<MonitorArea> Monitors()

@@ -47,6 +47,21 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Info(string message) => Write("info", message);
 
+    /// <summary>A line for the log file only, not the console: detail a player's report needs and a console run does not.</summary>
+    public void Note(string message)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z [note] {message}");
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     public void Warn(string message) => Write("warn", message);
 
     public void Error(string message) => Write("error", message);

@@ -35,6 +35,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void PrepareScene(Scene scene) => _textures.Prepare(scene);
 
+    /// <summary>Uploads sprites painted before the window was open.</summary>
+    public void Adopt(PaintedSprites painted) => _textures.Adopt(painted);
+
     public void Render(Scene scene, FrameTime time)
     {
         _list.Build(scene, Fonts);

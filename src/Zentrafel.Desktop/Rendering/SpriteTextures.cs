@@ -40,22 +40,7 @@ internal sealed class SpriteTextures : IDisposable
     public void Prepare(Scene scene)
     {
         _missing.Clear();
-        foreach (var obj in scene.AllObjects())
-        {
-            foreach (var c in obj.Components)
-            {
-                switch (c)
-                {
-                    case SpriteRenderer { Sprite: { } s }: Want(s); break;
-                    case UiImage { Sprite: { } s }: Want(s); break;
-                    case Button b:
-                        Want(b.HoverSprite);
-                        Want(b.PressedSprite);
-                        Want(b.NotPressableSprite);
-                        break;
-                }
-            }
-        }
+        ForEachSprite(scene, Want);
         Want(Dot);
         // A scene is loading, so a pause is expected: the painting canvases are given back to the
         // system now, rather than staying committed in the large object heap until some later
@@ -73,6 +58,58 @@ internal sealed class SpriteTextures : IDisposable
         }
         // Mid-play, the canvases go back in a background collection, which does not hold up the frame.
         if (_missing.Count > 0 && PaintMissing() >= CollectAfterPixels) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
+
+    private static void ForEachSprite(Scene scene, Action<Sprite?> want)
+    {
+        foreach (var obj in scene.AllObjects())
+        {
+            foreach (var c in obj.Components)
+            {
+                switch (c)
+                {
+                    case SpriteRenderer { Sprite: { } s }: want(s); break;
+                    case UiImage { Sprite: { } s }: want(s); break;
+                    case Button b:
+                        want(b.HoverSprite);
+                        want(b.PressedSprite);
+                        want(b.NotPressableSprite);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Paints a scene's sprites before there is a window to upload them to: the first scene's are
+    /// painted while the window opens, which keeps the main thread in the graphics driver for a
+    /// good while. <see cref="Adopt"/> uploads them.
+    /// </summary>
+    public static PaintedSprites PaintAhead(Scene scene)
+    {
+        var wanted = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        ForEachSprite(scene, s =>
+        {
+            if (s != null) wanted.Add(s);
+        });
+        var sprites = wanted.ToArray();
+        var images = new Image[sprites.Length];
+        Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Painters }, i => images[i] = Paint(sprites[i]));
+        // The painting canvases go back now, off the window's thread, rather than at the first load.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return new PaintedSprites(sprites, images);
+    }
+
+    /// <summary>Uploads sprites painted ahead (on the window's thread), and frees their images.</summary>
+    public void Adopt(PaintedSprites painted)
+    {
+        using (painted)
+        {
+            for (var i = 0; i < painted.Sprites.Length; i++)
+            {
+                if (!_textures.ContainsKey(painted.Sprites[i])) _textures[painted.Sprites[i]] = Upload(painted.Images[i]);
+            }
+        }
     }
 
     private void Want(Sprite? sprite)
@@ -135,5 +172,22 @@ internal sealed class SpriteTextures : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+    }
+}
+
+/// <summary>Sprites painted into images, waiting for their upload; disposing frees the images.</summary>
+internal sealed class PaintedSprites(Sprite[] sprites, Image[] images) : IDisposable
+{
+    public Sprite[] Sprites { get; } = sprites;
+
+    public Image[] Images { get; } = images;
+
+    public void Dispose()
+    {
+        for (var i = 0; i < Images.Length; i++)
+        {
+            if (Images[i].Width > 0) Raylib.UnloadImage(Images[i]);
+            Images[i] = default;
+        }
     }
 }

@@ -1,10 +1,12 @@
 namespace Zentrafel.Engine.Audio;
 
-/// <summary>A mono sound made in code: float samples in -1..1 at a fixed sample rate.</summary>
+/// <summary>
+/// A mono clip. Its samples are kept as signed 16-bit PCM, what the audio device plays anyway: half
+/// the memory of floats, and no copy of them for the backend.
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
-    private short[]? _pcm16;
+    private readonly short[] _pcm16;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -13,7 +15,7 @@ public sealed class AudioClip
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
         if (samples.Length == 0) throw new ArgumentException("A clip needs at least one sample.", nameof(samples));
         Name = name;
-        _samples = samples;
+        _pcm16 = ToPcm16(samples);
         SampleRate = sampleRate;
     }
 
@@ -23,15 +25,24 @@ public sealed class AudioClip
 
     public int Channels => 1;
 
-    public int SampleCount => _samples.Length;
+    public int SampleCount => _pcm16.Length;
 
     /// <summary>Duration in seconds.</summary>
-    public float Length => _samples.Length / (float)SampleRate;
+    public float Length => _pcm16.Length / (float)SampleRate;
 
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The samples as floats in [-1, 1], decoded afresh on each call: for looking at a clip, not for playing it.</summary>
+    public ReadOnlySpan<float> Samples
+    {
+        get
+        {
+            var samples = new float[_pcm16.Length];
+            for (var i = 0; i < samples.Length; i++) samples[i] = _pcm16[i] / (float)short.MaxValue;
+            return samples;
+        }
+    }
 
-    /// <summary>The samples as signed 16-bit PCM, made once and kept, for backends that want integers.</summary>
-    public ReadOnlySpan<short> Pcm16 => _pcm16 ??= ToPcm16(_samples);
+    /// <summary>The samples as signed 16-bit PCM.</summary>
+    public ReadOnlySpan<short> Pcm16 => _pcm16;
 
     private static short[] ToPcm16(float[] samples)
     {

@@ -13,28 +13,46 @@ public static class BatArt
     private static readonly Rgba Eye = Rgba.Hex("#ffd23f");
     private static readonly Rgba Ink = Rgba.Hex("#160a24");
 
-    private static readonly Lazy<Sprite> BatSprite = new(() => Sprite.Create("Bat", 240, 150, PaintBat));
+    // Wings level, raised and lowered: a flap runs level, up, level, down.
+    private static readonly Lazy<Sprite[]> Wingbeat = new(() => new[]
+    {
+        Sprite.Create("Bat", 240, 150, p => PaintBat(p, 0f)),
+        Sprite.Create("BatWingsUp", 240, 150, p => PaintBat(p, 0.3f)),
+        Sprite.Create("BatWingsDown", 240, 150, p => PaintBat(p, -0.34f)),
+    });
 
-    public static Sprite Bat => BatSprite.Value;
+    /// <summary>The bat with its wings level.</summary>
+    public static Sprite Bat => Wingbeat.Value[0];
+
+    /// <summary>One wingbeat, frame by frame.</summary>
+    public static IReadOnlyList<Sprite> Flap => new[] { Wingbeat.Value[0], Wingbeat.Value[1], Wingbeat.Value[0], Wingbeat.Value[2] };
 
     /// <summary>The bar for <paramref name="hitPoints"/> of <paramref name="max"/> hit points; 0 is an empty bar.</summary>
     public static Sprite HealthBar(int hitPoints, int max) =>
         Sprite.Create("BatHealth" + hitPoints, 96, 20, p => PaintBar(p, hitPoints, max));
 
-    // Drawn facing left, so the mirrored copy faces right.
-    private static void PaintBat(IPainter p)
+    // Drawn facing left, so the mirrored copy faces right. A positive lift raises the wings (radians).
+    private static void PaintBat(IPainter p, float lift)
     {
         var c = new Vector2(p.Width / 2f, p.Height / 2f + 8f);
         Span<Vector2> wing = stackalloc Vector2[7];
+        ReadOnlySpan<Vector2> shape = stackalloc Vector2[]
+        {
+            new(22f, -10f), new(70f, -62f), new(116f, -30f), new(96f, 4f), new(74f, -6f), new(54f, 16f), new(22f, 14f),
+        };
         for (var side = -1; side <= 1; side += 2)
         {
-            wing[0] = c + new Vector2(side * 22f, -10f);
-            wing[1] = c + new Vector2(side * 70f, -62f);
-            wing[2] = c + new Vector2(side * 116f, -30f);
-            wing[3] = c + new Vector2(side * 96f, 4f);
-            wing[4] = c + new Vector2(side * 74f, -6f);
-            wing[5] = c + new Vector2(side * 54f, 16f);
-            wing[6] = c + new Vector2(side * 22f, 14f);
+            // Each wing turns about its shoulder; raised, it also folds a little narrower.
+            var shoulder = new Vector2(side * 22f, 0f);
+            var turn = -side * lift;
+            var (sin, cos) = MathF.SinCos(turn);
+            var fold = 1f - MathF.Abs(lift) * 0.25f;
+            for (var i = 0; i < shape.Length; i++)
+            {
+                var d = new Vector2(side * shape[i].X, shape[i].Y) - shoulder;
+                d.X *= fold;
+                wing[i] = c + shoulder + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            }
             p.FillPolygon(wing, Wing);
             p.Line(wing[0], wing[1], 4f, WingEdge);
             p.Line(wing[1], wing[2], 4f, WingEdge);

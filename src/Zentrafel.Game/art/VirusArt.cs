@@ -4,6 +4,12 @@ using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
+/// <summary>
+/// How a virus feels this moment: its own face, struck by a bullet, dizzy just after a split, or
+/// gloating after bumping into the hero.
+/// </summary>
+public enum VirusMood { Calm, Hurt, Dazed, Gloating }
+
 /// <summary>Virus pictures, painted in code: a shaded ball ringed by knobbed spikes, with a face.</summary>
 public static class VirusArt
 {
@@ -22,14 +28,18 @@ public static class VirusArt
     /// <summary>The picture's size in world units for a body of <paramref name="radius"/>.</summary>
     public static Vector2 WorldSize(float radius) => new(2f * radius * (1f + SpikeReach));
 
-    public static Sprite Create(string name, float radius, VirusLook look)
+    public static Sprite Create(string name, float radius, VirusLook look, VirusMood mood = VirusMood.Calm)
     {
         var size = WorldSize(radius);
         var pixels = (int)MathF.Ceiling(size.X * PixelsPerUnit);
-        return Sprite.Create(name, pixels, pixels, p => Paint(p, look));
+        return Sprite.Create(mood == VirusMood.Calm ? name : name + mood, pixels, pixels, p => Paint(p, look, mood));
     }
 
-    public static void Paint(IPainter p, VirusLook look)
+    /// <summary>A picture <paramref name="pixels"/> wide, for the menus and icons.</summary>
+    public static Sprite CreateSized(string name, int pixels, VirusLook look, VirusMood mood = VirusMood.Calm) =>
+        Sprite.Create(name, pixels, pixels, p => Paint(p, look, mood));
+
+    public static void Paint(IPainter p, VirusLook look, VirusMood mood = VirusMood.Calm)
     {
         var c = new Vector2(p.Width / 2f, p.Height / 2f);
         var r = p.Width / 2f / (1f + SpikeReach);
@@ -46,11 +56,69 @@ public static class VirusArt
             p.FillPolygon(spike, look.Spike);
             p.FillCircle(tip, r * 0.11f, look.Spike);
         }
-        p.FillCircleGradient(c, r, look.Body, look.Rim);
+        // Struck, the body flashes pale for the moment before it bursts.
+        var body = mood == VirusMood.Hurt ? Rgba.Lerp(look.Body, Rgba.White, 0.45f) : look.Body;
+        p.FillCircleGradient(c, r, body, look.Rim);
         p.StrokeCircle(c, r, r * 0.06f, look.Rim);
         // A soft highlight up and to the left.
         p.FillCircle(c + new Vector2(-0.38f, -0.42f) * r, r * 0.2f, Rgba.White.WithAlpha(0.35f));
-        PaintFace(p, c, r, look.Face);
+        switch (mood)
+        {
+            case VirusMood.Hurt: PaintHurt(p, c, r); break;
+            case VirusMood.Dazed: PaintDazed(p, c, r); break;
+            case VirusMood.Gloating: PaintGloating(p, c, r); break;
+            default: PaintFace(p, c, r, look.Face); break;
+        }
+    }
+
+    // Eyes squeezed shut and a wide-open mouth.
+    private static void PaintHurt(IPainter p, Vector2 c, float r)
+    {
+        var eye = r * 0.2f;
+        var line = r * 0.09f;
+        var left = c + new Vector2(-0.34f, -0.1f) * r;
+        var right = c + new Vector2(0.34f, -0.1f) * r;
+        p.Line(left + new Vector2(-eye, -eye * 0.7f), left + new Vector2(eye, 0f), line, Ink);
+        p.Line(left + new Vector2(eye, 0f), left + new Vector2(-eye, eye * 0.7f), line, Ink);
+        p.Line(right + new Vector2(eye, -eye * 0.7f), right + new Vector2(-eye, 0f), line, Ink);
+        p.Line(right + new Vector2(-eye, 0f), right + new Vector2(eye, eye * 0.7f), line, Ink);
+        p.FillCircle(c + new Vector2(0f, 0.42f) * r, r * 0.2f, Ink);
+        p.FillCircle(c + new Vector2(0f, 0.5f) * r, r * 0.1f, Rgba.Hex("#ff6b81"));
+    }
+
+    // Crossed eyes and a wobbly mouth, after a split.
+    private static void PaintDazed(IPainter p, Vector2 c, float r)
+    {
+        var eye = r * 0.17f;
+        var line = r * 0.08f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var centre = c + new Vector2(side * 0.34f, -0.1f) * r;
+            p.FillCircle(centre, eye * 1.2f, EyeWhite);
+            p.Line(centre + new Vector2(-eye, -eye) * 0.75f, centre + new Vector2(eye, eye) * 0.75f, line, Ink);
+            p.Line(centre + new Vector2(eye, -eye) * 0.75f, centre + new Vector2(-eye, eye) * 0.75f, line, Ink);
+        }
+        var mouth = c + new Vector2(0f, 0.45f) * r;
+        var w = r * 0.13f;
+        p.Line(mouth + new Vector2(-2f * w, 0f), mouth + new Vector2(-w, -w * 0.6f), line, Ink);
+        p.Line(mouth + new Vector2(-w, -w * 0.6f), mouth, line, Ink);
+        p.Line(mouth, mouth + new Vector2(w, -w * 0.6f), line, Ink);
+        p.Line(mouth + new Vector2(w, -w * 0.6f), mouth + new Vector2(2f * w, 0f), line, Ink);
+    }
+
+    // Happy closed eyes and a big grin with a tongue out.
+    private static void PaintGloating(IPainter p, Vector2 c, float r)
+    {
+        var eye = r * 0.2f;
+        var line = r * 0.09f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var centre = c + new Vector2(side * 0.34f, -0.08f) * r;
+            p.Line(centre + new Vector2(-eye, eye * 0.4f), centre + new Vector2(0f, -eye * 0.5f), line, Ink);
+            p.Line(centre + new Vector2(0f, -eye * 0.5f), centre + new Vector2(eye, eye * 0.4f), line, Ink);
+        }
+        p.FillRoundedRect(c.X - r * 0.4f, c.Y + r * 0.22f, r * 0.8f, r * 0.3f, r * 0.15f, Ink);
+        p.FillCircle(c + new Vector2(0.12f, 0.5f) * r, r * 0.12f, Rgba.Hex("#ff6b81"));
     }
 
     private static void PaintFace(IPainter p, Vector2 c, float r, VirusFace face)

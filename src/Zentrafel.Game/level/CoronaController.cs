@@ -5,6 +5,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Content;
+using Zentrafel.Game.Effects;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -152,6 +153,7 @@ public sealed class CoronaController : Component
         child.GetComponent<PhysicsBody>()?.AddImpulse(new Vector2(push, 0f));
         var virus = child.GetComponent<CoronaController>();
         if (virus != null) virus.gameManager = gameManager;
+        child.GetComponent<VirusExpression>()?.Daze();
     }
 
     private void OnOtherVirus(Contact contact)

@@ -48,7 +48,29 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
 
     private PlayerPreferences? Preferences => Runtime.Services.Get<PlayerPreferences>();
 
-    protected override void Update() => Show();
+    private PlayerPreferences? _watched;
+    private bool _stale = true;
+    private RebindRequest? _shownListening;
+
+    protected override void Start()
+    {
+        _watched = Preferences;
+        if (_watched != null) _watched.Changed += MarkStale;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watched != null) _watched.Changed -= MarkStale;
+        _watched = null;
+    }
+
+    // Redrawn only when something changed, so an open panel costs nothing per frame.
+    protected override void Update()
+    {
+        if (_stale || Preferences?.Listening != _shownListening) Show();
+    }
+
+    private void MarkStale() => _stale = true;
 
     public void Open()
     {
@@ -141,6 +163,8 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
     private void Show()
     {
         if (Preferences is not { } preferences) return;
+        _stale = false;
+        _shownListening = preferences.Listening;
         foreach (var cell in cells)
         {
             var waiting = preferences.Listening == new RebindRequest(cell.Control, cell.Slot, cell.Gamepad);
@@ -196,5 +220,7 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
         fullScreenImage = map.MapComponent(fullScreenImage);
         switchImages = map.CopyList(switchImages)!;
         audioSource = map.MapComponent(audioSource);
+        _watched = null;
+        _stale = true;
     }
 }

@@ -58,7 +58,17 @@ public static class LevelSpawners
             var bonusPopUp = ScorePopUp.Template(Rgba.Hex("#ffd23f"), "BatBonus");
             foreach (var b in definition.Bats) bats.Add(Bat(scene, b, viruses, gameManager, prizes, announcement, batDeath, bonusPopUp, sounds));
         }
+        PaintAhead(scene, viruses.Pictures.Concat(BatArt.Flap).Distinct());
         return new LevelSpawnerSet(droppers, bats, viruses);
+    }
+
+    // Pictures that only spawned copies show: held by a hidden object, so they are painted while
+    // the level loads and a first hit does not stall a frame.
+    private static void PaintAhead(Scene scene, IEnumerable<Sprite> pictures)
+    {
+        var holder = scene.CreateObject("PaintedAhead");
+        foreach (var picture in pictures) holder.AddComponent<SpriteRenderer>().Sprite = picture;
+        holder.SetActive(false);
     }
 
     private static BatController Bat(Scene scene, BatDefinition b, VirusTemplates viruses, GameMManager gameManager,
@@ -88,6 +98,9 @@ public static class LevelSpawners
         look.Sprite = BatArt.Bat;
         look.SortingLayer = SortingLayers.Default;
         look.OrderInLayer = 50;
+        var flap = bat.AddComponent<WingFlap>();
+        flap.look = look;
+        flap.frames.AddRange(BatArt.Flap);
         var audio = bat.AddComponent<AudioSource>();
 
         var bar = scene.CreateObject(b.Name + "HealthBar");

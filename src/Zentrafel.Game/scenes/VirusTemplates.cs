@@ -61,10 +61,17 @@ public sealed class VirusTemplates
         body.FixedRotation = true;
 
         var renderer = template.AddComponent<SpriteRenderer>();
-        renderer.Sprite = VirusSprites.Of(kind);
+        renderer.Sprite = VirusSprites.Of(kind, VirusMood.Calm);
         renderer.Size = VirusArt.WorldSize(kind.Radius);
         renderer.SortingLayer = SortingLayers.Default;
         renderer.OrderInLayer = VirusOrder(kind);
+        // Before the virus itself, so the face hears of a bullet before the virus bursts.
+        var face = template.AddComponent<VirusExpression>();
+        face.look = renderer;
+        face.calm = renderer.Sprite;
+        face.hurt = VirusSprites.Of(kind, VirusMood.Hurt);
+        face.dazed = VirusSprites.Of(kind, VirusMood.Dazed);
+        face.gloating = VirusSprites.Of(kind, VirusMood.Gloating);
 
         var audio = template.AddComponent<AudioSource>();
         var virus = template.AddComponent<CoronaController>();
@@ -80,20 +87,25 @@ public sealed class VirusTemplates
     // Smaller viruses draw over larger ones, so a tiny one is never hidden.
     private static int VirusOrder(VirusKind kind) => (int)(10f / kind.Radius);
 
-    // One picture per look and size, painted once for the process.
+    /// <summary>Every picture of every kind's faces, for a scene to paint while it loads rather than at a first hit.</summary>
+    public IEnumerable<Sprite> Pictures => _byName.Values.SelectMany(t => t.GetComponent<VirusExpression>() is { } f
+        ? new[] { f.calm, f.hurt, f.dazed, f.gloating }.OfType<Sprite>()
+        : Enumerable.Empty<Sprite>());
+
+    // One picture per look, size and mood, painted once for the process.
     private static class VirusSprites
     {
-        private static readonly Dictionary<(string, float, VirusLook), Sprite> Made = new();
+        private static readonly Dictionary<(string, float, VirusLook, VirusMood), Sprite> Made = new();
         private static readonly object Gate = new();
 
-        public static Sprite Of(VirusKind kind)
+        public static Sprite Of(VirusKind kind, VirusMood mood)
         {
             lock (Gate)
             {
-                var key = (kind.Name, kind.Radius, kind.Look);
+                var key = (kind.Name, kind.Radius, kind.Look, mood);
                 if (!Made.TryGetValue(key, out var sprite))
                 {
-                    sprite = VirusArt.Create("Virus" + kind.Name, kind.Radius, kind.Look);
+                    sprite = VirusArt.Create("Virus" + kind.Name, kind.Radius, kind.Look, mood);
                     Made[key] = sprite;
                 }
                 return sprite;

@@ -1,6 +1,7 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Scheduling;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.State;
 
@@ -35,9 +36,9 @@ public sealed class GameCompleteController : Component, IHandlerOwner
     protected override void Update()
     {
         if (!notClosed || !gameManager.instantiationCompleted) return;
-        Scene.FindAllWithTag("Bat", _found);
+        Scene.FindAllWithTag(Tags.Bat, _found);
         if (_found.Count > 0) return;
-        Scene.FindAllWithTag("Virus", _found);
+        Scene.FindAllWithTag(Tags.Virus, _found);
         if (_found.Count > 0) return;
         // The sequence's first step runs a frame later; no second one may start meanwhile.
         notClosed = false;

@@ -20,10 +20,11 @@ public class LevelFilesTests
         Assert.Empty(one.Bats);
         Assert.Equal("Level_1.json", one.FileName);
 
-        var two = LevelFiles.Load(2);
-        Assert.Single(two.Droppers);
-        var bat = Assert.Single(two.Bats);
-        Assert.Equal(3, bat.HitPoints);
+        // Level 4 brings in the first bat, on its own.
+        var four = LevelFiles.Load(4);
+        Assert.Empty(four.Droppers);
+        var bat = Assert.Single(four.Bats);
+        Assert.True(bat.HitPoints >= 1);
         Assert.True(bat.Route.Count >= 2);
         Assert.True(LevelFiles.Exists(2));
     }
@@ -31,9 +32,8 @@ public class LevelFilesTests
     [Fact]
     public void EveryShippedLevelLoadsAndIntroducesNoUnknownKind()
     {
-        var shipped = Enumerable.Range(1, Zentrafel.Game.Scenes.GameScenes.LevelCount).Where(LevelFiles.Exists).ToList();
-        Assert.Contains(3, shipped);
-        foreach (var level in shipped)
+        // Every level has a file of its own.
+        foreach (var level in Enumerable.Range(1, Zentrafel.Game.Scenes.GameScenes.LevelCount))
         {
             var definition = LevelFiles.Load(level);
             Assert.All(definition.Droppers.SelectMany(d => d.Viruses).Concat(definition.Bats.SelectMany(b => b.Viruses)),

@@ -16,9 +16,9 @@ public class LevelSpawnersTests
         new SceneObject("GunPrize") { Tag = "GunPowerUp" });
 
     [Fact]
-    public void LevelTwoGetsItsDropperAndItsBatWithTheirTemplates()
+    public void LevelFiveGetsItsDropperAndItsBatWithTheirTemplates()
     {
-        var definition = LevelFiles.Load(2);
+        var definition = LevelFiles.Load(5);
         LevelSpawnerSet set = null!;
         using var f = SpawnFixture.Create((fx, s) => set = LevelSpawners.Build(s, definition, fx.Manager, Prizes()));
 

@@ -7,6 +7,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Menus;
 
@@ -188,8 +189,8 @@ public static class MainScene
     private static void Decor(MenuKit kit)
     {
         kit.Picture("HeroDecor", null, HeroPortraits.Of(0), new Vector2(-440f, -150f), new Vector2(210f, 270f));
-        var virus = ArtSprites.SpikedCircle("DecorVirus", 160, Rgba.Hex("#7bd389"), Rgba.Hex("#3e8e5b"));
-        var pink = ArtSprites.SpikedCircle("DecorVirusPink", 160, Rgba.Hex("#ff8fab"), Rgba.Hex("#c9184a"));
+        var virus = VirusArt.CreateSized("DecorVirus", 160, VirusKinds.Get(VirusKinds.Small).Look);
+        var pink = VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look, VirusMood.Gloating);
         var small = kit.Picture("VirusDecor", null, virus, new Vector2(420f, -150f), new Vector2(150f, 150f));
         small.Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(26f, 1.1f);
         kit.Picture("VirusDecorPink", null, pink, new Vector2(545f, -250f), new Vector2(100f, 100f))
