@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public string? Play { get; init; }
 
+    /// <summary>Write what the player does as a play script that replays the run.</summary>
+    public string? Record { get; init; }
+
     public bool Version { get; init; }
 
     public string? WriteIcon { get; init; }
@@ -35,7 +38,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: Zentrafel.Desktop [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--version]\n" +
+        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--record FILE] [--version]\n" +
         "                         [--write-icon FILE.png] [--help]\n" +
         "  --headless          run without a window, 1/60 s per frame, as fast as possible; without\n" +
         "                      --frames a level's run ends when its attempt does. Headless runs end\n" +
@@ -49,6 +52,7 @@ public static class CommandLine
         "  --autoplay          let a simple bot steer and fire\n" +
         "  --dump-store        print the saved game as JSON at exit\n" +
         "  --play FILE         run the play script FILE (see the README); the run ends with it\n" +
+        "  --record FILE       write what the player does as a play script that replays the run\n" +
         "  --version           print the game's version\n" +
         "  --write-icon FILE   write the game's icon as a 256 x 256 PNG and exit (for packaging)\n" +
         "  --help, -h          print this and exit";
@@ -91,6 +95,10 @@ public static class CommandLine
                     if (!TryValue(args, ref i, out var play)) return Fail(out error, "--play needs a script file");
                     o = o with { Play = play };
                     break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record)) return Fail(out error, "--record needs a file to write");
+                    o = o with { Record = record };
+                    break;
                 case "--write-icon":
                     if (!TryValue(args, ref i, out var icon) || !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail(out error, "--write-icon needs a file name ending in .png");
@@ -107,6 +115,8 @@ public static class CommandLine
             }
         }
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window; leave out --headless");
+        // A replay is already its own recording.
+        if (o.Record != null && o.Play != null) return Fail(out error, "--record and --play cannot be used together");
         return o;
     }
 

@@ -22,13 +22,18 @@ namespace Zentrafel.Desktop;
 /// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
 /// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
+/// <summary>What a window run adds for recording and replaying: its wall clock, what to do before the first scene, the recorder.</summary>
+internal sealed record WindowRun(IWallClock Clock, Action<KeyValueStore> BeforeFirstScene, PlayRecorder? Recorder);
+
 internal static class DesktopWindow
 {
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun? run = null,
+        IInputSource? controls = null)
     {
+        var recorder = run?.Recorder;
         play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Opening the window keeps the main thread in the graphics driver for a good while; the
@@ -48,7 +53,7 @@ internal static class DesktopWindow
             var made = StartupTrace.Time("game set up", () => new GameHost(new HostOptions
             {
                 DataDir = dataDir,
-                Clock = new SystemWallClock(),
+                Clock = run?.Clock ?? new SystemWallClock(),
                 Seed = seed,
                 Log = log,
                 Input = input,
@@ -57,6 +62,7 @@ internal static class DesktopWindow
             try
             {
                 LoadPreferences(made.Runtime, settings, device, dataDir, log);
+                run?.BeforeFirstScene(made.Store);
                 StartupTrace.Time("first scene built", () =>
                 {
                     made.LoadScene(scene);
@@ -118,7 +124,8 @@ internal static class DesktopWindow
             var preferences = runtime.Services.Get<PlayerPreferences>();
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
-            host.Ui.Source = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            IUiSource windowUi = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
             StartupTrace.Time("first scene's sprites uploaded", () =>
             {
@@ -127,7 +134,7 @@ internal static class DesktopWindow
                 return scene;
             });
             var canvas = renderer;
-            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas);
+            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run?.Clock as SettableWallClock };
             var runner = play;
             // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
             var audio = desktop.Audio;
@@ -137,7 +144,13 @@ internal static class DesktopWindow
             var screenshotSaved = false;
             var stop = host.Run(new HostLoop
             {
-                FrameSeconds = Raylib.GetFrameTime,
+                // A replayed frame lasts as long as it did when it was recorded.
+                FrameSeconds = () =>
+                {
+                    var seconds = runner?.NextFrameSeconds ?? Raylib.GetFrameTime();
+                    recorder?.BeginFrame(seconds);
+                    return seconds;
+                },
                 MaxFrames = options.Frames,
                 BeforeFrame = () =>
                 {
@@ -159,6 +172,7 @@ internal static class DesktopWindow
                 },
                 AfterFrame = last =>
                 {
+                    recorder?.EndFrame(host.Ui.LastFrame);
                     Raylib.BeginDrawing();
                     canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     // Read the frame before it ends, while it is certainly there.

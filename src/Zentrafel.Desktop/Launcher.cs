@@ -64,12 +64,6 @@ public static class Launcher
                 return ExitGraphics;
             }
         }
-        var scene = options.Scene ?? GameSetup.FirstScene;
-        if (!SceneNames.Contains(scene) && extraSetup == null)
-        {
-            Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
-            return ExitUsage;
-        }
         PlayScript? script = null;
         if (options.Play != null)
         {
@@ -80,8 +74,28 @@ public static class Launcher
                 Error(stderr, problem!);
                 return ExitUsage;
             }
+            // A recording replays only the run it was made in.
+            if (script.Seed is int recordedSeed && options.Seed is int givenSeed && recordedSeed != givenSeed)
+            {
+                Error(stderr, $"the play script {options.Play} was recorded with seed {recordedSeed}; leave out --seed");
+                return ExitUsage;
+            }
+            if (script.Scene is { } recordedScene && options.Scene is { } givenScene && recordedScene != givenScene)
+            {
+                Error(stderr, $"the play script {options.Play} was recorded in scene {recordedScene}; leave out --scene");
+                return ExitUsage;
+            }
         }
-        var dataDir = options.DataDir ?? PrefsFile.DefaultDirectory();
+        var scene = options.Scene ?? script?.Scene ?? GameSetup.FirstScene;
+        if (!SceneNames.Contains(scene) && extraSetup == null)
+        {
+            Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
+            return ExitUsage;
+        }
+        // A recording that carries its own saved game replays it in a folder of its own, so the
+        // player's save is never what a replay plays on; the folder goes when the replay ends.
+        using var replayFolder = script is { StartStore.Count: > 0 } && options.DataDir == null ? new TemporaryFolder() : null;
+        var dataDir = options.DataDir ?? replayFolder?.Path ?? PrefsFile.DefaultDirectory();
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -109,6 +123,11 @@ public static class Launcher
         {
             return RunGame(options, scene, script, dataDir, log, crash, signals, stdout, stderr, extraSetup);
         }
+        catch (ReplayStartException e)
+        {
+            Error(stderr, e.Message);
+            return ExitUsage;
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The save was flushed on the way out (the hosts flush in their finally blocks).
@@ -129,14 +148,35 @@ public static class Launcher
     private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
         CrashContext crash, StopSignals signals, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
+        PlayRecorder? recorder;
+        try
+        {
+            recorder = options.Record == null ? null : PlayRecorder.Create(options.Record, DateTime.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error(stderr, $"cannot write the recording '{options.Record}': {e.Message}");
+            return ExitUsage;
+        }
+        using var recording = recorder;
         void SetupAll(Runtime runtime)
         {
             crash.Runtime = runtime;
             Setup(runtime, options);
             extraSetup?.Invoke(runtime);
             signals.Attach(runtime.Services.Require<AppLifetime>());
+            // Under whatever the set-up chose (the keyboard, the bot): what the game reads is what is kept.
+            if (recorder != null) runtime.InputSource = recorder.Input(runtime.InputSource);
         }
-        var seed = options.Seed ?? Environment.TickCount;
+        var seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
+        // A recording's wall clock moves with its frames, and so does its replay's.
+        IWallClock clock = recorder?.Clock ?? (script?.Clock is { } start ? new SettableWallClock(start) : (IWallClock)new SystemWallClock());
+        // What the run starts from, after the set-up and before the first scene.
+        void BeforeFirstScene(KeyValueStore startStore)
+        {
+            if (script is { StartStore.Count: > 0 }) ReplayStart.Apply(script, startStore);
+            recorder?.Start(GameVersion.Text, seed, scene, startStore);
+        }
         KeyValueStore store;
         PlayScriptRunner? play;
         string? closingLine = null;
@@ -146,12 +186,13 @@ public static class Launcher
             {
                 DataDir = dataDir,
                 Seed = seed,
-                Clock = new SystemWallClock(),
+                Clock = clock,
                 Log = log,
                 Setup = SetupAll,
             });
+            BeforeFirstScene(host.Store);
             host.LoadScene(scene);
-            play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null);
+            play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null) { Clock = clock as SettableWallClock };
             // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
             var untilAttemptEnds = options.Frames == null && play == null;
             if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
@@ -159,9 +200,20 @@ public static class Launcher
             var runner = play;
             try
             {
-                var stop = host.Run(options.Frames, () =>
-                    !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
-                    && (runner == null || runner.BeforeFrame() == PlayState.Running));
+                var stop = host.Host.Run(new HostLoop
+                {
+                    // A replayed frame lasts as long as it did; any other 1/60 s.
+                    FrameSeconds = () =>
+                    {
+                        var seconds = runner?.NextFrameSeconds ?? HeadlessHost.FrameSeconds;
+                        recorder?.BeginFrame(seconds);
+                        return seconds;
+                    },
+                    MaxFrames = options.Frames,
+                    BeforeFrame = () => !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                        && (runner == null || runner.BeforeFrame() == PlayState.Running),
+                    AfterFrame = _ => recorder?.EndFrame(host.Host.Ui.LastFrame),
+                });
                 if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
                 else if (stop == HostStop.Quit) play?.RunEnded(signals.Received is { } signal ? $"{signal} stopped the game" : "the game quit");
             }
@@ -177,7 +229,8 @@ public static class Launcher
         {
             try
             {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play);
+                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play,
+                    new WindowRun(clock, BeforeFirstScene, recorder));
             }
             catch (GraphicsException e)
             {

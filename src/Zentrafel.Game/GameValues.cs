@@ -1,7 +1,7 @@
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Menus;
-using Zentrafel.Game.Screens;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game;
 
@@ -15,7 +15,7 @@ public static class GameValues
     /// <summary>Puts every process-wide value back to how a fresh process starts; tests call it before building a game.</summary>
     public static void Reset()
     {
-        ButtonController.isPaused = false;
+        PauseState.IsPaused = false;
         PlayerContorller.isAlive = false;
         PlayerContorller.isGunPowerOn = false;
         StartMenuController.firstStart = false;

@@ -3,21 +3,23 @@ using System.Text.RegularExpressions;
 namespace Zentrafel.Engine.Tests;
 
 /// <summary>
-/// The engine's folders are one-way layers: traced type by type through the sources, no folder
-/// reaches back into one that uses it. (tools/folder_deps.py prints the whole table, game included.)
+/// The engine's folders, and the game's, are one-way layers: traced type by type through the
+/// sources, no folder reaches back into one that uses it. (tools/folder_deps.py prints the whole table.)
 /// </summary>
 public partial class FolderLayeringTests
 {
-    [Fact]
-    public void No_engine_folder_uses_a_folder_that_uses_it()
+    [Theory]
+    // Each row names two edges the tracing must find, so a broken tracer cannot pass.
+    [InlineData("Zentrafel.Engine", "Drawing", "Core", "Core", "Scheduling")]
+    [InlineData("Zentrafel.Game", "screens", "level", "level", "state")]
+    public void No_folder_uses_a_folder_that_uses_it(string project, string user1, string used1, string user2, string used2)
     {
-        var root = Path.Combine(RepositoryRoot(), "src", "Zentrafel.Engine");
+        var root = Path.Combine(RepositoryRoot(), "src", project);
         var uses = FolderUses(root);
         var cycle = FindCycle(uses);
-        Assert.True(cycle == null, "engine folders in a cycle: " + string.Join(" -> ", cycle ?? new List<string>()));
-        // The tracing finds the edges it should: a sanity check, so a broken tracer cannot pass.
-        Assert.Contains("Core", uses["Drawing"]);
-        Assert.Contains("Scheduling", uses["Core"]);
+        Assert.True(cycle == null, project + " folders in a cycle: " + string.Join(" -> ", cycle ?? new List<string>()));
+        Assert.Contains(used1, uses[user1]);
+        Assert.Contains(used2, uses[user2]);
     }
 
     private sealed record SourceFile(string Folder, string Namespace, HashSet<string> Usings, string Body);
@@ -28,11 +30,12 @@ public partial class FolderLayeringTests
         foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(root, path).Split(Path.DirectorySeparatorChar);
-            if (relative[0] is "bin" or "obj" || relative.Length < 2) continue;
+            if (relative[0] is "bin" or "obj") continue;
             var text = Strip(File.ReadAllText(path));
             var ns = NamespaceLine().Match(text) is { Success: true } m ? m.Groups[1].Value : "";
             var usings = UsingLine().Matches(text).Select(u => u.Groups[1].Value).ToHashSet();
-            files.Add(new SourceFile(relative[0], ns, usings, UsingLine().Replace(text, "")));
+            var folder = relative.Length < 2 ? "(root)" : relative[0];
+            files.Add(new SourceFile(folder, ns, usings, UsingLine().Replace(text, "")));
         }
         var declared = new Dictionary<string, List<(string Folder, string Namespace)>>();
         foreach (var f in files)

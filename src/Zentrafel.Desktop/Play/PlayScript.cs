@@ -1,4 +1,8 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop.Play;
 
@@ -18,18 +22,56 @@ public sealed record ExpectStoreStep(int Line, string Text, string Key, string V
 public sealed record ExpectActiveStep(int Line, string Text, string Name) : PlayStep(Line, Text);
 
 /// <summary>
+/// One recorded frame: its duration, the controls as they were read, the pointer and menu keys the
+/// UI got, and the button that frame's click pressed (checked again when it is replayed).
+/// </summary>
+public sealed record FrameStep(int Line, string Text, float Seconds, InputSnapshot Input, UiPointer Pointer, UiNavigation Navigation, string? Clicked)
+    : PlayStep(Line, Text);
+
+/// <summary>A value of the saved game a recorded run started from.</summary>
+public sealed record StartValue(string Key, bool IsInt, int Int, string Text);
+
+/// <summary>
 /// A small text script that drives a run: one step per line, blank lines and lines starting with
 /// '#' ignored. The whole script is checked before the first frame, so a typo on line 40 never
 /// costs a run of the first 39.
 /// </summary>
 public sealed class PlayScript
 {
-    public const string StepForms = "frames N, press NAME, key NAME N, screenshot FILE.png, expect-store KEY VALUE, expect-active NAME";
+    public const string StepForms = "frames N, press NAME, key NAME N, screenshot FILE.png, expect-store KEY VALUE, expect-active NAME, " +
+        "and in recordings seed N, scene NAME, clock TIME, start-store KEY int|text VALUE, frame SECONDS ...";
 
-    private PlayScript(string name, IReadOnlyList<PlayStep> steps)
+    private PlayScript(string name, IReadOnlyList<PlayStep> steps, RecordedStart start)
     {
         Name = name;
         Steps = steps;
+        Seed = start.Seed;
+        Scene = start.Scene;
+        Clock = start.Clock;
+        StartStore = start.Store;
+    }
+
+    /// <summary>The seed the recorded run had, when the script says.</summary>
+    public int? Seed { get; }
+
+    /// <summary>The scene the recorded run started in, when the script says.</summary>
+    public string? Scene { get; }
+
+    /// <summary>The local time the recorded run started at; its wall clock then moved with its frames.</summary>
+    public DateTime? Clock { get; }
+
+    /// <summary>The saved game the recorded run started from (empty: none was recorded).</summary>
+    public IReadOnlyList<StartValue> StartStore { get; }
+
+    /// <summary>Whether the script replays recorded frames, with their own controls and pointer.</summary>
+    public bool HasRecordedFrames => Steps.Any(s => s is FrameStep);
+
+    private sealed class RecordedStart
+    {
+        public int? Seed;
+        public string? Scene;
+        public DateTime? Clock;
+        public readonly List<StartValue> Store = new();
     }
 
     /// <summary>What messages call the script: the file name as given.</summary>
@@ -58,26 +100,98 @@ public sealed class PlayScript
     {
         error = null;
         var steps = new List<PlayStep>();
+        var start = new RecordedStart();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var step = ParseLine(i + 1, line, windowed, out var problem);
-            if (step == null)
+            string? problem;
+            if (IsStartLine(line))
             {
-                error = $"play script {name} line {i + 1}: {problem}";
-                return null;
+                // What the recorded run started from comes before anything happens in it.
+                problem = steps.Count > 0 ? "seed, scene, clock and start-store lines go before the first step" : ParseStart(line, start);
+                if (problem == null) continue;
             }
-            steps.Add(step);
+            else
+            {
+                var step = ParseLine(i + 1, line, windowed, out problem);
+                if (step != null)
+                {
+                    steps.Add(step);
+                    continue;
+                }
+            }
+            error = $"play script {name} line {i + 1}: {problem}";
+            return null;
         }
         if (steps.Count == 0)
         {
             error = $"play script {name}: no steps (the steps are: {StepForms})";
             return null;
         }
-        return new PlayScript(name, steps);
+        return new PlayScript(name, steps, start);
     }
+
+    private static bool IsStartLine(string line)
+    {
+        var command = line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries)[0];
+        return command is "seed" or "scene" or "clock" or "start-store";
+    }
+
+    private static string? ParseStart(string line, RecordedStart start)
+    {
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        switch (words[0])
+        {
+            case "seed":
+                if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    return "seed needs one whole number";
+                if (start.Seed != null) return "the seed is given twice";
+                start.Seed = seed;
+                return null;
+            case "scene":
+                if (words.Length != 2) return "scene needs one scene name";
+                if (start.Scene != null) return "the scene is given twice";
+                start.Scene = words[1];
+                return null;
+            case "clock":
+                if (words.Length != 2 || !DateTime.TryParseExact(words[1], ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock))
+                    return $"clock needs a local time written {ClockFormat}";
+                if (start.Clock != null) return "the clock is given twice";
+                start.Clock = DateTime.SpecifyKind(clock, DateTimeKind.Local);
+                return null;
+            default:
+                if (words.Length < 4 || words[2] is not ("int" or "text"))
+                    return "start-store needs a key, int or text, and the value";
+                var rest = line[(line.IndexOf(" " + words[2] + " ", StringComparison.Ordinal) + words[2].Length + 2)..].Trim();
+                if (start.Store.Any(v => v.Key == words[1])) return $"{words[1]} is given twice";
+                if (words[2] == "int")
+                {
+                    if (words.Length != 4 || !int.TryParse(words[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                        return "an int value needs one whole number";
+                    start.Store.Add(new StartValue(words[1], true, n, ""));
+                    return null;
+                }
+                try
+                {
+                    // Texts are written as JSON strings, so any text survives the line.
+                    using var json = JsonDocument.Parse(rest);
+                    if (json.RootElement.ValueKind == JsonValueKind.String && json.RootElement.GetString() is { } value)
+                    {
+                        start.Store.Add(new StartValue(words[1], false, 0, value));
+                        return null;
+                    }
+                }
+                catch (JsonException)
+                {
+                }
+                return "a text value needs a string in double quotes";
+        }
+    }
+
+    /// <summary>How a recording writes its starting time.</summary>
+    public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss.fff";
 
     private static PlayStep? ParseLine(int number, string line, bool windowed, out string? problem)
     {
@@ -114,9 +228,101 @@ public sealed class PlayScript
             case "expect-active":
                 if (args != 1) return Fail(out problem, "expect-active needs one object name");
                 return new ExpectActiveStep(number, line, words[1]);
+            case "frame":
+                return ParseFrame(number, line, words, out problem);
             default:
                 return Fail(out problem, $"unknown step '{command}' (the steps are: {StepForms})");
         }
+    }
+
+    /// <summary>
+    /// "frame SECONDS [axis=A] [hold=fire,pause,back,keyboard,gamepad] [pointer=X,Y] [held] [off-canvas]
+    /// [taps=N] [nav=up,down,left,right,submit] [clicked=NAME]"; the pointer stays where the last frame left it.
+    /// </summary>
+    private static PlayStep? ParseFrame(int number, string line, string[] words, out string? problem)
+    {
+        problem = null;
+        if (words.Length < 2 || !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !float.IsFinite(seconds) || seconds < 0f || seconds > 10f)
+            return Fail(out problem, "frame needs its duration in seconds (0 to 10)");
+        var input = new InputSnapshot();
+        Vector2? at = null;
+        bool held = false, offCanvas = false;
+        var taps = 0;
+        bool up = false, down = false, left = false, right = false, submit = false;
+        string? clicked = null;
+        foreach (var word in words.Skip(2))
+        {
+            var eq = word.IndexOf('=');
+            var key = eq < 0 ? word : word[..eq];
+            var value = eq < 0 ? "" : word[(eq + 1)..];
+            switch (key)
+            {
+                case "axis" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var axis) && axis is >= -1f and <= 1f:
+                    input.Horizontal = axis;
+                    break;
+                case "hold":
+                    foreach (var name in value.Split(','))
+                    {
+                        switch (name)
+                        {
+                            case "fire": input.Fire1Held = true; break;
+                            case "pause": input.PauseHeld = true; break;
+                            case "back": input.BackHeld = true; break;
+                            case "keyboard": input.KeyboardUsed = true; break;
+                            case "gamepad": input.GamepadUsed = true; break;
+                            default: return Fail(out problem, $"frame: unknown control '{name}' (fire, pause, back, keyboard, gamepad)");
+                        }
+                    }
+                    break;
+                case "pointer" when TryPoint(value, out var p):
+                    at = p;
+                    break;
+                case "held" when eq < 0:
+                    held = true;
+                    break;
+                case "off-canvas" when eq < 0:
+                    offCanvas = true;
+                    break;
+                case "taps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n):
+                    taps = n;
+                    break;
+                case "nav":
+                    foreach (var name in value.Split(','))
+                    {
+                        switch (name)
+                        {
+                            case "up": up = true; break;
+                            case "down": down = true; break;
+                            case "left": left = true; break;
+                            case "right": right = true; break;
+                            case "submit": submit = true; break;
+                            default: return Fail(out problem, $"frame: unknown menu key '{name}' (up, down, left, right, submit)");
+                        }
+                    }
+                    break;
+                case "clicked" when value.Length > 0:
+                    clicked = value;
+                    break;
+                default:
+                    return Fail(out problem, $"frame: cannot read '{word}'");
+            }
+        }
+        // A pointer without a place keeps the last one; the runner fills it in.
+        var pointer = new UiPointer(at ?? new Vector2(float.NaN, float.NaN), held, !offCanvas, taps);
+        return new FrameStep(number, line, seconds, input, pointer, new UiNavigation(up, down, left, right, submit), clicked);
+    }
+
+    private static bool TryPoint(string text, out Vector2 point)
+    {
+        point = default;
+        var parts = text.Split(',');
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+            return false;
+        point = new Vector2(x, y);
+        return true;
     }
 
     private static bool TryCount(string text, out int value) =>

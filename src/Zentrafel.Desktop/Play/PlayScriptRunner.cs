@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop.Play;
@@ -31,6 +32,8 @@ public sealed class PlayScriptRunner
     private int _next;
     private int _framesLeft;
     private int _framesRun;
+    private FrameStep? _replayed;
+    private readonly ReplayedUi? _replayUi;
 
     /// <param name="saveScreenshot">Saves the last drawn frame to a file; null without a window.</param>
     public PlayScriptRunner(PlayScript script, Runtime runtime, Action<string>? saveScreenshot)
@@ -40,7 +43,20 @@ public sealed class PlayScriptRunner
         _saveScreenshot = saveScreenshot;
         _keys = new ScriptKeys(runtime.InputSource);
         runtime.InputSource = _keys;
+        // A recording made with a pointer replays its pointer; the real one then has no say.
+        if (script.Steps.Any(s => s is FrameStep f && (!float.IsNaN(f.Pointer.Position.X) || f.Clicked != null))
+            && UiDelivery.Of(runtime) is { } ui)
+        {
+            _replayUi = new ReplayedUi();
+            ui.Source = _replayUi;
+        }
     }
+
+    /// <summary>The wall clock a recorded frame moves on by its duration; null when the script sets no clock.</summary>
+    public SettableWallClock? Clock { get; init; }
+
+    /// <summary>The duration of the frame about to run, when it is a recorded one; otherwise the driver's own.</summary>
+    public float? NextFrameSeconds { get; private set; }
 
     public PlayState State { get; private set; } = PlayState.Running;
 
@@ -57,6 +73,7 @@ public sealed class PlayScriptRunner
                 _framesRun++;
                 return State;
             }
+            if (_replayed != null && !CheckReplayed()) return State;
             _keys.ReleaseAll();
             if (_next == _script.Steps.Count) return State = PlayState.Finished;
             var step = _script.Steps[_next++];
@@ -87,6 +104,9 @@ public sealed class PlayScriptRunner
                 case ExpectActiveStep a:
                     ExpectActive(a);
                     break;
+                case FrameStep f:
+                    Replay(f);
+                    break;
             }
         }
         return State;
@@ -103,6 +123,30 @@ public sealed class PlayScriptRunner
         }
         var step = _framesLeft > 0 ? _script.Steps[_next - 1] : _script.Steps[_next];
         Fail(step, $"not finished: {why}");
+    }
+
+    private void Replay(FrameStep f)
+    {
+        _keys.Recorded = f.Input;
+        _replayUi?.Set(f.Pointer, f.Navigation);
+        NextFrameSeconds = f.Seconds;
+        Clock?.Advance(TimeSpan.FromSeconds(f.Seconds));
+        _replayed = f;
+        _framesLeft = 1;
+    }
+
+    // The replayed frame clicked what the recorded one did; otherwise the replay has gone its own way.
+    private bool CheckReplayed()
+    {
+        var f = _replayed!;
+        _replayed = null;
+        NextFrameSeconds = null;
+        if (_replayUi == null) return true;
+        var clicked = UiDelivery.Of(_runtime)?.LastFrame.Clicked?.Owner.Name;
+        if (clicked == f.Clicked) return true;
+        return Fail(f, clicked == null
+            ? $"the recording clicked {f.Clicked} here, the replay nothing"
+            : $"the replay clicked {clicked} here, the recording {f.Clicked ?? "nothing"}");
     }
 
     private bool Press(PressStep p)
@@ -151,6 +195,30 @@ public sealed class PlayScriptRunner
         Fail(a, scene.FindIncludingInactive(a.Name) == null
             ? $"no object named '{a.Name}' in scene {scene.Name}"
             : $"'{a.Name}' is not active in scene {scene.Name}");
+    }
+
+    /// <summary>The recorded pointer and menu keys, frame by frame; the pointer stays where it was last seen.</summary>
+    private sealed class ReplayedUi : IUiSource
+    {
+        private UiPointer _pointer = new(new System.Numerics.Vector2(-1f, -1f), false, false);
+        private UiNavigation _navigation;
+
+        public void Set(UiPointer pointer, UiNavigation navigation)
+        {
+            var at = float.IsNaN(pointer.Position.X) ? _pointer.Position : pointer.Position;
+            _pointer = pointer with { Position = at };
+            _navigation = navigation;
+        }
+
+        public UiPointer ReadPointer() => _pointer;
+
+        public UiNavigation ReadNavigation()
+        {
+            var navigation = _navigation;
+            // A menu key is a press of one frame.
+            _navigation = default;
+            return navigation;
+        }
     }
 
     private static string Quote(string text) => "\"" + text + "\"";

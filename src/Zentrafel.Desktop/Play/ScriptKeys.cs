@@ -39,11 +39,19 @@ public sealed class ScriptKeys(IInputSource inner, InputBindings? bindings = nul
 
     public void Hold(ScriptKey key) => _held.Add(key);
 
-    public void ReleaseAll() => _held.Clear();
+    /// <summary>A recorded frame's controls: while set, they are the frame's input, whatever else is held.</summary>
+    public InputSnapshot? Recorded { get; set; }
+
+    public void ReleaseAll()
+    {
+        _held.Clear();
+        Recorded = null;
+    }
 
     public InputSnapshot Read()
     {
         var real = Inner.Read();
+        if (Recorded is { } recorded) return recorded;
         if (_held.Count == 0) return real;
         var keys = new KeyboardState
         {

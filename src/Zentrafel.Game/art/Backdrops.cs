@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
@@ -16,8 +17,6 @@ public enum BackdropMotif { Cells, Mesh, BloodCells }
 /// </summary>
 public static class Backdrops
 {
-    public const int LevelsPerGroup = 5;
-
     // Painted at half the canvas and stretched: soft shapes keep well, and the level's memory stays small.
     private const int Width = 640;
     private const int Height = 360;
@@ -36,7 +35,7 @@ public static class Backdrops
         Themes.Select(t => new Lazy<Sprite>(() => Sprite.Create("Backdrop" + t.Name, Width, Height, p => Paint(p, t)))).ToArray();
 
     /// <summary>Which theme level <paramref name="level"/> (1 to 15) uses; 0 and below (menus, fixtures) take the first.</summary>
-    public static int GroupOf(int level) => level <= 0 ? 0 : Math.Min((level - 1) / LevelsPerGroup, Themes.Count - 1);
+    public static int GroupOf(int level) => LevelGroups.Of(level, Themes.Count);
 
     public static Sprite ForLevel(int level) => Made[GroupOf(level)].Value;
 

@@ -4,7 +4,6 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Game.Content;
-using Zentrafel.Game.Screens;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -33,7 +32,7 @@ public sealed class BulletController : Component
     protected override void Update()
     {
         stopFireBullet += 0.2f;
-        if (!PlayerContorller.isAlive || ButtonController.isPaused
+        if (!PlayerContorller.isAlive || PauseState.IsPaused
             || !Input.GetButtonDown(VirtualInput.Fire1) || stopFireBullet < fireDistance) return;
 
         soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");

@@ -6,7 +6,6 @@ using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Game.Content;
-using Zentrafel.Game.Screens;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Level;
@@ -84,7 +83,7 @@ public sealed class PlayerContorller : Component
         if (isGunPowerOn) GunPowerUp();
         stopForFire += 0.2f;
         canFire += 0.2f;
-        if (!isAlive || ButtonController.isPaused) return;
+        if (!isAlive || PauseState.IsPaused) return;
 
         if (Input.GetButtonDown(VirtualInput.Fire1) && canFire >= fireTimeDistance && !isLevelCompleted)
         {

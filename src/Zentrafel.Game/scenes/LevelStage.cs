@@ -40,7 +40,7 @@ public sealed record LevelStage(
         var music = musicObject.AddComponent<BackgrounMusic>();
         music.audioSource = musicObject.AddComponent<AudioSource>();
         music.audioSource.Channel = AudioChannel.Music;
-        music.audioBG = SoundBank.Shared.LevelMusic;
+        music.audioBG = SoundBank.Shared.LevelMusicFor(level);
         var buttons = scene.CreateObject("ButtonController").AddComponent<ButtonController>();
 
         var managerObject = scene.CreateObject("GameManager");

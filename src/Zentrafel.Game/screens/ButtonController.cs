@@ -13,7 +13,7 @@ namespace Zentrafel.Game.Screens;
 /// <summary>
 /// The handlers of the level's on-screen buttons: pause and resume, restart, back to the level
 /// selection, the next level, the moves between the pause, lose and settings panels, and the sound
-/// and music switches. Owns the process-wide pause flag that the hero and the gun read. The pause
+/// and music switches. Sets the process-wide pause flag that the hero and the gun read. The pause
 /// key of the keyboard and gamepad, and the platform asking the game to pause (the window went to
 /// the background, the gamepad was unplugged), press the on-screen buttons, so the click and the
 /// panels follow as for a click.
@@ -44,7 +44,13 @@ public sealed class ButtonController : Component, IHandlerOwner
     public List<Sprite> checkBoxImages = new();
     public AudioSource audioSource = null!;
     public AudioClip audioClick = null!;
-    public static bool isPaused;
+    /// <summary>The process-wide pause flag, kept in <see cref="PauseState"/> for the level's code to read.</summary>
+    public static bool isPaused
+    {
+        get => PauseState.IsPaused;
+        set => PauseState.IsPaused = value;
+    }
+
     public bool soundFXOn = true;
     public bool musicBGOn = true;
 

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Audio;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Sounds;
 
@@ -27,7 +28,25 @@ public sealed class SoundBank
         Purchase = Keep(SoundEffects.Purchase(sampleRate));
         MenuMusic = Keep(GameMusic.Menu(sampleRate));
         LevelMusic = Keep(GameMusic.Level(sampleRate));
+        // The later groups' music waits for their first level, so start-up pays for one loop only.
+        _laterLevelMusic = new (string, Lazy<AudioClip>)[]
+        {
+            ("LevelMusicMesh", new Lazy<AudioClip>(() => GameMusic.LevelMesh(sampleRate))),
+            ("LevelMusicStream", new Lazy<AudioClip>(() => GameMusic.LevelStream(sampleRate))),
+        };
     }
+
+    private readonly (string Name, Lazy<AudioClip> Clip)[] _laterLevelMusic;
+
+    /// <summary>The loop of <paramref name="level"/>'s group of five; level 0 and below (fixtures) take the first.</summary>
+    public AudioClip LevelMusicFor(int level)
+    {
+        var group = LevelGroups.Of(level, _laterLevelMusic.Length + 1);
+        return group == 0 ? LevelMusic : _laterLevelMusic[group - 1].Clip.Value;
+    }
+
+    /// <summary>The names of every clip, those made on first use included.</summary>
+    public IEnumerable<string> Names => _byName.Keys.Concat(_laterLevelMusic.Select(m => m.Name));
 
     /// <summary>The one bank of the process.</summary>
     public static SoundBank Shared => SharedBank.Value;
@@ -52,8 +71,15 @@ public sealed class SoundBank
 
     public IReadOnlyCollection<AudioClip> All => _byName.Values;
 
-    public AudioClip Get(string name) =>
-        _byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No clip named '{name}'.");
+    public AudioClip Get(string name)
+    {
+        if (_byName.TryGetValue(name, out var clip)) return clip;
+        foreach (var (later, made) in _laterLevelMusic)
+        {
+            if (later == name) return made.Value;
+        }
+        throw new KeyNotFoundException($"No clip named '{name}'.");
+    }
 
     private AudioClip Keep(AudioClip clip)
     {

@@ -85,12 +85,17 @@ public static class SoundEffects
             .Build("Purchase");
 }
 
-/// <summary>The two music loops, written as note patterns (eighth notes).</summary>
+/// <summary>
+/// The music loops, written as note patterns (eighth notes): one for the menus and one for each
+/// group of five levels, each group a little faster and darker than the one before.
+/// </summary>
 public static class GameMusic
 {
     private static readonly Envelope Lead = new(0.01f, 0.08f, 0.6f, 0.06f);
     private static readonly Envelope Bass = new(0.005f, 0.1f, 0.8f, 0.05f);
     private static readonly Envelope Hat = new(0.001f, 0.03f, 0f, 0.02f);
+    private static readonly Envelope Kick = new(0.001f, 0.09f, 0f, 0.03f);
+    private static readonly Envelope Pluck = new(0.002f, 0.06f, 0.25f, 0.05f);
 
     public static AudioClip Menu(int rate) => MusicLoop.Compose("MenuMusic", 4f, new[]
     {
@@ -111,6 +116,39 @@ public static class GameMusic
         new NotePattern(Waveform.Triangle,
             BassBar("A2", "A3") + BassBar("F2", "F3") + BassBar("G2", "G3") + BassBar("E2", "E3"), 0.5f, Bass),
         new NotePattern(Waveform.Noise, "x - x x", 0.12f, Hat),
+    }, rate);
+
+    /// <summary>Levels 6 to 10: a minor groove over a plucked arpeggio.</summary>
+    public static AudioClip LevelMesh(int rate) => MusicLoop.Compose("LevelMusicMesh", 7f, new[]
+    {
+        new NotePattern(Waveform.Triangle,
+            "D5 - F5 A5 - F5 D5 - E5 - F5 - E5 C5 - - " +
+            "D5 - F5 Bb5 - F5 D5 - C5 - D5 - F5 ~ - - " +
+            "E5 - G5 C6 - G5 E5 - D5 - E5 - G5 - A5 - " +
+            "C#5 - E5 A5 - E5 C#5 - A4 ~ ~ - - - - - ", 0.34f, Lead),
+        new NotePattern(Waveform.Square,
+            "D4 F4 A4 F4 D4 F4 A4 F4 D4 F4 A4 F4 D4 F4 A4 F4 " +
+            "Bb3 D4 F4 D4 Bb3 D4 F4 D4 Bb3 D4 F4 D4 Bb3 D4 F4 D4 " +
+            "C4 E4 G4 E4 C4 E4 G4 E4 C4 E4 G4 E4 C4 E4 G4 E4 " +
+            "A3 C#4 E4 C#4 A3 C#4 E4 C#4 A3 C#4 E4 C#4 A3 C#4 E4 C#4 ", 0.09f, Pluck),
+        new NotePattern(Waveform.Triangle,
+            BassBar("D2", "D3") + BassBar("Bb1", "Bb2") + BassBar("C2", "C3") + BassBar("A1", "A2"), 0.5f, Bass),
+        new NotePattern(Waveform.Sine, "D2 - - - D2 - - - ", 0.45f, Kick),
+        new NotePattern(Waveform.Noise, "- - x - - - x x", 0.1f, Hat),
+    }, rate);
+
+    /// <summary>Levels 11 to 15: the last stretch, fast and driving.</summary>
+    public static AudioClip LevelStream(int rate) => MusicLoop.Compose("LevelMusicStream", 8f, new[]
+    {
+        new NotePattern(Waveform.Square,
+            "E5 - G5 - B5 - C6 B5 A5 - G5 - F#5 ~ - - " +
+            "E5 - G5 - B5 - E6 D6 C6 - B5 - A5 ~ - - " +
+            "C5 - E5 - G5 - C6 B5 G5 - E5 - F5 ~ - - " +
+            "B4 - D#5 - F#5 - B5 A5 F#5 - D#5 - E5 ~ ~ - ", 0.2f, Lead),
+        new NotePattern(Waveform.Triangle,
+            BassBar("E2", "E3") + BassBar("E2", "E3") + BassBar("C2", "C3") + BassBar("B1", "B2"), 0.55f, Bass),
+        new NotePattern(Waveform.Sine, "E2 - - - E2 - - - E2 - - - E2 - E2 - ", 0.5f, Kick),
+        new NotePattern(Waveform.Noise, "x - x x", 0.11f, Hat),
     }, rate);
 
     // Sixteen steps of a driving bass on one chord.

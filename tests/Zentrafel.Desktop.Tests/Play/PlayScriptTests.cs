@@ -23,6 +23,29 @@ public sealed class PlayScriptTests
         }, script!.Steps);
     }
 
+    [Fact]
+    public void A_recording_reads_its_start_and_its_frames()
+    {
+        var script = PlayScript.Parse(
+            "# recorded\nseed -7\nscene Level_2\nclock 2026-03-04T10:20:30.250\nstart-store Gold int 40\n" +
+            "start-store Name text \"a \\\"b\\\" c\"\n" +
+            "frame 0.016666668 axis=-0.5 hold=fire,keyboard pointer=640.5,12 held taps=2 nav=up,submit clicked=Paused\nframe 0\n",
+            "r.play", windowed: false, out var error);
+        Assert.Null(error);
+        Assert.Equal((-7, "Level_2"), (script!.Seed, script.Scene));
+        Assert.Equal(new DateTime(2026, 3, 4, 10, 20, 30, 250, DateTimeKind.Local), script.Clock);
+        Assert.Equal([new StartValue("Gold", true, 40, ""), new StartValue("Name", false, 0, "a \"b\" c")], script.StartStore);
+        var first = Assert.IsType<FrameStep>(script.Steps[0]);
+        Assert.Equal((7, 0.016666668f, -0.5f, true, false, true), (first.Line, first.Seconds, first.Input.Horizontal, first.Input.Fire1Held, first.Input.PauseHeld, first.Input.KeyboardUsed));
+        Assert.Equal(new Engine.UI.UiPointer(new System.Numerics.Vector2(640.5f, 12f), true, true, 2), first.Pointer);
+        Assert.Equal(new Engine.UI.UiNavigation(true, false, false, false, true), first.Navigation);
+        Assert.Equal("Paused", first.Clicked);
+        // A frame that names no pointer keeps the last one's place.
+        var second = Assert.IsType<FrameStep>(script.Steps[1]);
+        Assert.True(float.IsNaN(second.Pointer.Position.X));
+        Assert.Equal((0f, null), (second.Seconds, second.Clicked));
+    }
+
     [Theory]
     [InlineData("frames", 1, "frames needs one whole number")]
     [InlineData("frames 0", 1, "frames needs one whole number")]
@@ -40,6 +63,20 @@ public sealed class PlayScriptTests
     [InlineData("expect-active", 1, "expect-active needs one object name")]
     [InlineData("Frames 3", 1, "unknown step 'Frames' (the steps are: frames N, press NAME")]
     [InlineData("frames 2 # wait", 1, "frames needs one whole number")]
+    [InlineData("frame", 1, "frame needs its duration in seconds")]
+    [InlineData("frame -0.1", 1, "frame needs its duration in seconds")]
+    [InlineData("frame NaN", 1, "frame needs its duration in seconds")]
+    [InlineData("frame 0.02 axis=2", 1, "frame: cannot read 'axis=2'")]
+    [InlineData("frame 0.02 hold=jump", 1, "frame: unknown control 'jump'")]
+    [InlineData("frame 0.02 pointer=3", 1, "frame: cannot read 'pointer=3'")]
+    [InlineData("frame 0.02 nav=back", 1, "frame: unknown menu key 'back'")]
+    [InlineData("seed x\nframes 1", 1, "seed needs one whole number")]
+    [InlineData("seed 1\nseed 2\nframes 1", 2, "the seed is given twice")]
+    [InlineData("frames 1\nseed 3", 2, "seed, scene, clock and start-store lines go before the first step")]
+    [InlineData("clock yesterday\nframes 1", 1, "clock needs a local time written yyyy-MM-ddTHH:mm:ss.fff")]
+    [InlineData("start-store Gold int many\nframes 1", 1, "an int value needs one whole number")]
+    [InlineData("start-store Name text bare\nframes 1", 1, "a text value needs a string in double quotes")]
+    [InlineData("start-store Gold float 1\nframes 1", 1, "start-store needs a key, int or text, and the value")]
     public void A_malformed_line_is_refused_naming_the_line_and_the_problem(string text, int line, string problem)
     {
         Assert.Null(PlayScript.Parse(text, "bad.play", windowed: true, out var error));

@@ -18,6 +18,8 @@ public class SoundBankTests
     [InlineData("Purchase", 0.3, 0.6)]
     [InlineData("MenuMusic", 6.0, 12.0)]
     [InlineData("LevelMusic", 8.0, 14.0)]
+    [InlineData("LevelMusicMesh", 8.0, 14.0)]
+    [InlineData("LevelMusicStream", 6.0, 14.0)]
     public void Every_clip_of_the_bank_is_audible_within_range_and_of_its_length(string name, double minSeconds, double maxSeconds)
     {
         var clip = SoundBank.Shared.Get(name);
@@ -54,4 +56,46 @@ public class SoundBankTests
         Assert.True(a.VirusHit.Samples.SequenceEqual(b.VirusHit.Samples));
         Assert.True(a.LevelMusic.Samples.SequenceEqual(b.LevelMusic.Samples));
     }
+
+    [Fact]
+    public void No_two_clips_sound_alike()
+    {
+        // A clip's print: its length, how bright it is (zero crossings per second) and how its loudness moves over time.
+        var bank = SoundBank.Shared;
+        var prints = bank.Names.Select(n => (Name: n, Print: Print(bank.Get(n)))).ToList();
+        for (var i = 0; i < prints.Count; i++)
+        {
+            for (var j = i + 1; j < prints.Count; j++)
+            {
+                var d = Distance(prints[i].Print, prints[j].Print);
+                Assert.True(d > 0.25, $"{prints[i].Name} and {prints[j].Name} sound alike (distance {d:0.000})");
+            }
+        }
+    }
+
+    private static double[] Print(AudioClip clip)
+    {
+        const int slices = 16;
+        var samples = clip.Samples;
+        var loudness = new double[slices];
+        var brightness = new double[slices];
+        for (var k = 0; k < slices; k++)
+        {
+            var from = samples.Length * k / slices;
+            var to = samples.Length * (k + 1) / slices;
+            double sum = 0;
+            var crossings = 0;
+            for (var i = Math.Max(from, 1); i < to; i++)
+            {
+                sum += samples[i] * samples[i];
+                if ((samples[i - 1] < 0f) != (samples[i] < 0f)) crossings++;
+            }
+            loudness[k] = Math.Sqrt(sum / Math.Max(1, to - from));
+            brightness[k] = Math.Log(1 + crossings * slices / clip.Length) / 4;
+        }
+        var peak = loudness.Max();
+        return new[] { Math.Log(clip.Length) }.Concat(loudness.Select(l => l / peak)).Concat(brightness).ToArray();
+    }
+
+    private static double Distance(double[] a, double[] b) => Math.Sqrt(a.Zip(b, (x, y) => (x - y) * (x - y)).Sum());
 }

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
+using Zentrafel.Engine.UI;
+
+namespace Zentrafel.Desktop.Play;
+
+/// <summary>
+/// Writes what a run's player did as a play script that replays it: the seed, the scene, the time
+/// it started and the saved game it started from, then one "frame" line per frame with its duration,
+/// the controls as the game read them, the pointer and menu keys the UI got and the button a click
+/// pressed. While recording, the game's wall clock moves with the frames, so the replay sees the
+/// same times.
+/// </summary>
+public sealed class PlayRecorder : IDisposable
+{
+    private readonly TextWriter _out;
+    private readonly StringBuilder _line = new();
+    private InputSnapshot _input;
+    private UiPointer? _pointer;
+    private UiNavigation _navigation;
+    private Vector2? _lastPointer;
+    private float _seconds;
+    private bool _inFrame;
+    private int _frames;
+
+    private PlayRecorder(TextWriter output, DateTime start)
+    {
+        _out = output;
+        Clock = new SettableWallClock(start);
+    }
+
+    /// <summary>The wall clock to give the game while recording: the start time plus the frames so far.</summary>
+    public SettableWallClock Clock { get; }
+
+    /// <summary>Opens the recording file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be written.</summary>
+    public static PlayRecorder Create(string path, DateTime now) => Create(new StreamWriter(path, append: false, new UTF8Encoding(false)), now);
+
+    public static PlayRecorder Create(TextWriter output, DateTime now)
+    {
+        // Whole milliseconds: the clock line says exactly where the clock started.
+        var start = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Local);
+        return new PlayRecorder(output, start);
+    }
+
+    /// <summary>Writes the start: what the replay needs before its first frame.</summary>
+    public void Start(string version, int seed, string scene, KeyValueStore store)
+    {
+        _out.Write($"# recorded by Zentrafel {version}; replay with: --play FILE --headless\n");
+        _out.Write(string.Create(CultureInfo.InvariantCulture, $"seed {seed}\n"));
+        _out.Write($"scene {scene}\n");
+        _out.Write($"clock {Clock.Now.ToString(PlayScript.ClockFormat, CultureInfo.InvariantCulture)}\n");
+        foreach (var (key, value) in store.Snapshot())
+        {
+            // A key a line cannot carry is left out rather than written so that it misreads.
+            if (key.Length == 0 || key.Any(char.IsWhiteSpace)) continue;
+            _out.Write(value.IsInt
+                ? string.Create(CultureInfo.InvariantCulture, $"start-store {key} int {value.Int}\n")
+                : $"start-store {key} text {Quote(value.Text ?? "")}\n");
+        }
+    }
+
+    /// <summary>The controls the game reads, passed on and noted.</summary>
+    public IInputSource Input(IInputSource inner) => new RecordedInput(inner, this);
+
+    /// <summary>The pointer and menu keys the UI reads, passed on and noted.</summary>
+    public IUiSource Ui(IUiSource inner) => new RecordedUi(inner, this);
+
+    /// <summary>Notes the next frame's duration and moves the clock on by it; returns it unchanged.</summary>
+    public float BeginFrame(float seconds)
+    {
+        _seconds = seconds;
+        _input = default;
+        _pointer = null;
+        _navigation = default;
+        _inFrame = true;
+        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        return seconds;
+    }
+
+    /// <summary>Writes the frame that just ran, with the button its click pressed.</summary>
+    public void EndFrame(UiFrameResult ui)
+    {
+        if (!_inFrame) return;
+        _inFrame = false;
+        var l = _line.Clear();
+        l.Append("frame ").Append(_seconds.ToString("R", CultureInfo.InvariantCulture));
+        if (_input.Horizontal != 0f) l.Append(" axis=").Append(_input.Horizontal.ToString("R", CultureInfo.InvariantCulture));
+        var held = new List<string>(5);
+        if (_input.Fire1Held) held.Add("fire");
+        if (_input.PauseHeld) held.Add("pause");
+        if (_input.BackHeld) held.Add("back");
+        if (_input.KeyboardUsed) held.Add("keyboard");
+        if (_input.GamepadUsed) held.Add("gamepad");
+        if (held.Count > 0) l.Append(" hold=").Append(string.Join(',', held));
+        if (_pointer is { } p)
+        {
+            // The place only when it moved: most frames' pointer stays put.
+            if (_lastPointer != p.Position)
+            {
+                l.Append(" pointer=").Append(p.Position.X.ToString("R", CultureInfo.InvariantCulture))
+                    .Append(',').Append(p.Position.Y.ToString("R", CultureInfo.InvariantCulture));
+                _lastPointer = p.Position;
+            }
+            if (p.Held) l.Append(" held");
+            if (!p.OnCanvas) l.Append(" off-canvas");
+            if (p.Taps > 0) l.Append(" taps=").Append(p.Taps.ToString(CultureInfo.InvariantCulture));
+        }
+        var nav = new List<string>(5);
+        if (_navigation.Up) nav.Add("up");
+        if (_navigation.Down) nav.Add("down");
+        if (_navigation.Left) nav.Add("left");
+        if (_navigation.Right) nav.Add("right");
+        if (_navigation.Submit) nav.Add("submit");
+        if (nav.Count > 0) l.Append(" nav=").Append(string.Join(',', nav));
+        if (ui.Clicked is { } button && !button.Owner.Name.Any(char.IsWhiteSpace)) l.Append(" clicked=").Append(button.Owner.Name);
+        l.Append('\n');
+        _out.Write(l);
+        // Now and then on the way, so a crash still leaves the frames before it.
+        if (++_frames % 300 == 0) _out.Flush();
+    }
+
+    public void Dispose() => _out.Dispose();
+
+    private static string Quote(string text) =>
+        "\"" + JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value + "\"";
+
+    private sealed class RecordedInput(IInputSource inner, PlayRecorder recorder) : IInputSource
+    {
+        public InputSnapshot Read()
+        {
+            var snapshot = inner.Read();
+            recorder._input = snapshot;
+            return snapshot;
+        }
+    }
+
+    private sealed class RecordedUi(IUiSource inner, PlayRecorder recorder) : IUiSource
+    {
+        public UiPointer ReadPointer()
+        {
+            var pointer = inner.ReadPointer();
+            recorder._pointer = pointer;
+            return pointer;
+        }
+
+        public UiNavigation ReadNavigation()
+        {
+            var navigation = inner.ReadNavigation();
+            recorder._navigation = navigation;
+            return navigation;
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Text;
+using Zentrafel.Desktop.Play;
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Storage;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game;
+
+namespace Zentrafel.Desktop.Tests.Play;
+
+/// <summary>--record writes a run as a play script, and --play --headless replays it to the same save.</summary>
+public sealed class PlayRecordTests : IDisposable
+{
+    private const string StartSave = "{ \"TotalHearts\": 5, \"Language\": \"English\", \"Gold\": 40 }";
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("zentrafel-record-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Folder(string name, string? save)
+    {
+        var folder = Path.Combine(_dir, name);
+        Directory.CreateDirectory(folder);
+        if (save != null) File.WriteAllText(Path.Combine(folder, "prefs.json"), save);
+        return folder;
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run(args, stdout, stderr);
+        return (code, stdout.ToString().Trim(), stderr.ToString().Trim());
+    }
+
+    private (int Code, string Out, string Err) Replay(string recording, params string[] more) =>
+        Run(["--headless", "--play", recording, "--dump-store", .. more]);
+
+    [Fact]
+    public void A_recorded_run_of_the_bot_replays_to_the_same_save_and_the_same_end()
+    {
+        var recording = Path.Combine(_dir, "bot.play");
+        var recorded = Run("--headless", "--scene", "Level_1", "--autoplay", "--frames", "400", "--seed", "9",
+            "--data-dir", Folder("rec", StartSave), "--record", recording, "--dump-store");
+        Assert.True(recorded.Code == 0, recorded.Err);
+        var lines = File.ReadAllLines(recording);
+        Assert.Contains("seed 9", lines);
+        Assert.Contains("scene Level_1", lines);
+        Assert.Contains("start-store Gold int 40", lines);
+        Assert.Equal(400, lines.Count(l => l.StartsWith("frame ", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.Contains("hold=fire", StringComparison.Ordinal));
+
+        // Without --data-dir the replay plays in a folder of its own, never on the player's save.
+        var replayed = Replay(recording);
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(recorded.Out, replayed.Out);
+        Assert.Equal(recorded.Err.Split('\n')[^1], replayed.Err.Split('\n')[^1]);
+    }
+
+    [Fact]
+    public void A_windowed_players_clicks_and_frame_times_replay_headless_to_the_same_save()
+    {
+        var recording = Path.Combine(_dir, "clicks.play");
+        var recordedDump = RecordClickingSession(recording);
+        var text = File.ReadAllText(recording);
+        Assert.Contains("clicked=Paused", text);
+        Assert.Contains("clicked=SoundFX", text);
+        Assert.Contains("frame 0.033", text);
+
+        var replayed = Replay(recording);
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(recordedDump, replayed.Out);
+        Assert.Contains("\"SoundFX\": \"false\"", replayed.Out);
+
+        // A replay whose clicks go elsewhere than the recording's has gone its own way, and says where.
+        var tampered = Path.Combine(_dir, "tampered.play");
+        File.WriteAllText(tampered, text.Replace("clicked=SoundFX", "clicked=Music", StringComparison.Ordinal));
+        var diverged = Replay(tampered);
+        Assert.Equal(Launcher.ExitPlayCheck, diverged.Code);
+        Assert.Contains("the replay clicked SoundFX here, the recording Music", diverged.Err);
+    }
+
+    [Fact]
+    public void A_recording_never_replays_onto_a_folder_that_holds_a_save_or_with_another_seed()
+    {
+        var recording = Path.Combine(_dir, "short.play");
+        Assert.Equal(0, Run("--headless", "--scene", "Level_1", "--frames", "5", "--seed", "3",
+            "--data-dir", Folder("rec", StartSave), "--record", recording).Code);
+
+        var someoneElse = Folder("player", "{ \"Gold\": 999 }");
+        var onto = Replay(recording, "--data-dir", someoneElse);
+        Assert.Equal(Launcher.ExitUsage, onto.Code);
+        Assert.Contains("already holds one", onto.Err);
+        Assert.Equal("{ \"Gold\": 999 }", File.ReadAllText(Path.Combine(someoneElse, "prefs.json")));
+
+        var reseeded = Replay(recording, "--seed", "4");
+        Assert.Equal(Launcher.ExitUsage, reseeded.Code);
+        Assert.Contains("was recorded with seed 3; leave out --seed", reseeded.Err);
+        Assert.Equal(Launcher.ExitUsage, Run("--play", recording, "--record", Path.Combine(_dir, "again.play")).Code);
+    }
+
+    // Plays the first level as the window would: uneven frame times, a pointer that clicks the pause
+    // button, the settings and the sound switch, and the keyboard walking and firing in between.
+    private string RecordClickingSession(string recording)
+    {
+        var ui = new ScriptedUi();
+        using var recorder = PlayRecorder.Create(recording, new DateTime(2026, 3, 4, 10, 20, 30, DateTimeKind.Local));
+        var input = new ScriptedInput();
+        using var host = new GameHost(new HostOptions
+        {
+            DataDir = Folder("window", StartSave),
+            Seed = 12,
+            Clock = recorder.Clock,
+            Input = input,
+            Ui = recorder.Ui(ui),
+            Setup = r =>
+            {
+                GameSetup.Configure(r, new GameSetupOptions());
+                r.InputSource = recorder.Input(r.InputSource);
+            },
+        });
+        recorder.Start("test", 12, "Level_1", host.Store);
+        host.LoadScene("Level_1");
+        var clicks = new Queue<string>(["Paused", "SettingPaused", "SoundFX", "SettingBack", "Resume"]);
+        var frame = 0;
+        host.Run(new HostLoop
+        {
+            FrameSeconds = () => recorder.BeginFrame(frame % 7 == 3 ? 0.033f : 0.0167f),
+            MaxFrames = 260,
+            BeforeFrame = () =>
+            {
+                frame++;
+                input.Horizontal = frame % 90 < 45 ? -1f : 1f;
+                input.Fire1Held = frame % 20 == 0;
+                // A click every 20 frames from frame 60: down in one frame, up in the next.
+                if (frame >= 60 && clicks.Count > 0 && frame % 20 is 0 or 1)
+                {
+                    var button = host.Runtime.ActiveScene.Find(clicks.Peek())
+                        ?? throw new InvalidOperationException("no " + clicks.Peek() + " to click");
+                    ui.Pointer = new UiPointer(button.RequireComponent<UiRect>().CanvasRect.Centre, Held: frame % 20 == 0);
+                    if (frame % 20 == 1) clicks.Dequeue();
+                }
+                return true;
+            },
+            AfterFrame = _ => recorder.EndFrame(host.Ui.LastFrame),
+        });
+        Assert.Empty(clicks);
+        host.Flush();
+        return Encoding.UTF8.GetString(PrefsFile.Serialize(host.Store.Snapshot())).Trim();
+    }
+
+    private sealed class ScriptedUi : IUiSource
+    {
+        public UiPointer Pointer { get; set; } = new(new Vector2(20f, 700f), false);
+
+        public UiPointer ReadPointer() => Pointer;
+
+        public UiNavigation ReadNavigation() => default;
+    }
+}
