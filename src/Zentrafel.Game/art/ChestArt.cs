@@ -26,17 +26,42 @@ public static class ChestArt
         p.Line(hole, hole + new Vector2(0, h * 0.16f), w * 0.08f, Shapes.Darker(color, 0.6f));
     }
 
-    /// <summary>A treasure chest in the box: lid, body, metal bands and a clasp.</summary>
+    /// <summary>A treasure chest in the box: a rounded lid, a planked body, metal bands with rivets and a clasp, all outlined.</summary>
     public static void PaintChest(this IPainter p, float x, float y, float w, float h, Rgba wood, Rgba metal)
     {
-        var lidHeight = h * 0.38f;
-        p.FillRoundedRectGradient(x, y, w, lidHeight + h * 0.05f, w * 0.14f, Shapes.Lighter(wood, 0.2f), wood);
-        p.FillRoundedRectGradient(x, y + lidHeight, w, h - lidHeight, w * 0.05f, wood, Shapes.Darker(wood, 0.25f));
+        var ink = Shapes.Darker(wood, 0.65f);
+        var edge = MathF.Max(1.5f, w * 0.025f);
+        var lidHeight = h * 0.4f;
+        var bodyTop = y + lidHeight;
+        // Body, then its planks and the shadow under the lid.
+        p.FillRoundedRect(x, bodyTop - edge, w, h - lidHeight + edge, w * 0.06f, ink);
+        p.FillRoundedRectGradient(x + edge, bodyTop, w - 2 * edge, h - lidHeight - edge, w * 0.05f, wood, Shapes.Darker(wood, 0.28f));
+        for (var i = 1; i <= 2; i++)
+        {
+            var plank = bodyTop + (h - lidHeight) * i / 3f;
+            p.FillRect(x + edge, plank, w - 2 * edge, MathF.Max(1f, h * 0.015f), Shapes.Darker(wood, 0.4f).WithAlpha(0.7f));
+        }
+        p.FillRect(x + edge, bodyTop, w - 2 * edge, h * 0.05f, Shapes.Darker(wood, 0.5f).WithAlpha(0.6f));
+        // The lid, domed, with a shine along its top.
+        p.FillRoundedRect(x, y, w, lidHeight + edge, w * 0.16f, ink);
+        p.FillRoundedRectGradient(x + edge, y + edge, w - 2 * edge, lidHeight - edge, w * 0.14f, Shapes.Lighter(wood, 0.25f), wood);
+        p.FillRoundedRect(x + w * 0.1f, y + h * 0.06f, w * 0.8f, h * 0.06f, h * 0.03f, Rgba.White.WithAlpha(0.22f));
+        // Bands over lid and body, with rivets.
         var band = w * 0.09f;
-        p.FillRect(x + w * 0.18f, y, band, h, metal);
-        p.FillRect(x + w * 0.82f - band, y, band, h, metal);
-        p.FillRect(x, y + lidHeight - band / 2f, w, band, Shapes.Darker(metal, 0.15f));
-        p.FillRoundedRect(x + w * 0.42f, y + lidHeight - h * 0.08f, w * 0.16f, h * 0.22f, w * 0.03f, metal);
-        p.FillCircle(new Vector2(x + w / 2f, y + lidHeight + h * 0.05f), w * 0.025f, Shapes.Darker(metal, 0.6f));
+        foreach (var left in new[] { x + w * 0.16f, x + w * 0.84f - band })
+        {
+            p.FillRect(left, y + edge, band, h - 2 * edge, metal);
+            p.FillRect(left + band * 0.65f, y + edge, band * 0.35f, h - 2 * edge, Shapes.Darker(metal, 0.18f));
+            foreach (var rivet in new[] { y + h * 0.18f, bodyTop + h * 0.14f, y + h * 0.86f })
+                p.FillCircle(new Vector2(left + band / 2f, rivet), band * 0.16f, Shapes.Darker(metal, 0.45f));
+        }
+        p.FillRect(x + edge, bodyTop - band / 2f, w - 2 * edge, band, Shapes.Darker(metal, 0.12f));
+        p.FillRect(x + edge, bodyTop - band / 2f, w - 2 * edge, band * 0.3f, Shapes.Lighter(metal, 0.3f));
+        // The clasp and its keyhole.
+        var clasp = new Vector2(x + w / 2f, bodyTop + h * 0.04f);
+        p.FillRoundedRect(clasp.X - w * 0.09f, clasp.Y - h * 0.11f, w * 0.18f, h * 0.24f, w * 0.04f, Shapes.Darker(metal, 0.3f));
+        p.FillRoundedRect(clasp.X - w * 0.075f, clasp.Y - h * 0.095f, w * 0.15f, h * 0.21f, w * 0.035f, metal);
+        p.FillCircle(clasp, w * 0.025f, Shapes.Darker(metal, 0.7f));
+        p.Line(clasp, clasp + new Vector2(0f, h * 0.06f), w * 0.02f, Shapes.Darker(metal, 0.7f));
     }
 }

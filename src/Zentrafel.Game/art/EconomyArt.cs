@@ -15,8 +15,8 @@ public static class EconomyArt
     public static readonly Rgba Sky = Rgba.Hex("#4cc9f0");
     public static readonly Rgba Leaf = Rgba.Hex("#06d6a0");
 
-    private static readonly Lazy<Sprite> HeartSprite = new(() => ArtSprites.Heart("HeartIcon", 96, HeartRed));
-    private static readonly Lazy<Sprite> CoinSprite = new(() => ArtSprites.Coin("GoldIcon", 96, GoldYellow));
+    private static readonly Lazy<Sprite> HeartSprite = new(() => Sprite.Create("HeartIcon", 96, 96, p => Icons.Heart(p, HeartRed)));
+    private static readonly Lazy<Sprite> CoinSprite = new(() => Sprite.Create("GoldIcon", 96, 96, p => p.GoldCoin(new Vector2(48, 48), 46)));
     private static readonly Lazy<Sprite> PanelSprite = new(() =>
         ArtSprites.RoundedPanel("EconomyPanel", 300, 240, Rgba.Hex("#243b6b"), Sky, 26f, 5f));
     private static readonly Lazy<Sprite> PillSprite = new(() =>

@@ -87,15 +87,7 @@ public static class LevelArt
         }
     }
 
-    private static void PaintCoin(IPainter p)
-    {
-        var c = new Vector2(32, 32);
-        p.FillCircle(c, 30, GoldDark);
-        p.FillCircleGradient(c, 26, Rgba.Hex("#fff1a8"), Gold);
-        p.StrokeCircle(c, 19, 3, GoldDark);
-        p.FillRoundedRect(28, 20, 8, 24, 3, GoldDark);
-        p.Line(new Vector2(16, 20), new Vector2(22, 14), 3, Rgba.White.WithAlpha(0.8f));
-    }
+    private static void PaintCoin(IPainter p) => p.GoldCoin(new Vector2(32, 32), 30);
 
     private static void PaintShieldPrize(IPainter p)
     {
@@ -124,19 +116,7 @@ public static class LevelArt
         p.FillCircle(c, 5, Rgba.White);
     }
 
-    private static void PaintStar(IPainter p)
-    {
-        Span<Vector2> points = stackalloc Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var radius = i % 2 == 0 ? 30f : 13f;
-            var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
-            points[i] = new Vector2(32 + radius * MathF.Cos(angle), 34 + radius * MathF.Sin(angle));
-        }
-        p.FillPolygon(points, GoldDark);
-        for (var i = 0; i < 10; i++) points[i] = Vector2.Lerp(new Vector2(32, 34), points[i], 0.78f);
-        p.FillPolygon(points, Gold);
-    }
+    private static void PaintStar(IPainter p) => Icons.StarEarned(p);
 
     private static void PaintCounterPanel(IPainter p)
     {

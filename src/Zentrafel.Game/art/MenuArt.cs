@@ -61,9 +61,9 @@ public static class MenuArt
         p.PaintLock(38, 28, 44, 54, Rgba.Hex("#d7dbe8"));
     }));
 
-    public static Sprite StarOn => Once("StarOn", () => ArtSprites.Star("StarOn", 48, Rgba.Hex("#ffd23f")));
+    public static Sprite StarOn => Once("StarOn", () => Sprite.Create("StarOn", 48, 48, Icons.StarEarned));
 
-    public static Sprite StarOff => Once("StarOff", () => ArtSprites.Star("StarOff", 48, Ink.WithAlpha(0.55f)));
+    public static Sprite StarOff => Once("StarOff", () => Sprite.Create("StarOff", 48, 48, Icons.StarMissing));
 
     public static Sprite Arrow(bool right) => Once(right ? "ArrowRight" : "ArrowLeft", () =>
         Sprite.Create(right ? "ArrowRight" : "ArrowLeft", 96, 96, p =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 using Zentrafel.Engine.Rendering.Art;
 
 namespace Zentrafel.Game.Art;
@@ -38,7 +39,7 @@ public static class PanelArt
     private static readonly Lazy<Sprite> SwitchOnSprite = new(() => Sprite.Create("CheckBoxOn", 120, 60, p => PaintSwitch(p, true)));
     private static readonly Lazy<Sprite> StarSprite = new(() => Sprite.Create("WinStar", 96, 96, p => PaintStar(p, Gold, Rgba.Hex("#e09f1f"))));
     private static readonly Lazy<Sprite> StarSlotSprite = new(() => Sprite.Create("WinStarSlot", 96, 96, p => PaintStar(p, Rgba.Hex("#3a3d70"), Rgba.Hex("#2a2c57"))));
-    private static readonly Lazy<Sprite> KillIconSprite = new(() => ArtSprites.SpikedCircle("IconKills", 64, Rgba.Hex("#5bd16a"), Rgba.Hex("#2f8f45"), 9));
+    private static readonly Lazy<Sprite> KillIconSprite = new(() => VirusArt.CreateSized("IconKills", 64, VirusKinds.Get(VirusKinds.Small).Look));
 
     /// <summary>A panel's box, shown scaled up to the panel's size.</summary>
     public static Sprite Box => BoxSprite.Value;

@@ -35,6 +35,10 @@ public static class VirusArt
         return Sprite.Create(mood == VirusMood.Calm ? name : name + mood, pixels, pixels, p => Paint(p, look, mood));
     }
 
+    /// <summary>A picture <paramref name="pixels"/> wide, for the menus and icons.</summary>
+    public static Sprite CreateSized(string name, int pixels, VirusLook look, VirusMood mood = VirusMood.Calm) =>
+        Sprite.Create(name, pixels, pixels, p => Paint(p, look, mood));
+
     public static void Paint(IPainter p, VirusLook look, VirusMood mood = VirusMood.Calm)
     {
         var c = new Vector2(p.Width / 2f, p.Height / 2f);

@@ -7,6 +7,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Menus;
 
@@ -81,8 +82,9 @@ public static class MainScene
         var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
         ui.buyHeartContext = shop.HeartPanel.Owner;
-        // The chest's panels follow the start menu's language lists, as its captions do.
-        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner }) AddTagged(kit, panel);
+        // The chest's and the shop's panels follow the start menu's language lists, as its captions do:
+        // the shop's own switch at first showing only hides, so a language chosen before it opens must be set here.
+        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner }) AddTagged(kit, panel);
         foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner })
             panel.AddComponent<UiFocusScope>();
         // Their own buttons before the close button in the corner.
@@ -187,8 +189,8 @@ public static class MainScene
     private static void Decor(MenuKit kit)
     {
         kit.Picture("HeroDecor", null, HeroPortraits.Of(0), new Vector2(-440f, -150f), new Vector2(210f, 270f));
-        var virus = ArtSprites.SpikedCircle("DecorVirus", 160, Rgba.Hex("#7bd389"), Rgba.Hex("#3e8e5b"));
-        var pink = ArtSprites.SpikedCircle("DecorVirusPink", 160, Rgba.Hex("#ff8fab"), Rgba.Hex("#c9184a"));
+        var virus = VirusArt.CreateSized("DecorVirus", 160, VirusKinds.Get(VirusKinds.Small).Look);
+        var pink = VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look, VirusMood.Gloating);
         var small = kit.Picture("VirusDecor", null, virus, new Vector2(420f, -150f), new Vector2(150f, 150f));
         small.Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(26f, 1.1f);
         kit.Picture("VirusDecorPink", null, pink, new Vector2(545f, -250f), new Vector2(100f, 100f))

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.Rendering.Art;
+
+namespace Zentrafel.Game.Art;
+
+/// <summary>
+/// The small pictures every screen shares — the gold coin, the star and the heart — drawn one way
+/// only, so the coin a virus drops is the coin on the gold counter and in the shop.
+/// </summary>
+public static class Icons
+{
+    public static readonly Rgba Gold = Rgba.Hex("#ffd23f");
+    public static readonly Rgba GoldDark = Rgba.Hex("#e09f1f");
+    public static readonly Rgba GoldPale = Rgba.Hex("#fff1a8");
+    public static readonly Rgba Ink = Rgba.Hex("#141a33");
+
+    /// <summary>A gold coin over a painter's middle: a dark rim, a bright face, a ring and an embossed star.</summary>
+    public static void GoldCoin(this IPainter p, Vector2 centre, float radius)
+    {
+        p.FillCircle(centre, radius, GoldDark);
+        p.FillCircleGradient(centre, radius * 0.86f, GoldPale, Gold);
+        p.StrokeCircle(centre, radius * 0.64f, MathF.Max(1f, radius * 0.09f), GoldDark.WithAlpha(0.85f));
+        p.RimmedStar(centre + new Vector2(0f, radius * 0.04f), radius * 0.42f, GoldDark, Shapes.Lighter(Gold, 0.2f), 0.72f);
+        p.Line(centre + new Vector2(-radius * 0.55f, -radius * 0.25f), centre + new Vector2(-radius * 0.25f, -radius * 0.55f),
+            MathF.Max(1f, radius * 0.1f), Rgba.White.WithAlpha(0.8f));
+    }
+
+    /// <summary>A five-pointed star with a darker rim: the share <paramref name="inner"/> of it is the face.</summary>
+    public static void RimmedStar(this IPainter p, Vector2 centre, float radius, Rgba rim, Rgba face, float inner = 0.78f)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? radius : radius * 0.44f;
+            var angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            points[i] = new Vector2(centre.X + r * MathF.Cos(angle), centre.Y + r * MathF.Sin(angle));
+        }
+        p.FillPolygon(points, rim);
+        for (var i = 0; i < 10; i++) points[i] = Vector2.Lerp(centre, points[i], inner);
+        p.FillPolygon(points, face);
+    }
+
+    /// <summary>The gold star of a won level, over the whole painter.</summary>
+    public static void StarEarned(IPainter p) =>
+        p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, GoldDark, Gold);
+
+    /// <summary>A star not earned yet: a dark hollow with a faint rim, readable on light and dark panels.</summary>
+    public static void StarMissing(IPainter p) =>
+        p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, Rgba.Hex("#8f86ff").WithAlpha(0.6f), Ink.WithAlpha(0.7f));
+
+    /// <summary>A heart over the whole painter: a darker rim under a bright face, with a shine.</summary>
+    public static void Heart(IPainter p, Rgba colour)
+    {
+        var centre = new Vector2(p.Width / 2f, p.Height / 2f);
+        var size = MathF.Min(p.Width, p.Height) * 0.92f;
+        p.Heart(centre, size, Shapes.Darker(colour, 0.3f));
+        p.Heart(centre + new Vector2(0f, -size * 0.02f), size * 0.86f, colour);
+    }
+}
