@@ -34,18 +34,27 @@ public sealed class MenuBackController : Component, IHandlerOwner
         if (Input.GetButtonDown(VirtualInput.Back)) GoBack();
     }
 
+    /// <summary>
+    /// Presses only what a click could reach: while something covers the topmost panel or the way
+    /// back (the full-screen ad), the key does nothing rather than act under it.
+    /// </summary>
     public void GoBack()
     {
         foreach (var (isOpen, close) in _panels)
         {
             if (isOpen())
             {
-                UiEvents.Activate(close);
+                PressIfReachable(close);
                 return;
             }
         }
-        if (backButton != null) UiEvents.Activate(backButton);
+        if (backButton != null) PressIfReachable(backButton);
         else quitQuestion?.Ask();
+    }
+
+    private void PressIfReachable(Button button)
+    {
+        if (UiEvents.CanReach(Scene, button)) UiEvents.Activate(button);
     }
 
     protected override void RemapClonedReferences(CloneMap map)

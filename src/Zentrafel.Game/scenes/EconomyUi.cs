@@ -79,6 +79,12 @@ internal static class EconomyUi
         return obj;
     }
 
+    private static void Tagged(Scene scene, SceneObject obj, string language)
+    {
+        obj.Tag = language;
+        obj.SetActive(IsFarsi(scene) == (language == Language.Farsi));
+    }
+
     // Labels inside panels that start hidden are out of reach of a scene-wide language switch made
     // before the panel opens, so each starts in the language stored when the scene is built.
     private static bool IsFarsi(Scene scene) => scene.Runtime.Store.ReadLanguage() == Language.Farsi;
@@ -97,9 +103,17 @@ internal static class EconomyUi
         var button = Button(scene, name, parent, frame, size, position);
         var textWidth = size.X - (icon == null ? 24f : 70f);
         var textX = icon == null ? 0f : 22f;
-        if (icon != null) Image(scene, name + "Icon", button.Owner, icon, new Vector2(size.Y - 28f, size.Y - 28f), new Vector2(-size.X / 2f + 34f, 2f));
+        if (icon != null)
+        {
+            // The icon leads the caption, so it sits where each language starts reading: one copy
+            // per language, switched with the captions.
+            var iconSize = new Vector2(size.Y - 28f, size.Y - 28f);
+            var iconX = size.X / 2f - 34f;
+            Tagged(scene, Image(scene, name + "Icon", button.Owner, icon, iconSize, new Vector2(-iconX, 2f)), Language.English);
+            Tagged(scene, Image(scene, name + "IconF", button.Owner, icon, iconSize, new Vector2(iconX, 2f)), Language.Farsi);
+        }
         Label(scene, name + "Text", button.Owner, english, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(textX, 3f), tagged: true);
-        FarsiLabel(scene, name + "TextF", button.Owner, persian, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(textX, 3f));
+        FarsiLabel(scene, name + "TextF", button.Owner, persian, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(-textX, 3f));
         return button;
     }
 }

@@ -125,7 +125,20 @@ public sealed class BuyPanelsTests
         Assert.Equal((english, farsi), (f.Shown("BuyHeartContextBoxTitle"), f.Shown("BuyHeartContextBoxTitleF")));
         Assert.Equal((english, farsi), (f.Shown("TxtGoldOffer"), f.Shown("TxtGoldOfferF")));
         Assert.Equal((english, farsi), (f.Shown("BtnBuyLifeWithGoldText"), f.Shown("BtnBuyLifeWithGoldTextF")));
+
+        // A button's icon leads its caption: on the left in English, on the right in Farsi.
+        var suffix = farsi ? "F" : "";
+        foreach (var button in new[] { "BtnBuyLifeWithGold", "BtnHeartWatchAd", "BtnCoinWatchAd" })
+        {
+            Assert.True(f.Shown(button + "Icon" + suffix) && !f.Shown(button + "Icon" + (farsi ? "" : "F")), button);
+            var icon = CentreX(f, button + "Icon" + suffix);
+            var caption = CentreX(f, button + "Text" + suffix);
+            Assert.True(farsi ? icon > caption : icon < caption, $"{button}: icon at {icon}, caption at {caption}");
+        }
     }
+
+    private static float CentreX(EconomyFixture f, string name) =>
+        f.Host.FindIncludingInactive(name).GetComponent<Zentrafel.Engine.UI.UiRect>()!.CanvasRect.Centre.X;
 
     [Fact]
     public void Closing_the_heart_panel_hides_it()

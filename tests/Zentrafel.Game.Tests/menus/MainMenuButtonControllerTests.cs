@@ -122,6 +122,40 @@ public sealed class MainMenuButtonControllerTests
         Assert.True(lifetime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(GameScenes.MainScene)]
+    [InlineData(GameScenes.CharacterSelection)]
+    public void While_the_ad_plays_back_and_the_menu_keys_leave_what_lies_under_it_alone(string scene)
+    {
+        using var game = MenuFixture.Start(scene, s =>
+        {
+            s.SetString("FirstStart", "false");
+            s.SetInt("RateUs", 10);
+            s.SetInt("Gold", 30);
+        });
+        game.Host.StepSeconds(3); // the stand-in ad gets ready
+        game.Press("BtnBuyGold");
+        game.Press("BtnCoinWatchAd");
+        Assert.NotNull(game.Host.Find(AdOverlay.RootName));
+
+        game.Host.Input.BackHeld = true;
+        game.Host.Step();
+        game.Host.Input.BackHeld = false;
+        game.Host.Step();
+        Assert.Equal(scene, game.Scene.Name);
+        Assert.True(game.Active("BuyGoldContext"));
+        Assert.Null(game.Host.Find("QuitContext"));
+
+        var ui = new UiEvents();
+        var away = new UiPointer(new System.Numerics.Vector2(-10f, -10f), false, OnCanvas: false);
+        foreach (var key in new[] { new UiNavigation(Up: true, false, false, false, false), new UiNavigation(false, Down: true, false, false, false),
+                     new UiNavigation(false, false, Left: true, false, false), new UiNavigation(false, false, false, Right: true, false) })
+        {
+            ui.Process(game.Scene, away, key);
+            Assert.Equal(AdOverlay.SkipButtonName, ui.Focused?.Owner.Name);
+        }
+    }
+
     [Fact]
     public void A_keyboard_player_sees_the_focus_on_the_first_button_of_the_menu_and_of_each_panel_opened()
     {

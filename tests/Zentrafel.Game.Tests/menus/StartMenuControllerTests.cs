@@ -80,11 +80,19 @@ public sealed class StartMenuControllerTests
         Assert.Equal("Farsi", game.Store.GetString("Language"));
         Assert.Equal("false", game.Store.GetString("FirstStart"));
         AssertCaptions(game, "Farsi");
-        // The panels that are not shown yet follow too: the chest's and the rate-us panel.
-        foreach (var title in new[] { "DailyRewardContextBoxTitle", "CollectRewardContextBoxTitle", "RateUsTextEnglish" })
+        // The panels that are not shown yet follow too: the chest's, the shop's and the rate-us panel.
+        foreach (var title in new[] { "DailyRewardContextBoxTitle", "CollectRewardContextBoxTitle", "BuyHeartContextBoxTitle", "BuyGoldContextBoxTitle", "RateUsTextEnglish" })
             Assert.False(game.Object(title).ActiveSelf, title);
-        foreach (var title in new[] { "DailyRewardContextBoxTitleF", "CollectRewardContextBoxTitleF", "RateUsTextFarsi" })
+        foreach (var title in new[] { "DailyRewardContextBoxTitleF", "CollectRewardContextBoxTitleF", "BuyHeartContextBoxTitleF", "BuyGoldContextBoxTitleF", "RateUsTextFarsi" })
             Assert.True(game.Object(title).ActiveSelf, title);
+        game.Press("SoundAndLanguageBack");
+        game.Press("SettingBack");
+        game.Press("BtnBuyHeart");
+        foreach (var shown in new[] { "BuyHeartContextBoxTitleF", "BtnBuyLifeWithGoldTextF", "BtnBuyLifeWithGoldIconF", "TxtNextLifeF" })
+            Assert.True(game.Active(shown), shown);
+        game.Press("BuyHeartContextBoxClose");
+        game.Press("Setting");
+        game.Press("SettingLanguage");
         game.Press("ChangeLanguage(English)");
         AssertCaptions(game, "English");
     }

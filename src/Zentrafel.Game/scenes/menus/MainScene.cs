@@ -82,8 +82,9 @@ public static class MainScene
         var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
         ui.buyHeartContext = shop.HeartPanel.Owner;
-        // The chest's panels follow the start menu's language lists, as its captions do.
-        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner }) AddTagged(kit, panel);
+        // The chest's and the shop's panels follow the start menu's language lists, as its captions do:
+        // the shop's own switch at first showing only hides, so a language chosen before it opens must be set here.
+        foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner }) AddTagged(kit, panel);
         foreach (var panel in new[] { chest.InfoPanel, chest.Claim.Owner, shop.HeartPanel.Owner, shop.GoldPanel.Owner })
             panel.AddComponent<UiFocusScope>();
         // Their own buttons before the close button in the corner.
