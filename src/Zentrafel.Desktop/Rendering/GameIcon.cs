@@ -24,6 +24,7 @@ internal static class GameIcon
     public static void WritePng(string path, int size)
     {
         var sprite = Paint(size);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = RaylibConvert.ImageFromRgba(sprite.Rasterize(), sprite.Width, sprite.Height);
         try
         {
