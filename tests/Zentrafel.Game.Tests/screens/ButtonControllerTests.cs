@@ -224,11 +224,21 @@ public sealed class ButtonControllerTests
         Assert.Same(stage.Stage.GameManager, stage.Host.Component<GameMManager>());
         Assert.False(stage.Host.Store.TryGet("WinLevel", out _));
 
-        // The pause key closes the heart panel first, then resumes.
-        stage.Host.Input.PauseHeld = true;
-        stage.Host.Step();
-        stage.Host.Input.PauseHeld = false;
-        stage.Host.Step();
+        // Short of gold, buying opens the gold panel over it. The pause key closes the gold panel
+        // first, then the heart panel, and the level stays paused under them.
+        stage.Host.PressButton("BtnBuyLifeWithGold");
+        var gold = stage.Host.FindIncludingInactive("BuyGoldContext");
+        Assert.True(gold.ActiveSelf);
+        void PauseKey()
+        {
+            stage.Host.Input.PauseHeld = true;
+            stage.Host.Step();
+            stage.Host.Input.PauseHeld = false;
+            stage.Host.Step();
+        }
+        PauseKey();
+        Assert.Equal((false, true), (gold.ActiveSelf, stage.Stage.Panels.BuyHeartContext.ActiveSelf));
+        PauseKey();
         Assert.False(stage.Stage.Panels.BuyHeartContext.ActiveSelf);
         Assert.True(ButtonController.isPaused);
     }
