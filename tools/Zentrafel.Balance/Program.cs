@@ -1,10 +1,12 @@
 using System.Globalization;
 using Zentrafel.Game.Balance;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
-// dotnet run --project tools/Zentrafel.Balance -c Release -- [--seeds N] [--levels 1-15] [--csv FILE]
-const string usage = "usage: Zentrafel.Balance [--seeds N] [--levels FIRST-LAST | N,N,...] [--csv FILE]";
+// dotnet run --project tools/Zentrafel.Balance -c Release -- [--seeds N] [--levels 1-15] [--hero N] [--csv FILE]
+const string usage = "usage: Zentrafel.Balance [--seeds N] [--levels FIRST-LAST | N,N,...] [--hero N] [--csv FILE]";
 var seeds = 20;
+var hero = 0;
 var levels = Enumerable.Range(1, SceneOrder.LevelCount).ToList();
 var csv = "balance.csv";
 for (var i = 0; i < args.Length; i++)
@@ -18,6 +20,10 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--levels" when value != null && TryLevels(value, out var list):
             levels = list;
+            i++;
+            break;
+        case "--hero" when value != null && int.TryParse(value, CultureInfo.InvariantCulture, out var h) && h >= 0 && h < HeroRoster.All.Count:
+            hero = h;
             i++;
             break;
         case "--csv" when value != null:
@@ -34,7 +40,7 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-var rows = BotTrials.Run(levels, seeds, t => Console.Error.Write(t.Won ? '+' : '.'));
+var rows = BotTrials.Run(levels, seeds, t => Console.Error.Write(t.Won ? '+' : '.'), hero);
 Console.Error.WriteLine();
 Console.Write(BotTrials.Table(rows));
 try

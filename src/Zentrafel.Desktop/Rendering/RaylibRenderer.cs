@@ -7,24 +7,70 @@ using Zentrafel.Engine.Rendering;
 namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame's render list into the 1280 x 720 canvas texture; the window then shows that
-/// texture letterboxed. Everything here only executes what the engine decided.
+/// Draws a frame's render list into the canvas texture; the window then shows that texture
+/// letterboxed. The game lays everything out on 1280 x 720, but in a larger window the canvas
+/// grows with it (up to <see cref="MaxDetail"/> times), so text and edges stay sharp full screen
+/// instead of being stretched. Everything here only executes what the engine decided.
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     public static readonly Rgba CanvasBackground = new(0.09f, 0.11f, 0.19f);
 
+    /// <summary>The canvas never grows past twice the layout: beyond that a sharper picture costs more memory than it shows.</summary>
+    public const float MaxDetail = 2f;
+
     private readonly RenderList _list = new();
     private readonly SpriteTextures _textures = new();
     private RenderTexture2D _canvas;
 
+    // Canvas pixels per layout pixel: what the canvas has, and what the window last asked for.
+    private float _detail = 1f;
+    private float _wantedDetail = 1f;
+
     public RaylibRenderer(GameFonts fonts)
     {
         Fonts = fonts;
-        _canvas = LoadCanvas(WorldCamera.CanvasWidth, WorldCamera.CanvasHeight);
+        _canvas = LoadSizedCanvas(1f);
         if (_canvas.Id == 0) throw new GraphicsException("the canvas render texture could not be made");
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// The canvas detail for a window: the letterbox's own scale, so the canvas meets the screen
+    /// pixel for pixel, in steps of an eighth (a window being dragged does not remake it every
+    /// frame), never below 1 nor above <see cref="MaxDetail"/>.
+    /// </summary>
+    public static float DetailFor(int windowWidth, int windowHeight)
+    {
+        var scale = Letterbox.For(windowWidth, windowHeight).Scale;
+        if (!(scale > 1f)) return 1f;
+        return MathF.Min(MaxDetail, MathF.Ceiling(scale * 8f - 0.01f) / 8f);
+    }
+
+    /// <summary>Canvas pixels per layout pixel in the frames drawn now.</summary>
+    public float Detail => _detail;
+
+    private static RenderTexture2D LoadSizedCanvas(float detail)
+    {
+        var canvas = LoadCanvas((int)MathF.Round(WorldCamera.CanvasWidth * detail), (int)MathF.Round(WorldCamera.CanvasHeight * detail));
+        if (canvas.Id == 0) return canvas;
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
+        return canvas;
+    }
+
+    // Remakes the canvas at the detail the window asked for; keeps the old one if that fails.
+    private void FitCanvas()
+    {
+        if (_wantedDetail == _detail) return;
+        var fitted = LoadSizedCanvas(_wantedDetail);
+        if (fitted.Id == 0)
+        {
+            _wantedDetail = _detail;
+            return;
+        }
+        Raylib.UnloadRenderTexture(_canvas);
+        _canvas = fitted;
+        _detail = _wantedDetail;
     }
 
     public GameFonts Fonts { get; }
@@ -42,8 +88,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _list.Build(scene, Fonts);
         _textures.Prepare(_list.Items);
+        FitCanvas();
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(CanvasBackground.ToColor());
+        // Everything is placed in layout pixels; the canvas may have more of them.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(_detail, _detail, 1f);
         // Colours blend as usual, but the canvas keeps the opaque alpha it was cleared to: translucent
         // pictures would otherwise leave see-through patches in it, and in its screenshots.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -51,6 +101,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var items = _list.Items;
         for (var i = 0; i < items.Count; i++) Draw(items[i]);
         Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
         ItemsDrawn = items.Count;
     }
@@ -107,6 +158,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Shows the canvas in the window, as large as fits with bars around it.</summary>
     public void Present(int windowWidth, int windowHeight)
     {
+        _wantedDetail = DetailFor(windowWidth, windowHeight);
         var box = Letterbox.For(windowWidth, windowHeight);
         Raylib.ClearBackground(Color.Black);
         // Render textures are stored upside down.
@@ -114,11 +166,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.DrawTexturePro(_canvas.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
     }
 
-    /// <summary>Saves the canvas as drawn this frame, at its own 1280 x 720.</summary>
+    /// <summary>Saves the canvas as drawn this frame, at the layout's 1280 x 720 whatever the window's size.</summary>
     public void SaveCanvas(string path)
     {
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         Raylib.ImageFlipVertical(ref image);
+        if (image.Width != WorldCamera.CanvasWidth || image.Height != WorldCamera.CanvasHeight)
+            Raylib.ImageResize(ref image, WorldCamera.CanvasWidth, WorldCamera.CanvasHeight);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

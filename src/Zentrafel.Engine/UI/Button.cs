@@ -21,6 +21,12 @@ public sealed class Button : Component
 {
     public bool Interactable = true;
 
+    /// <summary>
+    /// Whether the menu keys may move the focus onto it. A button with a key of its own (a level's
+    /// pause) says no, so that a gamepad's fire button, which also confirms, never presses it.
+    /// </summary>
+    public bool TakesFocus = true;
+
     public Action? OnClick;
 
     public Rgba NormalColor = Rgba.White;

@@ -85,7 +85,7 @@ public sealed class UiEvents
         if (!pointer.Held && wasHeld) Release(overButton, ref clicked);
         _wasHeld = pointer.Held;
 
-        if (Focused != null && !CanNavigateTo(Focused)) SetFocus(null);
+        if (Focused != null && !CanFocus(Focused)) SetFocus(null);
         if (Focused == null) FocusTopScope();
         if (navigation.Any) MoveFocus(navigation);
         var submitUsed = false;
@@ -142,7 +142,7 @@ public sealed class UiEvents
             Button? first = null;
             foreach (var b in _buttons)
             {
-                if (!CanNavigateTo(b)) continue;
+                if (!CanFocus(b)) continue;
                 if (first == null || ReadsBefore(b, first)) first = b;
             }
             SetFocus(first);
@@ -154,7 +154,7 @@ public sealed class UiEvents
         var bestScore = float.MaxValue;
         foreach (var b in _buttons)
         {
-            if (b == Focused || !CanNavigateTo(b)) continue;
+            if (b == Focused || !CanFocus(b)) continue;
             var offset = b.Owner.GetComponent<UiRect>()!.CanvasRect.Centre - from;
             var along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
@@ -176,7 +176,7 @@ public sealed class UiEvents
         {
             var chosen = _scopes[scope].First;
             var at = chosen == null ? -1 : _buttons.IndexOf(chosen);
-            Button? first = at >= 0 && _buttonScopes[at] == scope && CanNavigateTo(chosen!) ? chosen : null;
+            Button? first = at >= 0 && _buttonScopes[at] == scope && CanFocus(chosen!) ? chosen : null;
             if (first != null)
             {
                 SetFocus(first);
@@ -184,7 +184,7 @@ public sealed class UiEvents
             }
             for (var i = 0; i < _buttons.Count; i++)
             {
-                if (_buttonScopes[i] != scope || !CanNavigateTo(_buttons[i])) continue;
+                if (_buttonScopes[i] != scope || !CanFocus(_buttons[i])) continue;
                 if (first == null || ReadsBefore(_buttons[i], first)) first = _buttons[i];
             }
             if (first != null)
@@ -201,6 +201,9 @@ public sealed class UiEvents
         var rb = b.Owner.GetComponent<UiRect>()!.CanvasRect;
         return MathF.Abs(ra.Y - rb.Y) > 1f ? ra.Y < rb.Y : ra.X < rb.X;
     }
+
+    /// <summary>Where the menu keys may put the focus: a button that takes it, pressable and not covered.</summary>
+    private bool CanFocus(Button b) => b.TakesFocus && CanNavigateTo(b);
 
     /// <summary>Pressable and not covered: the topmost thing at its centre belongs to it.</summary>
     private bool CanNavigateTo(Button b)

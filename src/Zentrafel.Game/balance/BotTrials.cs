@@ -24,7 +24,7 @@ public sealed record LevelBalance(int Level, IReadOnlyList<TrialResult> Trials)
 }
 
 /// <summary>
-/// Plays levels headless with the bot and hero 0, each attempt on a fresh saved game, and reports
+/// Plays levels headless with the bot (hero 0 unless told), each attempt on a fresh saved game, and reports
 /// how the bot fared: the check that the levels rise in difficulty without a wall.
 /// </summary>
 public static class BotTrials
@@ -32,7 +32,7 @@ public static class BotTrials
     /// <summary>An attempt still going after this long counts as lost: the bot is stuck.</summary>
     public const double MaxSeconds = 300;
 
-    public static TrialResult Play(int level, int seed)
+    public static TrialResult Play(int level, int seed, int hero = 0)
     {
         using var host = new HeadlessHost(new HeadlessOptions
         {
@@ -40,7 +40,7 @@ public static class BotTrials
             Setup = r => GameSetup.Configure(r, new GameSetupOptions { Autoplay = true }),
         });
         host.Store.SetInt(PrefKeys.TotalHearts, 5);
-        host.Store.SetInt(PrefKeys.SelectedCharacter, 0);
+        host.Store.SetInt(PrefKeys.SelectedCharacter, hero);
         host.LoadScene(SceneOrder.LevelName(level));
         var maxFrames = (int)(MaxSeconds / HeadlessHost.FrameSeconds);
         var frames = 0;
@@ -61,8 +61,8 @@ public static class BotTrials
         return new TrialResult(level, seed, won, stars, (frames + 1) * (double)HeadlessHost.FrameSeconds, report.VirusesKilled, report.Score);
     }
 
-    /// <summary>Plays each level on seeds 1 … <paramref name="seeds"/>.</summary>
-    public static IReadOnlyList<LevelBalance> Run(IEnumerable<int> levels, int seeds, Action<TrialResult>? progress = null)
+    /// <summary>Plays each level on seeds 1 … <paramref name="seeds"/> with the hero of that index.</summary>
+    public static IReadOnlyList<LevelBalance> Run(IEnumerable<int> levels, int seeds, Action<TrialResult>? progress = null, int hero = 0)
     {
         var rows = new List<LevelBalance>();
         foreach (var level in levels)
@@ -70,7 +70,7 @@ public static class BotTrials
             var trials = new List<TrialResult>();
             for (var seed = 1; seed <= seeds; seed++)
             {
-                var trial = Play(level, seed);
+                var trial = Play(level, seed, hero);
                 progress?.Invoke(trial);
                 trials.Add(trial);
             }

@@ -72,7 +72,8 @@ internal static class LevelPanelsBuilder
         var obj = scene.CreateObject(nameof(ButtonController.Paused));
         obj.AddComponent(new UiRect { Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), AnchoredPosition = new Vector2(-14f, -10f), Size = new Vector2(64f, 64f) });
         obj.AddComponent(new UiImage { Sprite = PanelArt.CornerButton });
-        var button = obj.AddComponent(new Button()).Bind(buttons, nameof(ButtonController.Paused));
+        // The pause key presses it; the menu keys leave it alone, or the pad's fire button would pause.
+        var button = obj.AddComponent(new Button { TakesFocus = false }).Bind(buttons, nameof(ButtonController.Paused));
         var icon = PanelUi.Rect(scene, "PausedIcon", obj, new Vector2(40f, 40f), new Vector2(0f, 2f));
         icon.AddComponent(new UiImage { Sprite = PanelArt.PauseIcon, BlocksPointer = false });
         return button;

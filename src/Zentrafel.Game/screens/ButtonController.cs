@@ -59,6 +59,9 @@ public sealed class ButtonController : Component, IHandlerOwner
     public Button? resumeButton;
     public Button? settingBackButton;
 
+    /// <summary>The gold panel, which the heart panel opens over itself when the gold is short.</summary>
+    public SceneObject? buyGoldContext;
+
     private IDisposable? _pauseRequests;
 
     protected override void Start()
@@ -76,8 +79,9 @@ public sealed class ButtonController : Component, IHandlerOwner
     protected override void Update()
     {
         if (!Input.GetButtonDown(VirtualInput.Pause)) return;
-        // The heart panel opens over the others: the key closes it first.
-        if (buyHeartContext.ActiveInHierarchy && PressIfShown(CloseButtonOf(buyHeartContext))) return;
+        // The shop's panels open over the others, the gold panel over the heart panel: the key closes the top one first.
+        if (buyGoldContext is { ActiveInHierarchy: true } && PressIfShown(CloseButtonOf(buyGoldContext, "Close"))) return;
+        if (buyHeartContext.ActiveInHierarchy && PressIfShown(CloseButtonOf(buyHeartContext, "Back"))) return;
         if (!isPaused) PressIfShown(pauseButton);
         else if (!PressIfShown(resumeButton)) PressIfShown(settingBackButton);
     }
@@ -88,13 +92,13 @@ public sealed class ButtonController : Component, IHandlerOwner
         if (!isPaused) PressIfShown(pauseButton);
     }
 
-    /// <summary>The button of a panel bound to its close handler ("Back"), if it has one.</summary>
-    private static Button? CloseButtonOf(SceneObject panel)
+    /// <summary>The button of a panel bound to its close handler, if it has one.</summary>
+    private static Button? CloseButtonOf(SceneObject panel, string handler)
     {
-        if (panel.GetComponent<Button>() is { } own && own.IsBoundTo("Back")) return own;
+        if (panel.GetComponent<Button>() is { } own && own.IsBoundTo(handler)) return own;
         foreach (var child in panel.Children)
         {
-            if (CloseButtonOf(child) is { } found) return found;
+            if (CloseButtonOf(child, handler) is { } found) return found;
         }
         return null;
     }
@@ -225,5 +229,6 @@ public sealed class ButtonController : Component, IHandlerOwner
         pauseButton = map.MapComponent(pauseButton);
         resumeButton = map.MapComponent(resumeButton);
         settingBackButton = map.MapComponent(settingBackButton);
+        buyGoldContext = map.MapObject(buyGoldContext);
     }
 }

@@ -70,4 +70,30 @@ public sealed class UiFocusScopeTests
         ui.Process(host.Scene, Away, new UiNavigation(false, true, false, false, false));
         Assert.Same(only, ui.Focused);
     }
+
+    [Fact]
+    public void A_button_that_takes_no_focus_is_passed_over_by_the_menu_keys_but_still_clicks()
+    {
+        Button own = null!, other = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            var hud = Layer(s, "Hud", scope: false, modal: false);
+            own = Make(s, "OwnKey", hud, new Vector2(0, 200));
+            own.TakesFocus = false;
+            other = Make(s, "Other", hud, new Vector2(0, -200));
+        });
+        host.Step();
+        var ui = new UiEvents();
+        var down = new UiNavigation(false, true, false, false, false);
+        var up = new UiNavigation(true, false, false, false, false);
+        foreach (var key in new[] { down, up, up, new UiNavigation(false, false, false, false, true) })
+        {
+            ui.Process(host.Scene, Away, key);
+            Assert.Same(other, ui.Focused);
+        }
+        other.Enabled = false;
+        ui.Process(host.Scene, Away, down);
+        Assert.Null(ui.Focused);
+        Assert.True(UiEvents.CanReach(host.Scene, own));
+    }
 }

@@ -177,5 +177,9 @@ public sealed class MainMenuButtonControllerTests
         game.Store.SetInt("TotalHearts", 0);
         game.Press("Play");
         Assert.Equal("BtnBuyLifeWithGold", Focused());
+        game.Press("BuyHeartContextBoxClose");
+        game.Host.StepSeconds(3); // the stand-in ad gets ready
+        game.Press("BtnBuyGold");
+        Assert.Equal("BtnCoinWatchAd", Focused());
     }
 }

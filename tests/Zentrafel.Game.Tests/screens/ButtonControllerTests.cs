@@ -109,6 +109,26 @@ public sealed class ButtonControllerTests
     }
 
     [Fact]
+    public void The_menu_keys_while_playing_never_reach_the_pause_button_so_the_pads_fire_button_never_pauses()
+    {
+        using var host = Level(1, hearts: 5);
+        var ui = new UiEvents();
+        var away = new UiPointer(new System.Numerics.Vector2(-10f, -10f), false, OnCanvas: false);
+        // The d-pad's up and down, then the south button, which both fires and confirms.
+        foreach (var key in new[] { new UiNavigation(false, true, false, false, false), new UiNavigation(true, false, false, false, false),
+                     new UiNavigation(false, false, false, false, true) })
+        {
+            ui.Process(host.Scene, away, key);
+            Assert.Null(ui.Focused);
+        }
+        Assert.False(ButtonController.isPaused);
+        // Once paused, the keys reach the pause panel's buttons.
+        host.PressButton("Paused");
+        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
+        Assert.Equal("Resume", ui.Focused?.Owner.Name);
+    }
+
+    [Fact]
     public void The_sound_switch_clicks_when_turning_sound_off_and_is_silent_when_turning_it_on()
     {
         using var stage = StageFixture.Started();
@@ -204,11 +224,21 @@ public sealed class ButtonControllerTests
         Assert.Same(stage.Stage.GameManager, stage.Host.Component<GameMManager>());
         Assert.False(stage.Host.Store.TryGet("WinLevel", out _));
 
-        // The pause key closes the heart panel first, then resumes.
-        stage.Host.Input.PauseHeld = true;
-        stage.Host.Step();
-        stage.Host.Input.PauseHeld = false;
-        stage.Host.Step();
+        // Short of gold, buying opens the gold panel over it. The pause key closes the gold panel
+        // first, then the heart panel, and the level stays paused under them.
+        stage.Host.PressButton("BtnBuyLifeWithGold");
+        var gold = stage.Host.FindIncludingInactive("BuyGoldContext");
+        Assert.True(gold.ActiveSelf);
+        void PauseKey()
+        {
+            stage.Host.Input.PauseHeld = true;
+            stage.Host.Step();
+            stage.Host.Input.PauseHeld = false;
+            stage.Host.Step();
+        }
+        PauseKey();
+        Assert.Equal((false, true), (gold.ActiveSelf, stage.Stage.Panels.BuyHeartContext.ActiveSelf));
+        PauseKey();
         Assert.False(stage.Stage.Panels.BuyHeartContext.ActiveSelf);
         Assert.True(ButtonController.isPaused);
     }

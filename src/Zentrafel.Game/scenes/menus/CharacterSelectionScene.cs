@@ -81,7 +81,7 @@ public static class CharacterSelectionScene
         // Closing the gold panel shows the heroes again, which buying without the gold hid.
         goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
         selection.buyGoldContext = gold.Owner;
-        gold.Owner.AddComponent<UiFocusScope>();
+        gold.Owner.AddComponent<UiFocusScope>().First = gold.Owner.FindChild("BtnCoinWatchAd")?.GetComponent<Button>();
         var back = scene.CreateObject("MenuBack").AddComponent<MenuBackController>();
         back.AddPanel(gold.Owner, goldClose);
         back.backButton = close;

@@ -89,6 +89,7 @@ public static class MainScene
             panel.AddComponent<UiFocusScope>();
         // Their own buttons before the close button in the corner.
         shop.HeartPanel.Owner.GetComponent<UiFocusScope>()!.First = shop.HeartPanel.Owner.FindChild("BtnBuyLifeWithGold")?.GetComponent<Button>();
+        shop.GoldPanel.Owner.GetComponent<UiFocusScope>()!.First = shop.GoldPanel.Owner.FindChild("BtnCoinWatchAd")?.GetComponent<Button>();
         chest.Claim.Owner.GetComponent<UiFocusScope>()!.First = chest.Claim.btnClaimChest;
 
         var language = FirstRunLanguage(kit, ui);
