@@ -7,6 +7,7 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>The sprites a scene refers to, split into those its shown objects draw and those only its hidden ones do.</summary>
 internal static class SceneSprites
 {
+    /// <summary>Shown: drawn by objects active in the scene, or marked <see cref="PaintFirst"/>; hidden: the rest.</summary>
     public static (List<Sprite> Shown, List<Sprite> Hidden) Split(Scene scene)
     {
         var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
@@ -15,7 +16,7 @@ internal static class SceneSprites
         var hiddenList = new List<Sprite>();
         foreach (var obj in scene.AllObjects())
         {
-            var isShown = obj.ActiveInHierarchy;
+            var isShown = obj.ActiveInHierarchy || MarkedPaintFirst(obj);
             foreach (var c in obj.Components)
             {
                 switch (c)
@@ -33,6 +34,15 @@ internal static class SceneSprites
         }
         hiddenList.RemoveAll(shown.Contains);
         return (shownList, hiddenList);
+
+        static bool MarkedPaintFirst(SceneObject? obj)
+        {
+            for (; obj != null; obj = obj.Parent)
+            {
+                if (obj.GetComponent<PaintFirst>() != null) return true;
+            }
+            return false;
+        }
 
         void Add(Sprite? sprite, bool isShown)
         {

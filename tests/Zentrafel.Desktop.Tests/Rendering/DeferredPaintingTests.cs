@@ -14,7 +14,7 @@ public class DeferredPaintingTests
     [Fact]
     public void A_scene_paints_first_what_it_shows_and_leaves_its_hidden_panels_for_later()
     {
-        Sprite backdrop = Pic("backdrop"), hover = Pic("hover"), shared = Pic("shared"), panel = Pic("panel"), panelButton = Pic("panelButton");
+        Sprite backdrop = Pic("backdrop"), hover = Pic("hover"), shared = Pic("shared"), panel = Pic("panel"), panelButton = Pic("panelButton"), spawned = Pic("spawned");
         using var host = new HeadlessHost(new HeadlessOptions
         {
             Setup = runtime => runtime.Scenes.Register("Test", s =>
@@ -29,13 +29,18 @@ public class DeferredPaintingTests
                 buy.AddComponent<UiImage>().Sprite = shared;
                 buy.AddComponent<Button>().PressedSprite = panelButton;
                 closed.SetActive(false);
+                // What copies spawned in the first frames show, held by a hidden object.
+                var held = s.CreateObject("held");
+                held.AddComponent<PaintFirst>();
+                held.AddComponent<SpriteRenderer>().Sprite = spawned;
+                held.SetActive(false);
             }),
         });
         host.LoadScene("Test");
 
         var (shown, hidden) = SceneSprites.Split(host.Scene);
 
-        Assert.Equal(["backdrop", "hover", "shared"], shown.Select(s => s.Name));
+        Assert.Equal(["backdrop", "hover", "shared", "spawned"], shown.Select(s => s.Name));
         // A picture a shown object uses too is never left for later.
         Assert.Equal(["panel", "panelButton"], hidden.Select(s => s.Name));
     }
