@@ -187,9 +187,11 @@ public sealed class ButtonControllerTests
     }
 
     [Theory]
-    [InlineData(true, "PauseContext")]
-    [InlineData(false, "LoseContext")]
-    public void Setting_back_returns_to_the_panel_the_settings_were_opened_from(bool paused, string expected)
+    [InlineData(true, "PauseContext", false)]
+    [InlineData(false, "LoseContext", false)]
+    [InlineData(true, "PauseContext", true)]  // the pause key backs out as the back button does
+    [InlineData(false, "LoseContext", true)]
+    public void Setting_back_returns_to_the_panel_the_settings_were_opened_from(bool paused, string expected, bool byKey)
     {
         using var stage = StageFixture.Started();
         if (paused)
@@ -204,7 +206,14 @@ public sealed class ButtonControllerTests
             stage.Host.PressButton("Setting");
         }
         Assert.True(stage.Stage.Panels.SettingContext.ActiveSelf);
-        stage.Host.PressButton("SettingBack");
+        if (byKey)
+        {
+            stage.Host.Input.PauseHeld = true;
+            stage.Host.Step();
+            stage.Host.Input.PauseHeld = false;
+            stage.Host.Step();
+        }
+        else stage.Host.PressButton("SettingBack");
         Assert.False(stage.Stage.Panels.SettingContext.ActiveSelf);
         Assert.Equal(expected, Assert.Single(new[] { stage.Stage.Panels.PauseContext, stage.Stage.Panels.LoseContext }, p => p.ActiveSelf).Name);
     }
