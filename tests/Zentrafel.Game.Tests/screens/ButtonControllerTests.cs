@@ -122,10 +122,14 @@ public sealed class ButtonControllerTests
             Assert.Null(ui.Focused);
         }
         Assert.False(ButtonController.isPaused);
-        // Once paused, the keys reach the pause panel's buttons.
+        host.Step();
+        Assert.False(host.FindIncludingInactive("FocusBar0").ActiveSelf);
+        // Once paused, the keys reach the pause panel's buttons, and a frame shows which one.
         host.PressButton("Paused");
         ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
         Assert.Equal("Resume", ui.Focused?.Owner.Name);
+        host.Step();
+        Assert.True(host.FindIncludingInactive("FocusBar0").ActiveSelf);
     }
 
     [Fact]
