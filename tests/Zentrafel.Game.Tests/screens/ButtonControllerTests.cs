@@ -124,12 +124,27 @@ public sealed class ButtonControllerTests
         Assert.False(ButtonController.isPaused);
         host.Step();
         Assert.False(host.FindIncludingInactive("FocusBar0").ActiveSelf);
-        // Once paused, the keys reach the pause panel's buttons, and a frame shows which one.
+        // The panels opened on purpose take the focus at once, and a frame shows where it is.
         host.PressButton("Paused");
-        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
+        ui.Process(host.Scene, away, default);
         Assert.Equal("Resume", ui.Focused?.Owner.Name);
         host.Step();
         Assert.True(host.FindIncludingInactive("FocusBar0").ActiveSelf);
+        host.PressButton("SettingPaused");
+        ui.Process(host.Scene, away, default);
+        Assert.Equal("SoundFX", ui.Focused?.Owner.Name);
+        host.PressButton("SettingBack");
+        host.PressButton("Resume");
+        ui.Process(host.Scene, away, default);
+        Assert.Null(ui.Focused);
+
+        // The lose panel waits for an arrow: a fire button mashed as it pops up must not restart.
+        host.Component<GameMManager>().OnDeath();
+        host.Step();
+        ui.Process(host.Scene, away, new UiNavigation(false, false, false, false, true));
+        Assert.Null(ui.Focused);
+        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
+        Assert.Equal("RestartScene", ui.Focused?.Owner.Name);
     }
 
     [Fact]
