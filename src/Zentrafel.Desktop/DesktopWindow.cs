@@ -22,8 +22,8 @@ namespace Zentrafel.Desktop;
 /// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
 /// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
-/// <summary>What a window run adds for recording and replaying: its wall clock, what to do before the first scene, the recorder.</summary>
-internal sealed record WindowRun(IWallClock Clock, Action<KeyValueStore> BeforeFirstScene, PlayRecorder? Recorder);
+/// <summary>What a window run adds for recording and replaying: its wall clock and the recorder.</summary>
+internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder);
 
 internal static class DesktopWindow
 {
@@ -62,7 +62,6 @@ internal static class DesktopWindow
             try
             {
                 LoadPreferences(made.Runtime, settings, device, dataDir, log);
-                run?.BeforeFirstScene(made.Store);
                 StartupTrace.Time("first scene built", () =>
                 {
                     made.LoadScene(scene);
@@ -115,6 +114,9 @@ internal static class DesktopWindow
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
             desktop = Services.DesktopServices.Install(runtime);
+            // A script says when the focus comes and goes; the window's own would fight it.
+            desktop.ReportsWindowFocus = script == null;
+            recorder?.Watch(runtime.Services);
             fonts = StartupTrace.Time("fonts uploaded", () => GameFonts.Finish(fontBaking, log.Warn));
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;

@@ -159,24 +159,22 @@ public static class Launcher
             return ExitUsage;
         }
         using var recording = recorder;
+        var seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
         void SetupAll(Runtime runtime)
         {
             crash.Runtime = runtime;
+            // What the run starts from is the save as loaded, before the game's set-up writes to it:
+            // a replay runs the set-up again, on the same save.
+            if (script is { StartStore.Count: > 0 }) ReplayStart.Apply(script, runtime.Store);
+            recorder?.Start(GameVersion.Text, seed, scene, runtime.Store);
             Setup(runtime, options);
             extraSetup?.Invoke(runtime);
             signals.Attach(runtime.Services.Require<AppLifetime>());
             // Under whatever the set-up chose (the keyboard, the bot): what the game reads is what is kept.
             if (recorder != null) runtime.InputSource = recorder.Input(runtime.InputSource);
         }
-        var seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
         // A recording's wall clock moves with its frames, and so does its replay's.
         IWallClock clock = recorder?.Clock ?? (script?.Clock is { } start ? new SettableWallClock(start) : (IWallClock)new SystemWallClock());
-        // What the run starts from, after the set-up and before the first scene.
-        void BeforeFirstScene(KeyValueStore startStore)
-        {
-            if (script is { StartStore.Count: > 0 }) ReplayStart.Apply(script, startStore);
-            recorder?.Start(GameVersion.Text, seed, scene, startStore);
-        }
         KeyValueStore store;
         PlayScriptRunner? play;
         string? closingLine = null;
@@ -190,7 +188,7 @@ public static class Launcher
                 Log = log,
                 Setup = SetupAll,
             });
-            BeforeFirstScene(host.Store);
+            recorder?.Watch(host.Runtime.Services);
             host.LoadScene(scene);
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null) { Clock = clock as SettableWallClock };
             // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
@@ -230,7 +228,7 @@ public static class Launcher
             try
             {
                 store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play,
-                    new WindowRun(clock, BeforeFirstScene, recorder));
+                    new WindowRun(clock, recorder));
             }
             catch (GraphicsException e)
             {

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
@@ -14,13 +15,16 @@ namespace Zentrafel.Desktop.Play;
 /// Writes what a run's player did as a play script that replays it: the seed, the scene, the time
 /// it started and the saved game it started from, then one "frame" line per frame with its duration,
 /// the controls as the game read them, the pointer and menu keys the UI got and the button a click
-/// pressed. While recording, the game's wall clock moves with the frames, so the replay sees the
-/// same times.
+/// pressed. What the platform asked between frames (a pause request, the focus coming or going)
+/// goes on lines of its own before the frame it came before. While recording, the game's wall
+/// clock moves with the frames, so the replay sees the same times.
 /// </summary>
 public sealed class PlayRecorder : IDisposable
 {
     private readonly TextWriter _out;
     private readonly StringBuilder _line = new();
+    private readonly List<string> _beforeFrame = new();
+    private readonly List<IDisposable> _watches = new();
     private InputSnapshot _input;
     private UiPointer? _pointer;
     private UiNavigation _navigation;
@@ -48,7 +52,10 @@ public sealed class PlayRecorder : IDisposable
         return new PlayRecorder(output, start);
     }
 
-    /// <summary>Writes the start: what the replay needs before its first frame.</summary>
+    /// <summary>
+    /// Writes the start: what the replay needs before its first frame. Give it the store as loaded,
+    /// before the game's set-up has written to it: the replay's set-up writes that again.
+    /// </summary>
     public void Start(string version, int seed, string scene, KeyValueStore store)
     {
         _out.Write($"# recorded by Zentrafel {version}; replay with: --play FILE --headless\n");
@@ -71,6 +78,31 @@ public sealed class PlayRecorder : IDisposable
     /// <summary>The pointer and menu keys the UI reads, passed on and noted.</summary>
     public IUiSource Ui(IUiSource inner) => new RecordedUi(inner, this);
 
+    /// <summary>
+    /// Listens to what the platform asks of the game: pause requests and focus changes. Only those
+    /// between frames are written; one the game makes inside a frame, its replay makes again.
+    /// </summary>
+    public void Watch(ServiceRegistry services)
+    {
+        if (services.Get<PauseRequests>() is { } pauses)
+            _watches.Add(pauses.Watch(() => Between("pause-request")));
+        if (services.Get<IFocusEvents>() is { } focus)
+        {
+            var told = false;
+            _watches.Add(focus.Watch(focused =>
+            {
+                // Watching starts by telling the focus as it is: no change.
+                if (told) Between(focused ? "focus on" : "focus off");
+                told = true;
+            }));
+        }
+    }
+
+    private void Between(string step)
+    {
+        if (!_inFrame) _beforeFrame.Add(step);
+    }
+
     /// <summary>Notes the next frame's duration and moves the clock on by it; returns it unchanged.</summary>
     public float BeginFrame(float seconds)
     {
@@ -89,6 +121,8 @@ public sealed class PlayRecorder : IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         var l = _line.Clear();
+        foreach (var step in _beforeFrame) l.Append(step).Append('\n');
+        _beforeFrame.Clear();
         l.Append("frame ").Append(_seconds.ToString("R", CultureInfo.InvariantCulture));
         if (_input.Horizontal != 0f) l.Append(" axis=").Append(_input.Horizontal.ToString("R", CultureInfo.InvariantCulture));
         var held = new List<string>(5);
@@ -125,7 +159,11 @@ public sealed class PlayRecorder : IDisposable
         if (++_frames % 300 == 0) _out.Flush();
     }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        foreach (var watch in _watches) watch.Dispose();
+        _out.Dispose();
+    }
 
     private static string Quote(string text) =>
         "\"" + JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value + "\"";

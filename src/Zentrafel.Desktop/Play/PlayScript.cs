@@ -21,6 +21,12 @@ public sealed record ExpectStoreStep(int Line, string Text, string Key, string V
 
 public sealed record ExpectActiveStep(int Line, string Text, string Name) : PlayStep(Line, Text);
 
+/// <summary>The platform asks the game to pause, as the window does when it goes to the background.</summary>
+public sealed record PauseRequestStep(int Line, string Text) : PlayStep(Line, Text);
+
+/// <summary>The game gains or loses the input focus.</summary>
+public sealed record FocusStep(int Line, string Text, bool Focused) : PlayStep(Line, Text);
+
 /// <summary>
 /// One recorded frame: its duration, the controls as they were read, the pointer and menu keys the
 /// UI got, and the button that frame's click pressed (checked again when it is replayed).
@@ -38,7 +44,7 @@ public sealed record StartValue(string Key, bool IsInt, int Int, string Text);
 /// </summary>
 public sealed class PlayScript
 {
-    public const string StepForms = "frames N, press NAME, key NAME N, screenshot FILE.png, expect-store KEY VALUE, expect-active NAME, " +
+    public const string StepForms = "frames N, press NAME, key NAME N, screenshot FILE.png, expect-store KEY VALUE, expect-active NAME, pause-request, focus on|off, " +
         "and in recordings seed N, scene NAME, clock TIME, start-store KEY int|text VALUE, frame SECONDS ...";
 
     private PlayScript(string name, IReadOnlyList<PlayStep> steps, RecordedStart start)
@@ -228,6 +234,12 @@ public sealed class PlayScript
             case "expect-active":
                 if (args != 1) return Fail(out problem, "expect-active needs one object name");
                 return new ExpectActiveStep(number, line, words[1]);
+            case "pause-request":
+                if (args != 0) return Fail(out problem, "pause-request takes nothing more");
+                return new PauseRequestStep(number, line);
+            case "focus":
+                if (args != 1 || words[1] is not ("on" or "off")) return Fail(out problem, "focus needs on or off");
+                return new FocusStep(number, line, words[1] == "on");
             case "frame":
                 return ParseFrame(number, line, words, out problem);
             default:

@@ -21,7 +21,8 @@ public enum PlayState
 /// Runs a checked play script against a running game, headless or in the window. The frame driver
 /// calls <see cref="BeforeFrame"/> before every frame and runs the frame only while it answers
 /// <see cref="PlayState.Running"/>. Steps that take no time run there (a press goes where a click
-/// goes: into the UI step of the frame that follows); the others count their frames down.
+/// goes: into the UI step of the frame that follows; a pause request and a focus change come
+/// between frames, as the window's do); the others count their frames down.
 /// </summary>
 public sealed class PlayScriptRunner
 {
@@ -106,6 +107,12 @@ public sealed class PlayScriptRunner
                     break;
                 case FrameStep f:
                     Replay(f);
+                    break;
+                case PauseRequestStep:
+                    _runtime.Services.Get<PauseRequests>()?.Request();
+                    break;
+                case FocusStep focus:
+                    (_runtime.Services.Get<IFocusEvents>() as FocusEvents)?.Report(focus.Focused);
                     break;
             }
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
@@ -94,7 +95,7 @@ internal sealed class SpriteTextures : IDisposable
         });
         var sprites = wanted.ToArray();
         var images = new Image[sprites.Length];
-        Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Painters }, i => images[i] = Paint(sprites[i]));
+        PaintAll(sprites, images);
         // The painting canvases go back now, off the window's thread, rather than at the first load.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return new PaintedSprites(sprites, images);
@@ -137,8 +138,7 @@ internal sealed class SpriteTextures : IDisposable
             }
             else
             {
-                Parallel.For(0, sprites.Length, new ParallelOptions { MaxDegreeOfParallelism = Painters },
-                    i => images[i] = Paint(sprites[i]));
+                PaintAll(sprites, images);
             }
             for (var i = 0; i < sprites.Length; i++) _textures[sprites[i]] = Upload(images[i]);
         }
@@ -150,6 +150,17 @@ internal sealed class SpriteTextures : IDisposable
             }
         }
         return pixels;
+    }
+
+    /// <summary>
+    /// Paints on a few cores, largest first, each painter taking the next sprite when it is done:
+    /// a scene's one backdrop then starts at once instead of after a chunk of small sprites.
+    /// </summary>
+    private static void PaintAll(Sprite[] sprites, Image[] images)
+    {
+        var order = Enumerable.Range(0, sprites.Length).OrderByDescending(i => (long)sprites[i].Width * sprites[i].Height).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = Painters }, i => images[i] = Paint(sprites[i]));
     }
 
     private static unsafe Image Paint(Sprite sprite)

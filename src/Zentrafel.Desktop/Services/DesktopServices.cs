@@ -42,6 +42,9 @@ public sealed class DesktopServices : IDisposable
 
     public FocusEvents Focus { get; } = new(true);
 
+    /// <summary>Whether <see cref="Poll"/> reports the window's focus; off while a script gives its own.</summary>
+    public bool ReportsWindowFocus { get; set; } = true;
+
     /// <summary>
     /// Puts the desktop services into <paramref name="runtime"/>, replacing any there. Links come
     /// from the game's shipped settings unless given.
@@ -52,7 +55,7 @@ public sealed class DesktopServices : IDisposable
     /// <summary>Once a frame, on the main thread, with the window open: focus changes and audio streaming.</summary>
     public void Poll()
     {
-        Focus.Report(_windowFocused());
+        if (ReportsWindowFocus) Focus.Report(_windowFocused());
         Audio.Pump();
     }
 

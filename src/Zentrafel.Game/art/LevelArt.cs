@@ -28,6 +28,9 @@ public static class LevelArt
     private static readonly Lazy<Sprite> GunPrizeSprite = new(() => Sprite.Create("GunPowerUp", 64, 64, PaintGunPrize));
     private static readonly Lazy<Sprite> ScoreIconSprite = new(() => Sprite.Create("ScoreIcon", 64, 64, PaintScoreIcon));
     private static readonly Lazy<Sprite> StarIconSprite = new(() => Sprite.Create("StarIcon", 64, 64, PaintStar));
+    private static readonly Lazy<Sprite> CoinGlowSprite = new(() => Glow("CoinGlow", Rgba.Hex("#ffd23f")));
+    private static readonly Lazy<Sprite> ShieldGlowSprite = new(() => Glow("ShieldGlow", Rgba.Hex("#3ad6f0")));
+    private static readonly Lazy<Sprite> GunGlowSprite = new(() => Glow("GunPowerUpGlow", Rgba.Hex("#f72585")));
     private static readonly Lazy<Sprite> CounterPanelSprite = new(() => Sprite.Create("CounterPanel", 200, 56, PaintCounterPanel));
     private static readonly Lazy<Sprite> EndPanelSprite = new(() => Sprite.Create("EndPanel", 280, 150, PaintEndPanel));
 
@@ -52,6 +55,11 @@ public static class LevelArt
     public static Sprite ShieldPrize => ShieldPrizeSprite.Value;
     public static Sprite GunPrize => GunPrizeSprite.Value;
     public static Sprite ScoreIcon => ScoreIconSprite.Value;
+
+    /// <summary>The soft halos behind the prizes, in each one's colour, so a prize reads at a glance on any backdrop.</summary>
+    public static Sprite CoinGlow => CoinGlowSprite.Value;
+    public static Sprite ShieldGlow => ShieldGlowSprite.Value;
+    public static Sprite GunGlow => GunGlowSprite.Value;
     public static Sprite StarIcon => StarIconSprite.Value;
 
     /// <summary>The menus' backdrop: the first group of levels' one.</summary>
@@ -66,6 +74,13 @@ public static class LevelArt
         var suffix = max == 3 ? "" : "_of" + max;
         return Enumerable.Range(0, max + 1).Select(i => Sprite.Create("HeroHealth_" + i + suffix, 96, 20, p => PaintHealth(p, i, max))).ToArray();
     }
+
+    private static Sprite Glow(string name, Rgba colour) => Sprite.Create(name, 64, 64, p =>
+    {
+        var c = new Vector2(32, 32);
+        p.FillCircleGradient(c, 31, colour.WithAlpha(0.55f), colour.WithAlpha(0f));
+        p.FillCircleGradient(c, 18, Rgba.White.WithAlpha(0.35f), colour.WithAlpha(0f));
+    });
 
     private static void PaintShadow(IPainter p)
     {

@@ -14,10 +14,11 @@ public enum VirusMood { Calm, Hurt, Dazed, Gloating }
 public static class VirusArt
 {
     /// <summary>
-    /// Pixels per world unit the pictures are painted at: the camera's, since the world is drawn into
-    /// the fixed 1280 x 720 canvas and finer pictures would only be scaled down there.
+    /// Pixels per world unit the pictures are painted at: one and a half times the camera's, so a
+    /// full HD screen, where the canvas grows by as much, shows them pixel for pixel; finer would
+    /// cost memory for the few larger screens.
     /// </summary>
-    public const float PixelsPerUnit = WorldCamera.PixelsPerUnit;
+    public const float PixelsPerUnit = WorldCamera.PixelsPerUnit * 1.5f;
 
     /// <summary>The spikes reach this far beyond the body's radius, as a share of it.</summary>
     public const float SpikeReach = 0.32f;

@@ -58,17 +58,9 @@ public static class LevelSpawners
             var bonusPopUp = ScorePopUp.Template(Rgba.Hex("#ffd23f"), "BatBonus");
             foreach (var b in definition.Bats) bats.Add(Bat(scene, b, viruses, gameManager, prizes, announcement, batDeath, bonusPopUp, sounds));
         }
-        PaintAhead(scene, viruses.Pictures.Concat(BatArt.Flap).Distinct());
+        PaintedAhead.Hold(scene, new[] { announcement, prizes.Coin, prizes.Shield, prizes.GunPowerUp },
+            viruses.Pictures.Concat(BatArt.Flap).Concat(bats.SelectMany(b => b.healthSprites)));
         return new LevelSpawnerSet(droppers, bats, viruses);
-    }
-
-    // Pictures that only spawned copies show: held by a hidden object, so they are painted while
-    // the level loads and a first hit does not stall a frame.
-    private static void PaintAhead(Scene scene, IEnumerable<Sprite> pictures)
-    {
-        var holder = scene.CreateObject("PaintedAhead");
-        foreach (var picture in pictures) holder.AddComponent<SpriteRenderer>().Sprite = picture;
-        holder.SetActive(false);
     }
 
     private static BatController Bat(Scene scene, BatDefinition b, VirusTemplates viruses, GameMManager gameManager,

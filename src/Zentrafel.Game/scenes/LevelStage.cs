@@ -48,6 +48,7 @@ public sealed record LevelStage(
         var characters = scene.CreateObject("Characters");
         var heroes = HeroBuilder.BuildAll(scene, characters, heroStart, manager);
         var hero = heroes[0];
+        PaintedAhead.Hold(scene, heroes.Select(h => h.Gun.bullet).OfType<SceneObject>(), heroes.SelectMany(h => h.Controller.healthSprites));
 
         var counters = LevelHud.BuildCounters(scene);
         // The hearts' own labels stay off the level's screen; the panel copies the countdown from them.

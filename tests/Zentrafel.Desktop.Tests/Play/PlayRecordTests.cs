@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text;
 using Zentrafel.Desktop.Play;
+using Zentrafel.Desktop.Tests.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game;
@@ -27,11 +29,13 @@ public sealed class PlayRecordTests : IDisposable
         return folder;
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
+    private static (int Code, string Out, string Err) Run(params string[] args) => Run(null, args);
+
+    private static (int Code, string Out, string Err) Run(Action<Runtime>? extraSetup, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = Launcher.Run(args, stdout, stderr);
+        var code = Launcher.Run(args, stdout, stderr, extraSetup);
         return (code, stdout.ToString().Trim(), stderr.ToString().Trim());
     }
 
@@ -99,6 +103,132 @@ public sealed class PlayRecordTests : IDisposable
         Assert.Equal(Launcher.ExitUsage, reseeded.Code);
         Assert.Contains("was recorded with seed 3; leave out --seed", reseeded.Err);
         Assert.Equal(Launcher.ExitUsage, Run("--play", recording, "--record", Path.Combine(_dir, "again.play")).Code);
+    }
+
+    [Fact]
+    public void A_session_the_window_paused_while_the_focus_was_away_replays_to_the_same_save_and_end()
+    {
+        // Between frames, as the window does when the player switches to another one: the focus
+        // goes, the window asks the game to pause, the focus comes back; then the player clicks
+        // Resume. The frames are of uneven length and cross midnight.
+        var recording = Path.Combine(_dir, "away.play");
+        var ui = new ScriptedUi();
+        var input = new ScriptedInput();
+        float[] lengths = [0.0167f, 0.01712f, 0.0333f, 0.0161f, 0.25f];
+        string recordedDump, recordedEnd;
+        using (var recorder = PlayRecorder.Create(recording, new DateTime(2026, 5, 6, 23, 59, 58, DateTimeKind.Local)))
+        using (var host = new GameHost(new HostOptions
+        {
+            DataDir = Folder("window", StartSave),
+            Seed = 9,
+            Clock = recorder.Clock,
+            Input = input,
+            Ui = recorder.Ui(ui),
+            Setup = r =>
+            {
+                recorder.Start("test", 9, "Level_1", r.Store);
+                GameSetup.Configure(r, new GameSetupOptions());
+                r.InputSource = recorder.Input(r.InputSource);
+            },
+        }))
+        {
+            recorder.Watch(host.Runtime.Services);
+            host.LoadScene("Level_1");
+            var focus = (FocusEvents)host.Runtime.Services.Require<IFocusEvents>();
+            var frame = 0;
+            host.Run(new HostLoop
+            {
+                FrameSeconds = () => recorder.BeginFrame(lengths[frame % lengths.Length]),
+                MaxFrames = 400,
+                BeforeFrame = () =>
+                {
+                    frame++;
+                    input.Horizontal = frame % 90 < 45 ? -1f : 1f;
+                    input.Fire1Held = frame % 20 < 3;
+                    if (frame == 100) focus.Report(false);
+                    if (frame == 100) host.Runtime.Services.Require<PauseRequests>().Request();
+                    if (frame == 140) focus.Report(true);
+                    if (frame is 160 or 161)
+                    {
+                        var resume = host.Runtime.ActiveScene.Find("Resume") ?? throw new InvalidOperationException("the pause request paused nothing");
+                        ui.Pointer = new UiPointer(resume.RequireComponent<UiRect>().CanvasRect.Centre, Held: frame == 160);
+                    }
+                    return true;
+                },
+                AfterFrame = _ => recorder.EndFrame(host.Ui.LastFrame),
+            });
+            host.Flush();
+            recordedDump = Encoding.UTF8.GetString(PrefsFile.Serialize(host.Store.Snapshot())).Trim();
+            recordedEnd = Launcher.ClosingLine(host.Runtime.ActiveScene, (int)host.Runtime.Time.FrameCount);
+        }
+        var text = File.ReadAllText(recording);
+        Assert.Contains("\nfocus off\npause-request\nframe ", text);
+        Assert.Contains("\nfocus on\nframe ", text);
+        Assert.Contains("clicked=Resume", text);
+
+        var replayed = Replay(recording);
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(recordedDump, replayed.Out);
+        Assert.Equal(recordedEnd, replayed.Err.Split('\n')[^1]);
+    }
+
+    [Fact]
+    public void Only_what_the_platform_asks_between_frames_is_written_one_the_game_makes_in_a_frame_it_makes_again()
+    {
+        var services = new ServiceRegistry();
+        var pauses = new PauseRequests();
+        var focus = new FocusEvents();
+        services.Add(pauses);
+        services.Add<IFocusEvents>(focus);
+        var output = new StringWriter();
+        using (var recorder = PlayRecorder.Create(output, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local)))
+        {
+            recorder.Watch(services);
+            pauses.Request();
+            focus.Report(false);
+            recorder.BeginFrame(0.5f);
+            pauses.Request();
+            focus.Report(true);
+            recorder.EndFrame(default);
+            recorder.BeginFrame(0.25f);
+            recorder.EndFrame(default);
+            output.Flush();
+            Assert.Equal("pause-request\nfocus off\nframe 0.5\nframe 0.25\n", output.ToString());
+        }
+    }
+
+    [Fact]
+    public void The_start_is_the_save_as_loaded_so_a_set_up_that_writes_to_it_replays_to_the_same_save()
+    {
+        // A set-up that counts launches writes to the save before the first scene; the replay's runs again.
+        static void CountLaunch(Runtime r) => r.Store.SetInt("Launches", r.Store.GetInt("Launches") + 1);
+        var recording = Path.Combine(_dir, "launch.play");
+        var recorded = Run(CountLaunch, "--headless", "--scene", "Level_1", "--frames", "30", "--seed", "2",
+            "--data-dir", Folder("rec", "{ \"Launches\": 1 }"), "--record", recording, "--dump-store");
+        Assert.True(recorded.Code == 0, recorded.Err);
+        Assert.Contains("start-store Launches int 1", File.ReadAllLines(recording));
+
+        var replayed = Run(CountLaunch, "--headless", "--play", recording, "--dump-store");
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Contains("\"Launches\": 2", replayed.Out);
+        Assert.Equal(recorded.Out, replayed.Out);
+    }
+
+    [WindowedFact]
+    public void A_run_recorded_in_the_window_replays_headless_to_the_same_save()
+    {
+        var recording = Path.Combine(_dir, "window.play");
+        var desktop = Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll");
+        var (code, output) = XvfbRun.Run(desktop, "--scene", "Level_1", "--autoplay", "--seed", "11", "--frames", "300",
+            "--data-dir", Folder("window", StartSave), "--record", recording, "--dump-store");
+        Assert.True(code == 0, output);
+        var from = output.IndexOf('{');
+        var windowDump = output[from..(output.IndexOf("\n}", from, StringComparison.Ordinal) + 2)];
+        Assert.Contains("start-store Gold int 40", File.ReadAllLines(recording));
+
+        var replayed = Replay(recording);
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(windowDump, replayed.Out);
     }
 
     // Plays the first level as the window would: uneven frame times, a pointer that clicks the pause

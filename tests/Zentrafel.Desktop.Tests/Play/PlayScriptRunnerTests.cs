@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop.Tests.Play;
@@ -88,6 +89,19 @@ public sealed class PlayScriptRunnerTests : IDisposable
         Assert.Equal(PlayState.Finished, runner.State);
         Assert.Null(runner.Failure);
         Assert.Equal(new[] { "-", "-", "right", "right", "pause", "-" }, _log.Frames);
+    }
+
+    [Fact]
+    public void A_pause_request_and_focus_changes_reach_the_game_between_the_frames_they_stand_between()
+    {
+        var services = HeadlessServices.Install(_host.Runtime);
+        var seen = new List<string>();
+        using var pauses = services.PauseRequests.Watch(() => seen.Add($"pause before frame {_log.Frames.Count + 1}"));
+        using var focus = services.Focus.Watch(f => seen.Add($"focus {(f ? "on" : "off")} before frame {_log.Frames.Count + 1}"));
+        var runner = Run("frames 1\nfocus off\npause-request\nframes 2\nfocus on\nfocus on\nframes 1");
+        Assert.Equal(PlayState.Finished, runner.State);
+        // The focus as it was when watched, then only its changes.
+        Assert.Equal(["focus on before frame 1", "focus off before frame 2", "pause before frame 2", "focus on before frame 4"], seen);
     }
 
     [Theory]

@@ -29,7 +29,8 @@ public sealed class PlayScriptTests
         var script = PlayScript.Parse(
             "# recorded\nseed -7\nscene Level_2\nclock 2026-03-04T10:20:30.250\nstart-store Gold int 40\n" +
             "start-store Name text \"a \\\"b\\\" c\"\n" +
-            "frame 0.016666668 axis=-0.5 hold=fire,keyboard pointer=640.5,12 held taps=2 nav=up,submit clicked=Paused\nframe 0\n",
+            "frame 0.016666668 axis=-0.5 hold=fire,keyboard pointer=640.5,12 held taps=2 nav=up,submit clicked=Paused\nframe 0\n" +
+            "focus off\npause-request\nfocus on\n",
             "r.play", windowed: false, out var error);
         Assert.Null(error);
         Assert.Equal((-7, "Level_2"), (script!.Seed, script.Scene));
@@ -44,6 +45,8 @@ public sealed class PlayScriptTests
         var second = Assert.IsType<FrameStep>(script.Steps[1]);
         Assert.True(float.IsNaN(second.Pointer.Position.X));
         Assert.Equal((0f, null), (second.Seconds, second.Clicked));
+        Assert.Equal(new PlayStep[] { new FocusStep(9, "focus off", false), new PauseRequestStep(10, "pause-request"), new FocusStep(11, "focus on", true) },
+            script.Steps.Skip(2));
     }
 
     [Theory]
@@ -70,6 +73,9 @@ public sealed class PlayScriptTests
     [InlineData("frame 0.02 hold=jump", 1, "frame: unknown control 'jump'")]
     [InlineData("frame 0.02 pointer=3", 1, "frame: cannot read 'pointer=3'")]
     [InlineData("frame 0.02 nav=back", 1, "frame: unknown menu key 'back'")]
+    [InlineData("pause-request now", 1, "pause-request takes nothing more")]
+    [InlineData("focus", 1, "focus needs on or off")]
+    [InlineData("focus lost", 1, "focus needs on or off")]
     [InlineData("seed x\nframes 1", 1, "seed needs one whole number")]
     [InlineData("seed 1\nseed 2\nframes 1", 2, "the seed is given twice")]
     [InlineData("frames 1\nseed 3", 2, "seed, scene, clock and start-store lines go before the first step")]

@@ -6,16 +6,31 @@ namespace Zentrafel.Game.Tests.Balance;
 public sealed class BotTrialsTests
 {
     // A handful of seeds keeps this quick; the balance tool plays many more.
-    private const int Seeds = 8;
+    private const int FirstLevelSeeds = 8;
+
+    // A later level is played seed after seed until the bot wins it: a change elsewhere that
+    // reshuffles the random draws must not fail this for a level that is won one time in five.
+    private const int MaxSeeds = 24;
 
     [Fact]
     public void The_bot_wins_every_level_on_some_seeds_and_the_first_on_most()
     {
-        var rows = BotTrials.Run(Enumerable.Range(1, SceneOrder.LevelCount), Seeds);
-        Assert.All(rows, row => Assert.True(row.Wins > 0, $"the bot never won level {row.Level}:\n{BotTrials.Table(rows)}"));
-        Assert.True(rows[0].Wins >= Seeds * 3 / 4, BotTrials.Table(rows));
+        var first = BotTrials.Run([1], FirstLevelSeeds)[0];
+        Assert.True(first.Wins >= FirstLevelSeeds * 3 / 4, BotTrials.Table([first]));
+        var played = new List<TrialResult>(first.Trials);
+        for (var level = 2; level <= SceneOrder.LevelCount; level++)
+        {
+            var won = false;
+            for (var seed = 1; seed <= MaxSeeds && !won; seed++)
+            {
+                var trial = BotTrials.Play(level, seed);
+                played.Add(trial);
+                won = trial.Won;
+            }
+            Assert.True(won, $"the bot lost level {level} on all of seeds 1 to {MaxSeeds}");
+        }
         // A won attempt earns stars and took kills and time; a lost one earns none.
-        Assert.All(rows.SelectMany(r => r.Trials), t =>
+        Assert.All(played, t =>
         {
             if (t.Won) Assert.True(t.Stars is >= 1 and <= 3 && t.Kills > 0 && t.Seconds > 1, t.ToString());
             else Assert.Equal(0, t.Stars);

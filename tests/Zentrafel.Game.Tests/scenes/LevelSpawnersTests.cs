@@ -16,9 +16,9 @@ public class LevelSpawnersTests
         new SceneObject("GunPrize") { Tag = "GunPowerUp" });
 
     [Fact]
-    public void LevelFiveGetsItsDropperAndItsBatWithTheirTemplates()
+    public void LevelSevenGetsItsDropperAndItsBatWithTheirTemplates()
     {
-        var definition = LevelFiles.Load(5);
+        var definition = LevelFiles.Load(7);
         LevelSpawnerSet set = null!;
         using var f = SpawnFixture.Create((fx, s) => set = LevelSpawners.Build(s, definition, fx.Manager, Prizes()));
 
