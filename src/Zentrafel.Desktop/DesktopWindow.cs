@@ -36,6 +36,8 @@ internal static class DesktopWindow
         var recorder = run?.Recorder;
         play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
+        // Before the graphics driver and the painters start allocating.
+        NativeHeap.Tune();
         // Opening the window keeps the main thread in the graphics driver for a good while; the
         // fonts, the saved game and the game's own set-up (its sounds are synthesised there) are
         // made meanwhile on other cores. None of them touches the window.
