@@ -112,8 +112,8 @@ internal static class LevelPanelsBuilder
         hint.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), AnchoredPosition = new Vector2(0f, 150f), Size = new Vector2(900f, 44f) });
         var controller = hint.AddComponent<ControlsHint>();
         // The texts follow the binding table in force; these are the game's own keys until Start.
-        var keyboard = ControlsHintText.Keyboard(GameSetup.Controls);
-        var gamepad = ControlsHintText.Gamepad(GameSetup.Controls);
+        var keyboard = ControlsHintText.Keyboard(Content.GameControls.Default);
+        var gamepad = ControlsHintText.Gamepad(Content.GameControls.Default);
         controller.keyboardHint = HintLine(scene, hint, "KeyboardHint", keyboard.English, keyboard.Persian);
         controller.gamepadHint = HintLine(scene, hint, "GamepadHint", gamepad.English, gamepad.Persian);
     }

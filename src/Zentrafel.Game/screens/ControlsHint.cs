@@ -54,7 +54,7 @@ public sealed class ControlsHint : Component
     // Rewritten only when the table in force was replaced.
     private void NameKeys()
     {
-        var bindings = Runtime.Services.Get<PlayerPreferences>()?.Bindings ?? GameSetup.Controls;
+        var bindings = Runtime.Services.Get<PlayerPreferences>()?.Bindings ?? Content.GameControls.Default;
         if (ReferenceEquals(bindings, _named)) return;
         _named = bindings;
         SetLine(keyboardHint, ControlsHintText.Keyboard(bindings));
