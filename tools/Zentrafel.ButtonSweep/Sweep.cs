@@ -24,8 +24,11 @@ public sealed class Sweep(string outDir)
     private const int MaxDepth = 6;
     private const int MaxTrials = 600;
     private const int MaxAttemptFrames = 60 * 60 * 5;
-    private const int Seed = 3;
+    // The bot does not win every level with every seed: so many are tried for a won attempt.
+    private const int BotSeeds = 8;
     private const string BackKey = "(back key)";
+    private const string Wait = "(wait)";
+    private const int WaitFrames = 300;
 
     private readonly List<string> _sweepLines = new();
     private readonly List<string> _report = new();
@@ -49,10 +52,20 @@ public sealed class Sweep(string outDir)
     private void ExploreAll(string scene, IEnumerable<World> worlds)
     {
         if (!_coverage.TryGetValue(scene, out var coverage)) _coverage[scene] = coverage = new SceneCoverage();
-        foreach (var world in worlds)
+        foreach (var given in worlds)
         {
+            var world = given;
             var start = Open(scene, world, [], out var openSteps, out _);
-            if (start == null) continue;
+            for (var s = 1; start == null && world.Autoplay && s < BotSeeds; s++)
+            {
+                world = given with { Seed = given.Seed + s };
+                start = Open(scene, world, [], out openSteps, out _);
+            }
+            if (start == null)
+            {
+                Console.Error.WriteLine($"{scene} ({given.Name}): no seed tried gave the attempt wanted; skipped");
+                continue;
+            }
             using (start)
             {
                 foreach (var b in start.Components<Button>()) coverage.All.Add(KeyOf(b));
@@ -67,11 +80,15 @@ public sealed class Sweep(string outDir)
                 var names = Reachable(scene, world, path, out var signature);
                 if (names == null || !seen.Add(signature)) continue;
                 if (path.Count(s => s.StartsWith("press ", StringComparison.Ordinal)) >= MaxDepth) continue;
-                // The back key opens what no button does (the quit question); it is an opener only.
-                foreach (var (name, key) in names.Append((BackKey, "")))
+                // The back key opens what no button does (the quit question), and after the end of an
+                // attempt waiting does (the last level's closing panel): openers only, never a script.
+                var actions = names.Append((BackKey, ""));
+                if (world.UntilAttemptEnds) actions = actions.Append((Wait, ""));
+                foreach (var (name, key) in actions)
                 {
                     if (++trials > MaxTrials) break;
-                    var trial = new List<string>(path) { name == BackKey ? "key Escape 2" : "press " + name, $"frames {AfterPress}" };
+                    var step = name switch { BackKey => "key Escape 2", Wait => $"frames {WaitFrames}", _ => "press " + name };
+                    var trial = new List<string>(path) { step, $"frames {AfterPress}" };
                     var outcome = Try(scene, world, trial, out var fault);
                     if (fault != null)
                     {
@@ -80,7 +97,7 @@ public sealed class Sweep(string outDir)
                         continue;
                     }
                     var quits = outcome == Outcome.Quit;
-                    if (name != BackKey && !coverage.Pressed.ContainsKey(key))
+                    if (name is not (BackKey or Wait) && !coverage.Pressed.ContainsKey(key))
                     {
                         coverage.Pressed[key] = world.Name;
                         coverage.All.Add(key);
@@ -97,11 +114,12 @@ public sealed class Sweep(string outDir)
     private void Write(string scene, World world, IEnumerable<string> steps, bool quits, string key)
     {
         var file = Scripts.ToString("D4", CultureInfo.InvariantCulture) + ".play";
-        var text = new List<string> { $"# {scene} ({world.Name}): press {key}" };
+        var text = new List<string> { $"# {scene} ({world.Name}, seed {world.Seed.ToString(CultureInfo.InvariantCulture)}): press {key}" };
         text.AddRange(world.ScriptHeader());
         text.AddRange(steps);
         File.WriteAllLines(Path.Combine(outDir, file), text);
-        _sweepLines.Add($"{scene} {file} {(quits ? "quit" : "ok")}{(world.Autoplay ? " --autoplay" : "")}");
+        var seed = world.Seed.ToString(CultureInfo.InvariantCulture);
+        _sweepLines.Add($"{scene} {file} {(quits ? "quit" : "ok")} --seed {seed}{(world.Autoplay ? " --autoplay" : "")}");
     }
 
     public void Finish()
@@ -127,7 +145,7 @@ public sealed class Sweep(string outDir)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
-            Seed = Seed,
+            Seed = world.Seed,
             Clock = new SettableWallClock(World.ClockTime),
             Setup = r =>
             {
@@ -162,7 +180,6 @@ public sealed class Sweep(string outDir)
             host.Step(AfterPress);
             if (AttemptReport.Of(host.Scene) is not { Ended: true } || world.Autoplay && AttemptReport.Of(host.Scene)!.Value.Outcome != AttemptOutcome.Won)
             {
-                Console.Error.WriteLine($"{scene} ({world.Name}): the attempt did not end as wanted in {frames} frames; skipped");
                 host.Dispose();
                 return null;
             }
