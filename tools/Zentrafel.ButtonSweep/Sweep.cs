@@ -202,8 +202,6 @@ public sealed class Sweep(string outDir)
             if (b != null) chosen.Add((name, KeyOf(b)));
         }
         signature = string.Join("|", chosen.Select(c => c.Item2).Order(StringComparer.Ordinal));
-        if (Environment.GetEnvironmentVariable("SWEEP_DEBUG") == scene)
-            Console.Error.WriteLine($"[{world.Name}] {string.Join("; ", path)} -> {signature} (pressable: {string.Join(",", host.Components<Button>().Where(b => b.IsPressable).Select(KeyOf))})");
         return chosen;
     }
 
