@@ -156,6 +156,7 @@ internal static class DesktopWindow
                 MaxFrames = options.Frames,
                 BeforeFrame = () =>
                 {
+                    if (runtime.Time.FrameCount == 0) StartupTrace.Mark("first frame begun");
                     if (Raylib.WindowShouldClose()) return false;
                     if (FullScreenKeyPressed())
                     {
@@ -175,6 +176,7 @@ internal static class DesktopWindow
                 AfterFrame = last =>
                 {
                     recorder?.EndFrame(host.Ui.LastFrame);
+                    if (runtime.Time.FrameCount == 1) StartupTrace.Mark("first frame run and drawn into the canvas");
                     Raylib.BeginDrawing();
                     canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                     // Read the frame before it ends, while it is certainly there.

@@ -35,11 +35,14 @@ internal static class StartupTrace
     /// <summary>The line for the log: the process's age at the first frame, then each step at the time it finished.</summary>
     public static string Summary()
     {
+        // Both clocks are read first: asking for the process's start time takes a moment of its own.
         var sinceMain = Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
+        var unixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var now = DateTime.Now;
         double? sinceProcessStart = null;
         try
         {
-            sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            sinceProcessStart = (now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
@@ -48,7 +51,7 @@ internal static class StartupTrace
         var line = new StringBuilder("start-up: first frame drawn ");
         line.Append(Ms(sinceMain)).Append(" ms after main");
         if (sinceProcessStart is double p) line.Append(", ").Append(Ms(p)).Append(" ms after the process started");
-        line.Append(" (unix-ms ").Append(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture)).Append(')');
+        line.Append(" (unix-ms ").Append(unixMs.ToString(CultureInfo.InvariantCulture)).Append(')');
         lock (Steps)
         {
             foreach (var (step, ms) in Steps.OrderBy(s => s.Ms)) line.Append("; ").Append(step).Append(" at ").Append(Ms(ms));

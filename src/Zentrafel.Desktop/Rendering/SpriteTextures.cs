@@ -21,6 +21,13 @@ internal sealed class SpriteTextures : IDisposable
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _missing = new();
 
+    // Enough to empty the background's work within a few frames, little enough not to be noticed in one.
+    private const int UploadsPerFrame = 4;
+
+    private readonly DeferredPainter<Image> _later = new(Paint, Raylib.UnloadImage);
+    private readonly List<(Sprite, Image)> _finished = new();
+    private int _framesBeforeLater;
+
     public Sprite Dot { get; } = ArtSprites.SoftDot();
 
     public int Count => _textures.Count;
@@ -29,29 +36,38 @@ internal sealed class SpriteTextures : IDisposable
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
         _missing.Clear();
-        _missing.Add(sprite);
+        Want(sprite);
         PaintMissing();
         return _textures[sprite];
     }
 
     /// <summary>
-    /// Paints every sprite a scene refers to, shown or hidden, so that showing a panel later does
-    /// not stall a frame.
+    /// Paints the sprites a scene shows at once; those only its hidden objects use (closed panels,
+    /// pictures for spawned copies) are painted in the background after its first frame and
+    /// uploaded a few a frame, or painted on the spot should one be drawn before its turn.
     /// </summary>
     public void Prepare(Scene scene)
     {
         _missing.Clear();
-        ForEachSprite(scene, Want);
+        var (shown, hidden) = SceneSprites.Split(scene);
+        foreach (var s in shown) Want(s);
         Want(Dot);
         // A scene is loading, so a pause is expected: the painting canvases are given back to the
         // system now, rather than staying committed in the large object heap until some later
         // full collection.
         if (PaintMissing() >= CollectAfterPixels) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _later.Defer(hidden.Where(s => !_textures.ContainsKey(s)));
+        _framesBeforeLater = 1;
     }
 
-    /// <summary>Paints, all at once, the sprites of a frame that have no texture yet (spawned objects).</summary>
+    /// <summary>
+    /// Before a frame is drawn: uploads a few sprites the background has finished, then paints, all
+    /// at once, the frame's sprites that still have no texture (spawned objects, a panel just shown).
+    /// </summary>
     public void Prepare(IReadOnlyList<DrawItem> items)
     {
+        // Once the background is done, its canvases go back in a background collection.
+        if (AdoptFinished() > 0 && _later.IsIdle) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         _missing.Clear();
         for (var i = 0; i < items.Count; i++)
         {
@@ -59,41 +75,31 @@ internal sealed class SpriteTextures : IDisposable
         }
         // Mid-play, the canvases go back in a background collection, which does not hold up the frame.
         if (_missing.Count > 0 && PaintMissing() >= CollectAfterPixels) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        // The scene's first frame goes first; the background starts painting with the next one.
+        if (_framesBeforeLater-- <= 0) _later.Start();
     }
 
-    private static void ForEachSprite(Scene scene, Action<Sprite?> want)
+    private int AdoptFinished()
     {
-        foreach (var obj in scene.AllObjects())
+        _finished.Clear();
+        _later.TakeReady(UploadsPerFrame, _finished);
+        foreach (var (sprite, image) in _finished)
         {
-            foreach (var c in obj.Components)
-            {
-                switch (c)
-                {
-                    case SpriteRenderer { Sprite: { } s }: want(s); break;
-                    case UiImage { Sprite: { } s }: want(s); break;
-                    case Button b:
-                        want(b.HoverSprite);
-                        want(b.PressedSprite);
-                        want(b.NotPressableSprite);
-                        break;
-                }
-            }
+            if (!_textures.ContainsKey(sprite)) _textures[sprite] = Upload(image);
+            Raylib.UnloadImage(image);
         }
+        return _finished.Count;
     }
 
     /// <summary>
-    /// Paints a scene's sprites before there is a window to upload them to: the first scene's are
-    /// painted while the window opens, which keeps the main thread in the graphics driver for a
-    /// good while. <see cref="Adopt"/> uploads them.
+    /// Paints the sprites a scene shows before there is a window to upload them to: the first
+    /// scene's are painted while the window opens, which keeps the main thread in the graphics
+    /// driver for a good while. <see cref="Adopt"/> uploads them; the hidden objects' wait for
+    /// <see cref="Prepare(Scene)"/>.
     /// </summary>
     public static PaintedSprites PaintAhead(Scene scene)
     {
-        var wanted = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        ForEachSprite(scene, s =>
-        {
-            if (s != null) wanted.Add(s);
-        });
-        var sprites = wanted.ToArray();
+        var sprites = SceneSprites.Split(scene).Shown.ToArray();
         var images = new Image[sprites.Length];
         PaintAll(sprites, images);
         // The painting canvases go back now, off the window's thread, rather than at the first load.
@@ -115,7 +121,10 @@ internal sealed class SpriteTextures : IDisposable
 
     private void Want(Sprite? sprite)
     {
-        if (sprite != null && !_textures.ContainsKey(sprite) && !_missing.Contains(sprite)) _missing.Add(sprite);
+        if (sprite == null || _textures.ContainsKey(sprite) || _missing.Contains(sprite)) return;
+        // Painted here now; the background skips it (or its copy is thrown away when it comes).
+        _later.Claim(sprite);
+        _missing.Add(sprite);
     }
 
     /// <summary>
@@ -181,6 +190,7 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
+        _later.Dispose();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
     }

@@ -227,9 +227,9 @@ public static class HeroArt
         }
         if (look.Gear == HeroGear.Crest)
         {
-            ReadOnlySpan<Vector2> crest = stackalloc Vector2[] { new(-8, -16), new(-3, -28), new(2, -24), new(6, -31), new(9, -15) };
+            ReadOnlySpan<Vector2> crest = stackalloc Vector2[] { new(-8, -16), new(-4, -24), new(1, -21), new(5, -27), new(9, -15) };
             pen.Polygon(crest, GoldDark, cx, cy);
-            ReadOnlySpan<Vector2> inner = stackalloc Vector2[] { new(-5, -16), new(-2, -24), new(2, -21), new(5, -27), new(7, -16) };
+            ReadOnlySpan<Vector2> inner = stackalloc Vector2[] { new(-5, -16), new(-3, -21), new(1, -19), new(4, -23), new(7, -16) };
             pen.Polygon(inner, Gold, cx, cy);
         }
         pen.CircleGradient(cx, cy, 19, look.Helmet, Shapes.Darker(look.Helmet, 0.18f));

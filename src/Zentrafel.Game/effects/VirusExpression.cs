@@ -25,6 +25,9 @@ public sealed class VirusExpression : Component
     public Sprite? dazed;
     public Sprite? gloating;
 
+    /// <summary>Spawned where the virus is struck; it clears itself.</summary>
+    public SceneObject? pop;
+
     public VirusMood Mood { get; private set; } = VirusMood.Calm;
 
     private float _moodLeft;
@@ -55,6 +58,7 @@ public sealed class VirusExpression : Component
         // The virus bursts a moment later, so the wince stays.
         Show(VirusMood.Hurt, float.PositiveInfinity);
         if (look != null) look.Size *= Squash;
+        if (pop != null) Destroy(Spawn(pop, Position), VirusPop.Lifetime);
     }
 
     protected override void OnCollisionBegin(Contact contact)
@@ -77,5 +81,9 @@ public sealed class VirusExpression : Component
         if (sprite != null) look.Sprite = sprite;
     }
 
-    protected override void RemapClonedReferences(CloneMap map) => look = map.MapComponent(look);
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        look = map.MapComponent(look);
+        pop = map.MapObject(pop);
+    }
 }

@@ -61,10 +61,13 @@ public static class HeroBuilder
         collider.Offset = new Vector2(0f, -0.04f);
         collider.Friction = 0f;
 
-        Pose(scene, hero, "Idle", art.Idle, active: true);
-        Pose(scene, hero, "Running", art.Running, active: false);
-        Pose(scene, hero, "Shooting", art.Shooting, active: false);
-        Pose(scene, hero, "Dead", art.Dead, active: false);
+        var poses = new List<SpriteRenderer>
+        {
+            Pose(scene, hero, "Idle", art.Idle, active: true),
+            Pose(scene, hero, "Running", art.Running, active: false),
+            Pose(scene, hero, "Shooting", art.Shooting, active: false),
+            Pose(scene, hero, "Dead", art.Dead, active: false),
+        };
         var gun = BuildGun(scene, hero, art.Bullet);
         var shield = scene.CreateObject("Shield", hero);
         var shieldSprite = shield.AddComponent<SpriteRenderer>();
@@ -103,11 +106,14 @@ public static class HeroBuilder
         controller.audioReward = sounds.Reward;
         controller.audioWin = sounds.Win;
         controller.audioLose = sounds.Lose;
+        var flash = hero.AddComponent<HeroHurtFlash>();
+        flash.hero = controller;
+        flash.poses = poses;
         hero.SetActive(index == 0);
         return new Hero(controller, gun);
     }
 
-    private static void Pose(Scene scene, SceneObject hero, string name, Sprite sprite, bool active)
+    private static SpriteRenderer Pose(Scene scene, SceneObject hero, string name, Sprite sprite, bool active)
     {
         var pose = scene.CreateObject(name, hero);
         var renderer = pose.AddComponent<SpriteRenderer>();
@@ -115,6 +121,7 @@ public static class HeroBuilder
         renderer.Size = LevelArt.HeroSize;
         renderer.OrderInLayer = 5;
         pose.SetActive(active);
+        return renderer;
     }
 
     private static BulletController BuildGun(Scene scene, SceneObject hero, Sprite bulletLook)

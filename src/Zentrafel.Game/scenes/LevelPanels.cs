@@ -50,6 +50,11 @@ internal static class LevelPanelsBuilder
         var settings = SettingsPanel(scene, buttons, side);
         var complete = completesGame ? GameCompletePanel(scene, manager, win) : null;
         var heart = heartPanel();
+        // The panels a player opens on purpose take the focus at once, as in the menus. The lose and
+        // win panels wait for an arrow: the pad's south button both fires and confirms, so a shot
+        // still being fired as they pop up must not restart or move on.
+        pause.Panel.AddComponent<UiFocusScope>().First = pause.Resume;
+        settings.Panel.AddComponent<UiFocusScope>().First = settings.SoundFx.GetComponent<Button>();
 
         buttons.backgroundMusic = music;
         buttons.loseContext = lose;

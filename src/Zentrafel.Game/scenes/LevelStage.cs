@@ -59,6 +59,8 @@ public sealed record LevelStage(
                 buttons.buyGoldContext = shop.GoldPanel.Owner;
                 return shop.HeartPanel.Owner;
             });
+        // Over the panels: where the arrows or the d-pad put the focus, as in the menus.
+        Menus.FocusMarker.Build(new Menus.MenuKit(scene));
         var lose = panels.LoseContext;
         var win = panels.WinContext;
 

@@ -19,6 +19,7 @@ public static class PaintedAhead
         if (more != null) pictures.UnionWith(more);
         var holder = scene.CreateObject(HolderName);
         foreach (var picture in pictures) holder.AddComponent<SpriteRenderer>().Sprite = picture;
+        holder.AddComponent<PaintFirst>();
         holder.SetActive(false);
     }
 

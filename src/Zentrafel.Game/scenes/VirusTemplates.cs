@@ -72,6 +72,7 @@ public sealed class VirusTemplates
         face.hurt = VirusSprites.Of(kind, VirusMood.Hurt);
         face.dazed = VirusSprites.Of(kind, VirusMood.Dazed);
         face.gloating = VirusSprites.Of(kind, VirusMood.Gloating);
+        face.pop = VirusPop.Template(kind.Look.Body, kind.Radius);
 
         var audio = template.AddComponent<AudioSource>();
         var virus = template.AddComponent<CoronaController>();
@@ -89,7 +90,7 @@ public sealed class VirusTemplates
 
     /// <summary>Every picture of every kind's faces, for a scene to paint while it loads rather than at a first hit.</summary>
     public IEnumerable<Sprite> Pictures => _byName.Values.SelectMany(t => t.GetComponent<VirusExpression>() is { } f
-        ? new[] { f.calm, f.hurt, f.dazed, f.gloating }.OfType<Sprite>()
+        ? new[] { f.calm, f.hurt, f.dazed, f.gloating, f.pop?.GetComponent<SpriteRenderer>()?.Sprite }.OfType<Sprite>()
         : Enumerable.Empty<Sprite>());
 
     // One picture per look, size and mood, painted once for the process.

@@ -82,8 +82,9 @@ public sealed class ButtonController : Component, IHandlerOwner
         // The shop's panels open over the others, the gold panel over the heart panel: the key closes the top one first.
         if (buyGoldContext is { ActiveInHierarchy: true } && PressIfShown(CloseButtonOf(buyGoldContext, "Close"))) return;
         if (buyHeartContext.ActiveInHierarchy && PressIfShown(CloseButtonOf(buyHeartContext, "Back"))) return;
-        if (!isPaused) PressIfShown(pauseButton);
-        else if (!PressIfShown(resumeButton)) PressIfShown(settingBackButton);
+        // Pause while playing, resume while paused; in the settings (opened from the pause or the
+        // lose panel) one step back.
+        if (!PressIfShown(isPaused ? resumeButton : pauseButton)) PressIfShown(settingBackButton);
     }
 
     /// <summary>The platform's request: pause a level that runs, as the pause button would.</summary>

@@ -27,12 +27,15 @@ public class VirusExpressionTests
         stage.Host.Step(20);    // the gun's first cooldown
         stage.PressFire();
         var winced = false;
+        var popped = false;
         for (var frame = 0; frame < 90 && !virus.Owner.IsDestroyed; frame++)
         {
             stage.Host.Step();
             if (!virus.Owner.IsDestroyed && Face(virus).Mood == VirusMood.Hurt) winced = Shown(virus) != calm && Shown(virus) == Face(virus).hurt;
+            popped |= stage.Scene.AllObjects().Any(o => o.Name == "VirusPop");
         }
         Assert.True(winced, "the struck virus never showed its hurt face");
+        Assert.True(popped, "no burst came out of the struck virus");
 
         stage.Host.Step();
         var halves = stage.Scene.FindAllWithTag(Tags.Virus).Select(v => v.GetComponent<VirusExpression>()!).ToList();

@@ -3,6 +3,9 @@ using Zentrafel.Engine.Services;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.State;
+using Zentrafel.Engine.Text;
 
 namespace Zentrafel.Game.Tests.Menus;
 
@@ -125,5 +128,54 @@ public sealed class CharacterSelectionButtonsTests
         game.Press("BtnForward");
         Assert.False(game.Object("DetailName1English").ActiveSelf);
         Assert.True(game.Object("DetailName1Farsi").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Each_card_shows_its_heros_speed_and_hit_points_from_the_roster_in_both_languages(int hero)
+    {
+        using var game = Open();
+        var stats = HeroRoster.All[hero];
+        var speed = stats.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var hitPoints = stats.HitPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var english = game.Text("DetailStats" + hero + "English");
+        Assert.Contains("Speed <b>" + speed + "</b>", english);
+        Assert.Contains("Hit points <b>" + hitPoints + "</b>", english);
+        Assert.Equal(Language.English, game.Object("DetailStats" + hero + "English").Tag);
+
+        // Shaped Farsi keeps a number's digits in reading order, so the Persian digits appear as a run.
+        static string Persian(string latin) => new(latin.Select(c => c == '.' ? '\u066B' : c is >= '0' and <= '9' ? (char)('\u06F0' + c - '0') : c).ToArray());
+        var farsi = game.Object("DetailStats" + hero + "Farsi");
+        Assert.Equal(Language.Farsi, farsi.Tag);
+        Assert.Equal(FontKind.Farsi, farsi.GetComponent<TextLabel>()!.Font);
+        Assert.Contains(Persian(speed), farsi.GetComponent<TextLabel>()!.Text);
+        Assert.Contains(Persian(hitPoints), farsi.GetComponent<TextLabel>()!.Text);
+        Assert.Contains(FarsiShaper.Shape("سرعت"), farsi.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_placeholder_has_no_numbers_and_the_rookie_is_not_called_quick()
+    {
+        using var game = Open();
+        Assert.Null(game.Scene.FindIncludingInactive("DetailStats4English"));
+        Assert.DoesNotContain("Quick", game.Text("DetailText0English"));
+    }
+
+    [Fact]
+    public void The_keyboard_focus_starts_on_the_select_button()
+    {
+        using var game = Open();
+        // The window's UI step sees the scene in its very first frame, before any set-up has run.
+        game.Host.LoadScene(GameScenes.CharacterSelection);
+        var ui = new UiEvents();
+        var away = new UiPointer(new System.Numerics.Vector2(-10f, -10f), false, OnCanvas: false);
+        ui.Process(game.Scene, away, default);
+        Assert.Equal("BtnSelect", ui.Focused?.Owner.Name);
+        game.Host.Step();
+        ui.Process(game.Scene, away, default);
+        Assert.Equal("BtnSelect", ui.Focused?.Owner.Name);
     }
 }

@@ -122,10 +122,29 @@ public sealed class ButtonControllerTests
             Assert.Null(ui.Focused);
         }
         Assert.False(ButtonController.isPaused);
-        // Once paused, the keys reach the pause panel's buttons.
+        host.Step();
+        Assert.False(host.FindIncludingInactive("FocusBar0").ActiveSelf);
+        // The panels opened on purpose take the focus at once, and a frame shows where it is.
         host.PressButton("Paused");
-        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
+        ui.Process(host.Scene, away, default);
         Assert.Equal("Resume", ui.Focused?.Owner.Name);
+        host.Step();
+        Assert.True(host.FindIncludingInactive("FocusBar0").ActiveSelf);
+        host.PressButton("SettingPaused");
+        ui.Process(host.Scene, away, default);
+        Assert.Equal("SoundFX", ui.Focused?.Owner.Name);
+        host.PressButton("SettingBack");
+        host.PressButton("Resume");
+        ui.Process(host.Scene, away, default);
+        Assert.Null(ui.Focused);
+
+        // The lose panel waits for an arrow: a fire button mashed as it pops up must not restart.
+        host.Component<GameMManager>().OnDeath();
+        host.Step();
+        ui.Process(host.Scene, away, new UiNavigation(false, false, false, false, true));
+        Assert.Null(ui.Focused);
+        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
+        Assert.Equal("RestartScene", ui.Focused?.Owner.Name);
     }
 
     [Fact]
@@ -187,9 +206,11 @@ public sealed class ButtonControllerTests
     }
 
     [Theory]
-    [InlineData(true, "PauseContext")]
-    [InlineData(false, "LoseContext")]
-    public void Setting_back_returns_to_the_panel_the_settings_were_opened_from(bool paused, string expected)
+    [InlineData(true, "PauseContext", false)]
+    [InlineData(false, "LoseContext", false)]
+    [InlineData(true, "PauseContext", true)]  // the pause key backs out as the back button does
+    [InlineData(false, "LoseContext", true)]
+    public void Setting_back_returns_to_the_panel_the_settings_were_opened_from(bool paused, string expected, bool byKey)
     {
         using var stage = StageFixture.Started();
         if (paused)
@@ -204,7 +225,14 @@ public sealed class ButtonControllerTests
             stage.Host.PressButton("Setting");
         }
         Assert.True(stage.Stage.Panels.SettingContext.ActiveSelf);
-        stage.Host.PressButton("SettingBack");
+        if (byKey)
+        {
+            stage.Host.Input.PauseHeld = true;
+            stage.Host.Step();
+            stage.Host.Input.PauseHeld = false;
+            stage.Host.Step();
+        }
+        else stage.Host.PressButton("SettingBack");
         Assert.False(stage.Stage.Panels.SettingContext.ActiveSelf);
         Assert.Equal(expected, Assert.Single(new[] { stage.Stage.Panels.PauseContext, stage.Stage.Panels.LoseContext }, p => p.ActiveSelf).Name);
     }

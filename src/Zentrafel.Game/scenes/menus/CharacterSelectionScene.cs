@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Art;
 using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Animation;
@@ -18,7 +20,7 @@ public static class CharacterSelectionScene
 {
     private static readonly (string English, string EnglishText, string Farsi, string FarsiText)[] Details =
     {
-        ("Rookie", "Quick on his feet and always ready.", "تازه‌کار", "چابک و همیشه آماده."),
+        ("Rookie", "Steady and dependable, the hero everyone starts with.", "تازه‌کار", "پایدار و قابل اعتماد، قهرمانی که همه با او شروع می‌کنند."),
         ("Ranger", "Green suit, a cape and sharp eyes.", "تکاور", "لباس سبز، شنل و چشمان تیزبین."),
         ("Horned Knight", "Nothing gets past those horns.", "شوالیه‌ی شاخدار", "هیچ ویروسی از این شاخ‌ها نمی‌گذرد."),
         ("Captain", "The crown is earned, virus by virus.", "کاپیتان", "تاج را ویروس به ویروس به دست آورده است."),
@@ -45,7 +47,7 @@ public static class CharacterSelectionScene
         kit.Captions(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, MenuArt.Sun);
 
         var menu = kit.Full("HeroMenu");
-        menu.AddComponent<UiFocusScope>();
+        var menuFocus = menu.AddComponent<UiFocusScope>();
         var characters = kit.Full("Characters", menu);
         var details = kit.Full("CharDetailes", menu);
         for (var i = 0; i < HeroPortraits.Count; i++)
@@ -65,10 +67,14 @@ public static class CharacterSelectionScene
         selection.btnSelect = kit.Plain("BtnSelect", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(MenuArt.Leaf, 280, 84))
             .Bind(selection, nameof(CharacterSelectionButtons.BtnSelect));
         Caption(kit, selection.btnSelect.Owner, CharacterSelectionButtons.SelectCaption, Vector2.Zero);
+        // A pad player comes here to pick a hero: start on the button that does it, not on an arrow.
+        menuFocus.First = selection.btnSelect;
         selection.btnBuyChar = kit.Plain("BtnBuyChar", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(MenuArt.Sun, 280, 84))
             .Bind(selection, nameof(CharacterSelectionButtons.BtnBuyChar));
         Caption(kit, selection.btnBuyChar.Owner, "", new Vector2(24f, 0f));
         kit.Picture("BtnBuyCharCoin", selection.btnBuyChar.Owner, LevelArt.Coin, new Vector2(-90f, 3f), new Vector2(48f, 48f));
+        // The set-up shows the one the hero needs; hidden until then, it cannot cover select in the first frame.
+        selection.btnBuyChar.Owner.SetActive(false);
 
         var close = kit.Button("BtnClose", menu, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(MenuArt.Sun, 220, 72),
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
@@ -103,8 +109,29 @@ public static class CharacterSelectionScene
         card.AddComponent<UiImage>().Sprite = MenuArt.Panel(480, 360);
         var name = kit.Box("DetailName" + index, card, new Vector2(0f, 110f), new Vector2(420f, 70f));
         kit.Captions(name, "<b>" + english + "</b>", farsi, 46f, MenuArt.Sun);
-        var text = kit.Box("DetailText" + index, card, new Vector2(0f, -40f), new Vector2(420f, 180f));
+        var text = kit.Box("DetailText" + index, card, new Vector2(0f, -5f), new Vector2(420f, 140f));
         var (en, fa) = kit.Captions(text, englishText, farsiText, 32f, MenuArt.Cream);
         en.Wrap = fa.Wrap = true;
+        if (index >= HeroRoster.All.Count) return;
+        // What the price buys, read from the same numbers the levels use.
+        var (englishStats, farsiStats) = StatsLine(HeroRoster.All[index]);
+        var stats = kit.Box("DetailStats" + index, card, new Vector2(0f, -125f), new Vector2(420f, 56f));
+        kit.Captions(stats, englishStats, farsiStats, 32f, MenuArt.Sun);
     }
+
+    /// <summary>A hero's speed and hit points, in English (rich) and in ordinary Persian text with Persian digits.</summary>
+    internal static (string English, string Persian) StatsLine(HeroStats stats)
+    {
+        var speed = stats.Speed.ToString("0.#", CultureInfo.InvariantCulture);
+        var hitPoints = stats.HitPoints.ToString(CultureInfo.InvariantCulture);
+        return ($"Speed <b>{speed}</b>  ·  Hit points <b>{hitPoints}</b>",
+            $"سرعت {PersianDigits(speed)}  ·  جان {PersianDigits(hitPoints)}");
+    }
+
+    private static string PersianDigits(string latin) =>
+        string.Create(latin.Length, latin, (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++)
+                span[i] = text[i] switch { >= '0' and <= '9' => (char)('\u06F0' + (text[i] - '0')), '.' => '\u066B', _ => text[i] };
+        });
 }

@@ -65,6 +65,7 @@ internal static class ControlsPanel
             "Reset keys", "بازنشانی کلیدها", 28f).Bind(controls, nameof(ControlsPanelController.ResetControls));
         var back = kit.Button("ControlsBack", box, new Vector2(330f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(MenuArt.Sun, 230, 64),
             "Back", "بازگشت", 30f).Bind(controls, nameof(ControlsPanelController.Back));
+        MirrorInFarsi.Of(box);
         return new Parts(panel, back);
     }
 

@@ -149,6 +149,8 @@ public static class MainScene
     private static SceneObject FirstRunLanguage(MenuKit kit, MainMenuButtonController ui)
     {
         var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f));
+        // Opened in the first frame of a first run.
+        panel.AddComponent<PaintFirst>();
         // Both languages at once: the player has not chosen yet.
         kit.Text("PromptEnglish", box, "<b>Choose your language</b>", 40f, new Vector2(0f, 130f), new Vector2(560f, 56f));
         kit.FarsiText("PromptFarsi", box, "زبان خود را انتخاب کنید", 36f, new Vector2(0f, 74f), new Vector2(560f, 56f));

@@ -35,6 +35,7 @@ internal static class SettingsPanels
         var soundsBack = Wide(kit, soundsBox, "SoundAndLanguageBack", -200f, "Back", "بازگشت", MenuArt.Sun)
             .Bind(ui, nameof(ui.SoundAndLanguageBack));
         CloseButton(kit, soundsBox, ui);
+        MirrorInFarsi.Of(soundsBox);
 
         var (language, languageBox) = kit.Panel("LanguageContext", PanelSize, "ChangeEnglish");
         Title(kit, languageBox, "Language", "زبان");

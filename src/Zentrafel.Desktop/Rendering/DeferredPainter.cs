@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using Zentrafel.Engine.Rendering;
+
+namespace Zentrafel.Desktop.Rendering;
+
+/// <summary>
+/// Paints sprites nobody shows yet (hidden panels, pictures only spawned copies use) on one
+/// background worker, so a scene's first frame waits only for what it draws. The window's thread
+/// takes the finished pictures a few at a time. A sprite the window needs before its turn is
+/// claimed and painted there at once; the worker then skips it.
+/// </summary>
+internal sealed class DeferredPainter<TPicture> : IDisposable
+{
+    private readonly Func<Sprite, TPicture> _paint;
+    private readonly Action<TPicture> _free;
+    private readonly ConcurrentQueue<Sprite> _waiting = new();
+    private readonly ConcurrentQueue<(Sprite Sprite, TPicture Picture)> _ready = new();
+    private readonly ConcurrentDictionary<Sprite, byte> _claimed = new(ReferenceEqualityComparer.Instance);
+    private readonly object _gate = new();
+    private Task? _worker;
+    private volatile bool _stopping;
+
+    public DeferredPainter(Func<Sprite, TPicture> paint, Action<TPicture> free)
+    {
+        _paint = paint;
+        _free = free;
+    }
+
+    /// <summary>Finished pictures not taken yet, plus sprites still waiting.</summary>
+    public bool IsIdle => _waiting.IsEmpty && _ready.IsEmpty && (_worker?.IsCompleted ?? true);
+
+    /// <summary>Queues sprites; nothing is painted until <see cref="Start"/>.</summary>
+    public void Defer(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+        {
+            if (!_claimed.ContainsKey(s)) _waiting.Enqueue(s);
+        }
+    }
+
+    /// <summary>Starts the worker if there is work and it is not running.</summary>
+    public void Start()
+    {
+        lock (_gate)
+        {
+            if (_stopping || _waiting.IsEmpty || _worker is { IsCompleted: false }) return;
+            _worker = Task.Run(Work);
+        }
+    }
+
+    /// <summary>
+    /// Marks <paramref name="sprite"/> as painted elsewhere. False when the worker has taken it
+    /// already: its picture may still come through <see cref="TakeReady"/>, to be thrown away.
+    /// </summary>
+    public bool Claim(Sprite sprite) => _claimed.TryAdd(sprite, 0);
+
+    /// <summary>Moves up to <paramref name="max"/> finished pictures into <paramref name="into"/>.</summary>
+    public int TakeReady(int max, List<(Sprite Sprite, TPicture Picture)> into)
+    {
+        var taken = 0;
+        while (taken < max && _ready.TryDequeue(out var item))
+        {
+            into.Add(item);
+            taken++;
+        }
+        return taken;
+    }
+
+    /// <summary>Blocks until the worker has nothing left (tests, and shutting down).</summary>
+    public void WaitIdle()
+    {
+        Task? worker;
+        lock (_gate) worker = _worker;
+        worker?.Wait();
+    }
+
+    private void Work()
+    {
+        while (!_stopping && _waiting.TryDequeue(out var sprite))
+        {
+            if (!_claimed.TryAdd(sprite, 0)) continue;
+            _ready.Enqueue((sprite, _paint(sprite)));
+        }
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        WaitIdle();
+        while (_ready.TryDequeue(out var item)) _free(item.Picture);
+    }
+}

@@ -1,0 +1,47 @@
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Scenes.Menus;
+
+/// <summary>
+/// Farsi reads from the right: while it is the chosen language, a panel's rows run the other way
+/// (caption on the right, switch on the left), as the levels' panels do. The main menu changes the
+/// language without a reload, so this follows the stored choice rather than the one at building.
+/// </summary>
+public sealed class MirrorInFarsi : Component
+{
+    /// <summary>The panel's centre-anchored parts and their left-to-right places.</summary>
+    public List<UiRect> parts = new();
+    public List<float> englishX = new();
+    private bool? _farsi;
+
+    /// <summary>Mirrors the parts <paramref name="box"/> holds now; corner-anchored ones (a close button) keep their corner.</summary>
+    internal static MirrorInFarsi Of(SceneObject box)
+    {
+        var mirror = box.AddComponent<MirrorInFarsi>();
+        for (var i = 0; i < box.ChildCount; i++)
+        {
+            if (box.GetChild(i).GetComponent<UiRect>() is not { Stretch: false, Anchor.X: 0.5f } rect || rect.AnchoredPosition.X == 0f) continue;
+            mirror.parts.Add(rect);
+            mirror.englishX.Add(rect.AnchoredPosition.X);
+        }
+        return mirror;
+    }
+
+    protected override void Update()
+    {
+        var farsi = Store.ReadLanguage() == Language.Farsi;
+        if (_farsi == farsi) return;
+        _farsi = farsi;
+        for (var i = 0; i < parts.Count; i++)
+            parts[i].AnchoredPosition = parts[i].AnchoredPosition with { X = farsi ? -englishX[i] : englishX[i] };
+    }
+
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        parts = map.CopyList(parts)!;
+        englishX = new List<float>(englishX);
+        _farsi = null;
+    }
+}
