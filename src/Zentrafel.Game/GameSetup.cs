@@ -43,8 +43,8 @@ public static class GameSetup
             runtime.Services.Add(preferences);
             runtime.Services.Add(preferences.Mixer);
         }
-        // Synthesise every clip once, at start-up.
-        _ = SoundBank.Shared;
+        // Every clip is synthesised once, in the background: the set-up does not wait for them.
+        _ = SoundBank.Shared.WarmUpInBackground();
         GameScenes.Register(runtime);
         // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
         runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;

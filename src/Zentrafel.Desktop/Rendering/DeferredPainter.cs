@@ -13,6 +13,7 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
 {
     private readonly Func<Sprite, TPicture> _paint;
     private readonly Action<TPicture> _free;
+    private readonly Action? _done;
     private readonly ConcurrentQueue<Sprite> _waiting = new();
     private readonly ConcurrentQueue<(Sprite Sprite, TPicture Picture)> _ready = new();
     private readonly ConcurrentDictionary<Sprite, byte> _claimed = new(ReferenceEqualityComparer.Instance);
@@ -20,10 +21,12 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
     private Task? _worker;
     private volatile bool _stopping;
 
-    public DeferredPainter(Func<Sprite, TPicture> paint, Action<TPicture> free)
+    /// <param name="done">Called on the worker when it has run out of work (to let go of what it painted with).</param>
+    public DeferredPainter(Func<Sprite, TPicture> paint, Action<TPicture> free, Action? done = null)
     {
         _paint = paint;
         _free = free;
+        _done = done;
     }
 
     /// <summary>Finished pictures not taken yet, plus sprites still waiting.</summary>
@@ -76,10 +79,17 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
 
     private void Work()
     {
-        while (!_stopping && _waiting.TryDequeue(out var sprite))
+        try
         {
-            if (!_claimed.TryAdd(sprite, 0)) continue;
-            _ready.Enqueue((sprite, _paint(sprite)));
+            while (!_stopping && _waiting.TryDequeue(out var sprite))
+            {
+                if (!_claimed.TryAdd(sprite, 0)) continue;
+                _ready.Enqueue((sprite, _paint(sprite)));
+            }
+        }
+        finally
+        {
+            _done?.Invoke();
         }
     }
 

@@ -24,9 +24,15 @@ internal sealed class SpriteTextures : IDisposable
     // Enough to empty the background's work within a few frames, little enough not to be noticed in one.
     private const int UploadsPerFrame = 4;
 
-    private readonly DeferredPainter<Image> _later = new(Paint, Raylib.UnloadImage);
+    private readonly DeferredPainter<Image> _later;
+
+    // The background paints one picture after another in this one canvas buffer (its largest
+    // picture's size) instead of a new one each, which piled up in the large object heap.
+    private float[]? _laterScratch;
     private readonly List<(Sprite, Image)> _finished = new();
     private int _framesBeforeLater;
+
+    public SpriteTextures() => _later = new DeferredPainter<Image>(PaintLater, Raylib.UnloadImage, () => _laterScratch = null);
 
     public Sprite Dot { get; } = ArtSprites.SoftDot();
 
@@ -56,7 +62,8 @@ internal sealed class SpriteTextures : IDisposable
         // system now, rather than staying committed in the large object heap until some later
         // full collection.
         if (PaintMissing() >= CollectAfterPixels) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        _later.Defer(hidden.Where(s => !_textures.ContainsKey(s)));
+        // Largest first, so the background's one canvas buffer grows once.
+        _later.Defer(hidden.Where(s => !_textures.ContainsKey(s)).OrderByDescending(s => (long)s.Width * s.Height));
         _framesBeforeLater = 1;
     }
 
@@ -176,6 +183,15 @@ internal sealed class SpriteTextures : IDisposable
     {
         var image = RaylibConvert.NewRgbaImage(sprite.Width, sprite.Height);
         sprite.RasterizeInto(new Span<byte>(image.Data, sprite.Width * sprite.Height * 4));
+        return image;
+    }
+
+    private unsafe Image PaintLater(Sprite sprite)
+    {
+        var floats = sprite.Width * sprite.Height * 4;
+        if (_laterScratch == null || _laterScratch.Length < floats) _laterScratch = new float[floats];
+        var image = RaylibConvert.NewRgbaImage(sprite.Width, sprite.Height);
+        sprite.RasterizeInto(new Span<byte>(image.Data, floats), _laterScratch);
         return image;
     }
 

@@ -6,7 +6,7 @@ namespace Zentrafel.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly short[] _pcm16;
+    private readonly Lazy<short[]> _pcm16;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -15,9 +15,41 @@ public sealed class AudioClip
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
         if (samples.Length == 0) throw new ArgumentException("A clip needs at least one sample.", nameof(samples));
         Name = name;
-        _pcm16 = ToPcm16(samples);
+        var pcm = ToPcm16(samples);
+        _pcm16 = new Lazy<short[]>(pcm);
         SampleRate = sampleRate;
     }
+
+    private AudioClip(string name, int sampleRate, Func<AudioClip> make)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        _pcm16 = new Lazy<short[]>(() =>
+        {
+            var made = make();
+            if (made.SampleRate != sampleRate || made.Name != name)
+                throw new InvalidOperationException($"Clip '{name}' at {sampleRate} Hz was made as '{made.Name}' at {made.SampleRate} Hz.");
+            return made._pcm16.Value;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>
+    /// A clip synthesised by <paramref name="make"/> the first time anything asks for its samples or
+    /// its length (from any thread; once), so that start-up need not wait for every sound.
+    /// </summary>
+    public static AudioClip Deferred(string name, int sampleRate, Func<AudioClip> make)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(make);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
+        return new AudioClip(name, sampleRate, make);
+    }
+
+    /// <summary>Whether the samples are there yet (a deferred clip's are made on first use).</summary>
+    public bool IsMade => _pcm16.IsValueCreated;
+
+    /// <summary>Makes a deferred clip's samples now, if they are not made yet.</summary>
+    public void Make() => _ = _pcm16.Value;
 
     public string Name { get; }
 
@@ -25,24 +57,25 @@ public sealed class AudioClip
 
     public int Channels => 1;
 
-    public int SampleCount => _pcm16.Length;
+    public int SampleCount => _pcm16.Value.Length;
 
     /// <summary>Duration in seconds.</summary>
-    public float Length => _pcm16.Length / (float)SampleRate;
+    public float Length => _pcm16.Value.Length / (float)SampleRate;
 
     /// <summary>The samples as floats in [-1, 1], decoded afresh on each call: for looking at a clip, not for playing it.</summary>
     public ReadOnlySpan<float> Samples
     {
         get
         {
-            var samples = new float[_pcm16.Length];
-            for (var i = 0; i < samples.Length; i++) samples[i] = _pcm16[i] / (float)short.MaxValue;
+            var pcm = _pcm16.Value;
+            var samples = new float[pcm.Length];
+            for (var i = 0; i < samples.Length; i++) samples[i] = pcm[i] / (float)short.MaxValue;
             return samples;
         }
     }
 
     /// <summary>The samples as signed 16-bit PCM.</summary>
-    public ReadOnlySpan<short> Pcm16 => _pcm16;
+    public ReadOnlySpan<short> Pcm16 => _pcm16.Value;
 
     private static short[] ToPcm16(float[] samples)
     {
@@ -54,5 +87,5 @@ public sealed class AudioClip
         return pcm;
     }
 
-    public override string ToString() => $"{Name} ({Length:0.00} s)";
+    public override string ToString() => IsMade ? $"{Name} ({Length:0.00} s)" : $"{Name} (not made yet)";
 }

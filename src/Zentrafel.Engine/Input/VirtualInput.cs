@@ -44,11 +44,15 @@ public sealed class VirtualInput
 
     public InputSnapshot Current => _current;
 
+    /// <summary>Whether a fire control is down this frame, also while "Fire1" is kept up for a menu.</summary>
+    public bool Fire1PhysicallyHeld { get; private set; }
+
     internal void BeginFrame(IInputSource source)
     {
         _previous = _current;
         _current = source.Read();
         _current.Horizontal = Math.Sign(_current.Horizontal);
+        Fire1PhysicallyHeld = _current.Fire1Held;
         if (_allBlocked)
         {
             var held = _current.Horizontal != 0f || _current.Fire1Held || _current.PauseHeld || _current.BackHeld;

@@ -21,6 +21,21 @@ public sealed class PixelCanvas : IPainter, IDisposable
         _pixels = new float[width * height * 4];
     }
 
+    /// <summary>
+    /// Paints into <paramref name="scratch"/> (at least width x height x 4 floats, cleared here)
+    /// rather than a buffer of its own: one painter going through many pictures reuses one.
+    /// </summary>
+    public PixelCanvas(int width, int height, float[] scratch)
+    {
+        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
+        ArgumentNullException.ThrowIfNull(scratch);
+        if (scratch.Length < width * height * 4) throw new ArgumentException($"{width} x {height} pixels need {width * height * 4} floats.", nameof(scratch));
+        Width = width;
+        Height = height;
+        Array.Clear(scratch, 0, width * height * 4);
+        _pixels = scratch;
+    }
+
     /// <summary>Lets go of the pixels early; the canvas paints nothing after this.</summary>
     public void Dispose() => _pixels = [];
 

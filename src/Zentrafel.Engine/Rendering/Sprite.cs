@@ -40,9 +40,12 @@ public sealed class Sprite
     }
 
     /// <summary>Paints the picture into <paramref name="rgba"/>, which holds at least Width x Height x 4 bytes.</summary>
-    public void RasterizeInto(Span<byte> rgba)
+    public void RasterizeInto(Span<byte> rgba) => RasterizeInto(rgba, null);
+
+    /// <summary>As <see cref="RasterizeInto(Span{byte})"/>, painting in <paramref name="scratch"/> when given (see <see cref="PixelCanvas"/>).</summary>
+    public void RasterizeInto(Span<byte> rgba, float[]? scratch)
     {
-        using var canvas = new PixelCanvas(Width, Height);
+        using var canvas = scratch == null ? new PixelCanvas(Width, Height) : new PixelCanvas(Width, Height, scratch);
         if (Paint == null) canvas.FillRect(0, 0, Width, Height, Rgba.White);
         else Paint(canvas);
         canvas.CopyRgbaTo(rgba);

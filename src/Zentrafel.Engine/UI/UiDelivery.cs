@@ -46,7 +46,7 @@ public sealed class UiDelivery : IUiStep
         foreach (var button in _pending) _results.Add(UiEvents.Activate(button));
         _pending.Clear();
         if (Source == null) return;
-        LastFrame = Events.Process(scene, Source.ReadPointer(), Source.ReadNavigation());
+        LastFrame = Events.Process(scene, Source.ReadPointer(), Source.ReadNavigation(), input.Fire1PhysicallyHeld);
         if (LastFrame.SubmitUsed || LastFrame.Clicked != null) input.BlockFire1UntilReleased();
     }
 

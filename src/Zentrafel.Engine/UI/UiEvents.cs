@@ -36,6 +36,9 @@ public sealed class UiEvents
     private readonly List<int> _buttonScopes = new();
     private readonly List<UiFocusScope> _scopes = new();
     private int _currentScope = -1;
+    // Scopes shown in the last processed frame, and those that appeared while fire was held and still wait for its release.
+    private readonly HashSet<UiFocusScope> _shown = new();
+    private readonly HashSet<UiFocusScope> _waiting = new();
     private Button? _hovered;
     private Button? _held;
     private bool _wasHeld;
@@ -56,9 +59,11 @@ public sealed class UiEvents
         return events.CanNavigateTo(button);
     }
 
-    public UiFrameResult Process(Scene scene, UiPointer pointer, UiNavigation navigation)
+    /// <param name="fireHeld">Whether a fire control is down this frame (see <see cref="UiFocusScope.WaitsForFireRelease"/>).</param>
+    public UiFrameResult Process(Scene scene, UiPointer pointer, UiNavigation navigation, bool fireHeld = false)
     {
         Collect(scene);
+        TrackFireRelease(fireHeld);
         SceneObject? target = null;
         var over = pointer.OnCanvas && HitTest(pointer.Position, out target);
         var overButton = target == null ? null : ButtonOf(target);
@@ -98,6 +103,18 @@ public sealed class UiEvents
         return new UiFrameResult(over, submitUsed, clicked);
     }
 
+    private void TrackFireRelease(bool fireHeld)
+    {
+        foreach (var scope in _scopes)
+        {
+            if (fireHeld && scope.WaitsForFireRelease && !_shown.Contains(scope)) _waiting.Add(scope);
+        }
+        _shown.Clear();
+        _shown.UnionWith(_scopes);
+        if (fireHeld) _waiting.IntersectWith(_shown);
+        else _waiting.Clear();
+    }
+
     // The button held since the press clicks if the pointer is let go over it.
     private void Release(Button? over, ref Button? clicked)
     {
@@ -115,6 +132,8 @@ public sealed class UiEvents
         _held = null;
         Focused = null;
         _wasHeld = false;
+        _shown.Clear();
+        _waiting.Clear();
     }
 
     private void SetHovered(Button? button)
@@ -203,7 +222,14 @@ public sealed class UiEvents
     }
 
     /// <summary>Where the menu keys may put the focus: a button that takes it, pressable and not covered.</summary>
-    private bool CanFocus(Button b) => b.TakesFocus && CanNavigateTo(b);
+    private bool CanFocus(Button b) => b.TakesFocus && !WaitsForFire(b) && CanNavigateTo(b);
+
+    private bool WaitsForFire(Button b)
+    {
+        if (_waiting.Count == 0) return false;
+        var at = _buttons.IndexOf(b);
+        return at >= 0 && _buttonScopes[at] >= 0 && _waiting.Contains(_scopes[_buttonScopes[at]]);
+    }
 
     /// <summary>Pressable and not covered: the topmost thing at its centre belongs to it.</summary>
     private bool CanNavigateTo(Button b)

@@ -12,5 +12,12 @@ public sealed class UiFocusScope : Component
     /// <summary>The button to start on, when a player can reach it; otherwise the first in reading order.</summary>
     public Button? First;
 
+    /// <summary>
+    /// For a panel that pops up during play: when it appears while fire is held, nothing in it takes
+    /// the focus (and so no confirm reaches it) until fire has been let go. The pad's south button
+    /// both fires and confirms, so a shot still being fired must not press the panel's first button.
+    /// </summary>
+    public bool WaitsForFireRelease;
+
     protected internal override void RemapClonedReferences(CloneMap map) => First = map.MapComponent(First);
 }

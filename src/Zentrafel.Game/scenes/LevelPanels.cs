@@ -45,16 +45,19 @@ internal static class LevelPanelsBuilder
         if (level == 1) ControlsHint(scene);
 
         var pause = PausePanel(scene, buttons, manager, side);
-        var lose = LosePanel(scene, buttons, manager, side);
-        var win = WinPanel(scene, buttons, manager, side, lastLevel: level == GameScenes.LevelCount);
+        var (lose, loseFirst) = LosePanel(scene, buttons, manager, side);
+        var (win, winFirst) = WinPanel(scene, buttons, manager, side, lastLevel: level == GameScenes.LevelCount);
         var settings = SettingsPanel(scene, buttons, side);
         var complete = completesGame ? GameCompletePanel(scene, manager, win) : null;
         var heart = heartPanel();
-        // The panels a player opens on purpose take the focus at once, as in the menus. The lose and
-        // win panels wait for an arrow: the pad's south button both fires and confirms, so a shot
-        // still being fired as they pop up must not restart or move on.
+        // The panels a player opens on purpose take the focus at once, as in the menus. Those that pop
+        // up during play wait until fire is let go: the pad's south button both fires and confirms, so
+        // a shot still being fired as they pop up must not restart or move on.
         pause.Panel.AddComponent<UiFocusScope>().First = pause.Resume;
         settings.Panel.AddComponent<UiFocusScope>().First = settings.SoundFx.GetComponent<Button>();
+        PopUpFocus(lose, loseFirst);
+        PopUpFocus(win, winFirst);
+        if (complete != null) PopUpFocus(complete.gameCompleteContext, complete.gameCompleteContext.GetComponentInChildren<Button>());
 
         buttons.backgroundMusic = music;
         buttons.loseContext = lose;
@@ -70,6 +73,14 @@ internal static class LevelPanelsBuilder
         buttons.resumeButton = pause.Resume;
         buttons.settingBackButton = settings.Back;
         return new LevelPanels(pauseButton, pause.Panel, lose, win, settings.Panel, heart, complete);
+    }
+
+    /// <summary>A panel that pops up during play: its focus starts on <paramref name="first"/> once fire is let go.</summary>
+    internal static void PopUpFocus(SceneObject panel, Button? first)
+    {
+        var scope = panel.GetComponent<UiFocusScope>() ?? panel.AddComponent<UiFocusScope>();
+        scope.First = first;
+        scope.WaitsForFireRelease = true;
     }
 
     private static Button PauseButton(Scene scene, ButtonController buttons)
@@ -100,8 +111,11 @@ internal static class LevelPanelsBuilder
         var hint = scene.CreateObject("ControlsHint");
         hint.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), AnchoredPosition = new Vector2(0f, 150f), Size = new Vector2(900f, 44f) });
         var controller = hint.AddComponent<ControlsHint>();
-        controller.keyboardHint = HintLine(scene, hint, "KeyboardHint", "Left / Right: walk     Space: fire     Esc: pause", "چپ و راست: راه رفتن     Space: شلیک     Esc: توقف");
-        controller.gamepadHint = HintLine(scene, hint, "GamepadHint", "D-pad: walk     A: fire     Start: pause", "دکمه‌های جهت: راه رفتن     A: شلیک     Start: توقف");
+        // The texts follow the binding table in force; these are the game's own keys until Start.
+        var keyboard = ControlsHintText.Keyboard(Content.GameControls.Default);
+        var gamepad = ControlsHintText.Gamepad(Content.GameControls.Default);
+        controller.keyboardHint = HintLine(scene, hint, "KeyboardHint", keyboard.English, keyboard.Persian);
+        controller.gamepadHint = HintLine(scene, hint, "GamepadHint", gamepad.English, gamepad.Persian);
     }
 
     private static SceneObject HintLine(Scene scene, SceneObject parent, string name, string english, string persian)
@@ -127,7 +141,7 @@ internal static class LevelPanelsBuilder
         return (panel, resume);
     }
 
-    private static SceneObject LosePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
+    private static (SceneObject Panel, Button First) LosePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
     {
         var (panel, box) = PanelUi.Panel(scene, "LoseContext", new Vector2(640f, 480f));
         PanelUi.Caption(scene, "LoseTitle", box, "You lost", "باختی!", 56f, Wide, new Vector2(0f, 180f), PanelArt.Red, bold: true);
@@ -136,13 +150,14 @@ internal static class LevelPanelsBuilder
         (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 105f), PanelArt.Gold);
         (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 55f), PanelArt.Ink);
         (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(scene, box, -20f, side);
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f), "Restart", "از نو", primary: true);
+        var restart = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f), "Restart", "از نو", primary: true);
         PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), "Settings", "تنظیمات");
         PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 150f, -140f), "Levels", "مرحله‌ها");
-        return panel;
+        return (panel, restart);
     }
 
-    private static SceneObject WinPanel(Scene scene, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
+    // The focus starts on the highlighted button: the next level, or the levels after the last one.
+    private static (SceneObject Panel, Button First) WinPanel(Scene scene, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
     {
         var (panel, box) = PanelUi.Panel(scene, "WinContext", new Vector2(640f, 560f));
         PanelUi.Caption(scene, "WinTitle", box, "Level complete", "مرحله تمام شد!", 52f, Wide, new Vector2(0f, 220f), PanelArt.Gold, bold: true);
@@ -167,15 +182,11 @@ internal static class LevelPanelsBuilder
         if (lastLevel)
         {
             PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -80f, -168f), "Restart", "از نو");
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 80f, -168f), "Levels", "مرحله‌ها", primary: true);
+            return (panel, PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 80f, -168f), "Levels", "مرحله‌ها", primary: true));
         }
-        else
-        {
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), "Levels", "مرحله‌ها");
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), "Restart", "از نو");
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(side * 150f, -168f), "Next level", "مرحله بعد", primary: true, mirrorIcon: side < 0f);
-        }
-        return panel;
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), "Levels", "مرحله‌ها");
+        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), "Restart", "از نو");
+        return (panel, PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(side * 150f, -168f), "Next level", "مرحله بعد", primary: true, mirrorIcon: side < 0f));
     }
 
     private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(Scene scene, ButtonController buttons, float side)

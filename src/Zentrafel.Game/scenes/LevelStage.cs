@@ -3,6 +3,7 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Engine.UI;
 using Zentrafel.Game.Art;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
@@ -57,6 +58,9 @@ public sealed record LevelStage(
             {
                 var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Number, heartsOnScreen: false);
                 buttons.buyGoldContext = shop.GoldPanel.Owner;
+                // Opened by a restart without hearts, often with the pad's south button still down.
+                LevelPanelsBuilder.PopUpFocus(shop.HeartPanel.Owner, shop.HeartPanel.Owner.FindChild("BtnBuyLifeWithGold")?.GetComponent<Button>());
+                LevelPanelsBuilder.PopUpFocus(shop.GoldPanel.Owner, shop.GoldPanel.Owner.FindChild("BtnCoinWatchAd")?.GetComponent<Button>());
                 return shop.HeartPanel.Owner;
             });
         // Over the panels: where the arrows or the d-pad put the focus, as in the menus.

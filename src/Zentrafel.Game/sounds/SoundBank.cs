@@ -4,8 +4,8 @@ using Zentrafel.Game.Content;
 namespace Zentrafel.Game.Sounds;
 
 /// <summary>
-/// The game's clips, synthesised once and then shared by every scene. <see cref="Shared"/> builds
-/// them on first use; call it at start-up so the first shot does not pay for the synthesis.
+/// The game's clips, synthesised once and then shared by every scene. Each is made on first use;
+/// <see cref="WarmUpInBackground"/> at start-up makes them ahead, so the first shot does not pay for it.
 /// </summary>
 public sealed class SoundBank
 {
@@ -16,18 +16,20 @@ public sealed class SoundBank
     public SoundBank(int sampleRate = Synth.DefaultSampleRate)
     {
         SampleRate = sampleRate;
-        Click = Keep(SoundEffects.Click(sampleRate));
-        Shot = Keep(SoundEffects.Shot(sampleRate));
-        Bounce = Keep(SoundEffects.Bounce(sampleRate));
-        VirusHit = Keep(SoundEffects.VirusHit(sampleRate));
-        Coin = Keep(SoundEffects.Coin(sampleRate));
-        Reward = Keep(SoundEffects.Reward(sampleRate));
-        Win = Keep(SoundEffects.Win(sampleRate));
-        Lose = Keep(SoundEffects.Lose(sampleRate));
-        BatDie = Keep(SoundEffects.BatDie(sampleRate));
-        Purchase = Keep(SoundEffects.Purchase(sampleRate));
-        MenuMusic = Keep(GameMusic.Menu(sampleRate));
-        LevelMusic = Keep(GameMusic.Level(sampleRate));
+        // Each clip is synthesised on first use; WarmUpInBackground makes them all ahead of that.
+        // The music comes first: a scene's first frame starts it.
+        MenuMusic = Keep("MenuMusic", () => GameMusic.Menu(sampleRate));
+        LevelMusic = Keep("LevelMusic", () => GameMusic.Level(sampleRate));
+        Click = Keep("Click", () => SoundEffects.Click(sampleRate));
+        Shot = Keep("Shot", () => SoundEffects.Shot(sampleRate));
+        Bounce = Keep("Bounce", () => SoundEffects.Bounce(sampleRate));
+        VirusHit = Keep("VirusHit", () => SoundEffects.VirusHit(sampleRate));
+        Coin = Keep("Coin", () => SoundEffects.Coin(sampleRate));
+        Reward = Keep("Reward", () => SoundEffects.Reward(sampleRate));
+        Win = Keep("Win", () => SoundEffects.Win(sampleRate));
+        Lose = Keep("Lose", () => SoundEffects.Lose(sampleRate));
+        BatDie = Keep("BatDie", () => SoundEffects.BatDie(sampleRate));
+        Purchase = Keep("Purchase", () => SoundEffects.Purchase(sampleRate));
         // The later groups' music waits for their first level, so start-up pays for one loop only.
         _laterLevelMusic = new (string, Lazy<AudioClip>)[]
         {
@@ -81,9 +83,19 @@ public sealed class SoundBank
         throw new KeyNotFoundException($"No clip named '{name}'.");
     }
 
-    private AudioClip Keep(AudioClip clip)
+    private AudioClip Keep(string name, Func<AudioClip> make)
     {
-        _byName.Add(clip.Name, clip);
+        var clip = AudioClip.Deferred(name, SampleRate, make);
+        _byName.Add(name, clip);
         return clip;
     }
+
+    /// <summary>
+    /// Synthesises every clip but the later groups' music on a background task, in the order they
+    /// were kept; a clip asked for meanwhile is made at once by whoever asks (or waited for).
+    /// </summary>
+    public Task WarmUpInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in _byName.Values) clip.Make();
+    });
 }

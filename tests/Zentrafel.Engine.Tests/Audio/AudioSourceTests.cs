@@ -22,6 +22,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_whose_synthesis_was_put_off_still_plays_for_its_whole_length_when_first_played()
+    {
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        var later = AudioClip.Deferred("Beep", 8000, () => Beep);
+        Assert.False(later.IsMade);
+        source.PlayOneShot(later);
+        Assert.Equal("Beep", Assert.Single(backend.Played).ClipName);
+        Assert.True(later.IsMade);
+        host.Step(28);
+        Assert.True(source.IsPlaying);
+        host.Step(3);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void A_one_shot_is_asked_of_the_backend_and_plays_for_the_clip_length_even_while_paused()
     {
         var (host, source, backend) = Setup();

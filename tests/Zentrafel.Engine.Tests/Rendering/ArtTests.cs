@@ -45,6 +45,23 @@ public class ArtTests
     }
 
     [Fact]
+    public void A_picture_painted_in_a_used_scratch_buffer_matches_one_painted_fresh()
+    {
+        var big = ArtSprites.RoundedPanel("Panel", 300, 120, Rgba.White, Rgba.Black);
+        var small = ArtSprites.Star("Star", 64, Gold);
+        var scratch = new float[300 * 120 * 4];
+        var panelInScratch = new byte[300 * 120 * 4];
+        big.RasterizeInto(panelInScratch, scratch);
+        // The star lands in what the panel left behind: nothing of the panel may show through.
+        var starInScratch = new byte[64 * 64 * 4];
+        small.RasterizeInto(starInScratch, scratch);
+
+        Assert.Equal(big.Rasterize(), panelInScratch);
+        Assert.Equal(small.Rasterize(), starInScratch);
+        Assert.Throws<ArgumentException>(() => small.RasterizeInto(starInScratch, new float[10]));
+    }
+
+    [Fact]
     public void Painting_antialiases_edges_and_later_shapes_cover_earlier_ones()
     {
         using var canvas = new PixelCanvas(20, 20);

@@ -138,12 +138,14 @@ public sealed class ButtonControllerTests
         ui.Process(host.Scene, away, default);
         Assert.Null(ui.Focused);
 
-        // The lose panel waits for an arrow: a fire button mashed as it pops up must not restart.
+        // The lose panel waits for fire to be let go: a fire button mashed as it pops up must not restart.
         host.Component<GameMManager>().OnDeath();
         host.Step();
-        ui.Process(host.Scene, away, new UiNavigation(false, false, false, false, true));
+        ui.Process(host.Scene, away, new UiNavigation(false, false, false, false, true), fireHeld: true);
         Assert.Null(ui.Focused);
-        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false));
+        ui.Process(host.Scene, away, new UiNavigation(false, true, false, false, false), fireHeld: true);
+        Assert.Null(ui.Focused);
+        ui.Process(host.Scene, away, default);
         Assert.Equal("RestartScene", ui.Focused?.Owner.Name);
     }
 
