@@ -48,6 +48,8 @@ public static class ChestBuilder
             var slot = EconomyUi.Image(scene, "TickSlot" + (i + 1), root, EconomyArt.TickOff, new Vector2(34f, 34f), new Vector2((i - 2) * 40f, -100f));
             ticks.Add(EconomyUi.Image(scene, "Tick" + (i + 1), slot, EconomyArt.TickOn, new Vector2(34f, 34f), Vector2.Zero));
         }
+        // Farsi reads from the right: the ticks fill from there (only the tick slots sit off the centre line).
+        Menus.MirrorInFarsi.Of(root);
 
         var info = InfoPanel(scene);
         var (claimPanel, claim, amount) = ClaimPanel(scene, goldCounter);

@@ -111,8 +111,11 @@ internal static class LevelPanelsBuilder
         var hint = scene.CreateObject("ControlsHint");
         hint.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), AnchoredPosition = new Vector2(0f, 150f), Size = new Vector2(900f, 44f) });
         var controller = hint.AddComponent<ControlsHint>();
-        controller.keyboardHint = HintLine(scene, hint, "KeyboardHint", "Left / Right: walk     Space: fire     Esc: pause", "چپ و راست: راه رفتن     Space: شلیک     Esc: توقف");
-        controller.gamepadHint = HintLine(scene, hint, "GamepadHint", "D-pad: walk     A: fire     Start: pause", "دکمه‌های جهت: راه رفتن     A: شلیک     Start: توقف");
+        // The texts follow the binding table in force; these are the game's own keys until Start.
+        var keyboard = ControlsHintText.Keyboard(Content.GameControls.Default);
+        var gamepad = ControlsHintText.Gamepad(Content.GameControls.Default);
+        controller.keyboardHint = HintLine(scene, hint, "KeyboardHint", keyboard.English, keyboard.Persian);
+        controller.gamepadHint = HintLine(scene, hint, "GamepadHint", gamepad.English, gamepad.Persian);
     }
 
     private static SceneObject HintLine(Scene scene, SceneObject parent, string name, string english, string persian)

@@ -1,12 +1,15 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Settings;
+using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Game.Screens;
 
 /// <summary>
 /// The first level's short controls hint: walk, fire, pause, for the keyboard or the gamepad,
-/// whichever was used last. It fades out at the first shot and does not come back.
+/// whichever was used last, naming the keys in force (a player may have remapped them). It fades
+/// out at the first shot and does not come back.
 /// </summary>
 public sealed class ControlsHint : Component
 {
@@ -18,15 +21,18 @@ public sealed class ControlsHint : Component
     private float _fading = -1f;
     private List<TextLabel> _labels = new();
     private List<float> _alphas = new();
+    private InputBindings? _named;
 
     protected override void Start()
     {
         Collect(Owner);
         Show(gamepad: false);
+        NameKeys();
     }
 
     protected override void Update()
     {
+        NameKeys();
         var input = Input.Current;
         if (input.GamepadUsed && !_gamepad) Show(gamepad: true);
         else if (input.KeyboardUsed && _gamepad) Show(gamepad: false);
@@ -45,6 +51,22 @@ public sealed class ControlsHint : Component
         gamepadHint.SetActive(gamepad);
     }
 
+    // Rewritten only when the table in force was replaced.
+    private void NameKeys()
+    {
+        var bindings = Runtime.Services.Get<PlayerPreferences>()?.Bindings ?? Content.GameControls.Default;
+        if (ReferenceEquals(bindings, _named)) return;
+        _named = bindings;
+        SetLine(keyboardHint, ControlsHintText.Keyboard(bindings));
+        SetLine(gamepadHint, ControlsHintText.Gamepad(bindings));
+    }
+
+    private static void SetLine(SceneObject line, (string English, string Persian) text)
+    {
+        if (line.FindChild(line.Name + "Text")?.GetComponent<TextLabel>() is { } english) english.Text = text.English;
+        if (line.FindChild(line.Name + "TextF")?.GetComponent<TextLabel>() is { } farsi) farsi.Text = FarsiShaper.Shape(text.Persian);
+    }
+
     private void Collect(SceneObject obj)
     {
         if (obj.GetComponent<TextLabel>() is { } label)
@@ -61,5 +83,6 @@ public sealed class ControlsHint : Component
         gamepadHint = map.MapObject(gamepadHint)!;
         _labels = new();
         _alphas = new();
+        _named = null;
     }
 }

@@ -154,6 +154,11 @@ public sealed class MainMenuButtonControllerTests
             ui.Process(game.Scene, away, key);
             Assert.Equal(AdOverlay.SkipButtonName, ui.Focused?.Owner.Name);
         }
+        // The frame around "Skip" is the ad's own, drawn last, over the ad.
+        game.Host.Step();
+        var ad = game.Host.Find(AdOverlay.RootName)!;
+        var bars = Enumerable.Range(ad.ChildCount - 4, 4).Select(ad.GetChild).ToArray();
+        Assert.All(bars, bar => Assert.True(bar.ActiveSelf && bar.Name.StartsWith("FocusBar", StringComparison.Ordinal), bar.Name));
     }
 
     [Fact]

@@ -75,4 +75,30 @@ public sealed class LevelScreenTests
         host.LoadScene("Level_2");
         Assert.Null(host.Scene.FindIncludingInactive("ControlsHint"));
     }
+
+    public static TheoryData<bool, string, string> Remapped => new()
+    {
+        // gamepad, the hint's English line, the key named in the Persian line
+        { false, "Left / Right: walk     F: fire     Esc: pause", "F" },
+        { true, "D-pad: walk     X: fire     Start: pause", "X" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Remapped))]
+    public void The_hint_names_the_fire_key_the_player_remapped_in_both_languages(bool gamepad, string english, string persianKey)
+    {
+        using var host = Level(1);
+        var preferences = host.Runtime.Services.Require<Engine.Settings.PlayerPreferences>();
+        var line = host.FindIncludingInactive(gamepad ? "GamepadHint" : "KeyboardHint");
+        var farsi = line.FindChild(line.Name + "TextF")!.RequireComponent<TextLabel>();
+        var before = farsi.Text;
+        if (gamepad) preferences.RebindPad(VirtualControl.Fire1, 0, PadButton.West);
+        else preferences.RebindKey(VirtualControl.Fire1, 0, Key.F);
+        host.Step();
+
+        Assert.Equal(english, line.FindChild(line.Name + "Text")!.RequireComponent<TextLabel>().Text);
+        Assert.NotEqual(before, farsi.Text);
+        Assert.Contains(persianKey, farsi.Text);
+        Assert.DoesNotContain(gamepad ? "A" : "Space", farsi.Text);
+    }
 }

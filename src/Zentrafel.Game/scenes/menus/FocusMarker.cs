@@ -19,12 +19,13 @@ public sealed class FocusMarker : Component
     public List<UiRect> bars = new();
     private List<Button> _buttons = new();
 
-    internal static void Build(MenuKit kit)
+    /// <param name="parent">A full-screen layer to draw the frame in, as its last child (an overlay made in play); none for the scene's top.</param>
+    internal static void Build(MenuKit kit, SceneObject? parent = null)
     {
-        var marker = kit.Scene.CreateObject("FocusMarker").AddComponent<FocusMarker>();
+        var marker = kit.Scene.CreateObject("FocusMarker", parent).AddComponent<FocusMarker>();
         for (var i = 0; i < 4; i++)
         {
-            var bar = kit.Box("FocusBar" + i, null, Vector2.Zero, Vector2.One, new Vector2(0f, 1f));
+            var bar = kit.Box("FocusBar" + i, parent, Vector2.Zero, Vector2.One, new Vector2(0f, 1f));
             var image = bar.AddComponent<UiImage>();
             image.Color = MenuArt.Sun;
             image.BlocksPointer = false;
