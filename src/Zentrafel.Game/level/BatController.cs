@@ -35,6 +35,8 @@ public sealed class BatController : Component
     public int current;
     public readonly float WPRadius = 2f;
     public Vector3 offset;
+    /// <summary>World height above which the bar would slip under the HUD; the level sets it from the HUD's layout.</summary>
+    public float barCeiling = float.PositiveInfinity;
     public float totalInstaitaionTime;
     public List<int> pointsArray = new();
     public List<int> randomIndexes = new();
@@ -45,6 +47,7 @@ public sealed class BatController : Component
     private const float EffectLead = VirusInstantiater.EffectLead;
     private const float DropSpacing = 3f;
     private const int CompletionSecondsPerDraw = 5;
+    private const float BarRise = 0.8f;
 
     protected override void Start()
     {
@@ -94,16 +97,22 @@ public sealed class BatController : Component
         if (current == 0)
         {
             Owner.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-            offset = new Vector3(0.7f, 0.8f, 0f);
+            offset = new Vector3(0.7f, BarRise, 0f);
         }
         else
         {
             Owner.LocalScale = new Vector3(-0.5f, 0.5f, 0.5f);
-            offset = new Vector3(-0.5f, 0.8f, 0f);
+            offset = new Vector3(-0.5f, BarRise, 0f);
         }
         Position = MoveTowards(position, pathPoints[current].Position, speed * Time.DeltaTime);
-        if (healthBar != null) healthBar.Position = Position + offset;
+        if (healthBar == null) return;
+        // High on its route the bar would hide under the HUD's counters, so there it hangs below the bat.
+        if (Position.Y + BarRise + BarHalfHeight() > barCeiling) offset.Y = -BarRise;
+        healthBar.Position = Position + offset;
     }
+
+    private float BarHalfHeight() =>
+        (healthBar?.GetComponentInChildren<SpriteRenderer>()?.EffectiveSize.Y ?? 0f) / 2f;
 
     protected override void OnTriggerBegin(Contact contact)
     {

@@ -21,6 +21,14 @@ internal static class LevelHud
     private const float Margin = 14f;
     private const float Gap = 12f;
 
+    /// <summary>
+    /// World height of the bottom of the band the counters and the pause button cover at the top of the
+    /// screen; anything of the world drawn above it is hidden under the HUD.
+    /// </summary>
+    public static float BandBottom =>
+        WorldCamera.CanvasToWorld(new Vector2(0f, MathF.Max(Margin + PillHeight,
+            LevelPanelsBuilder.PauseButtonInset + LevelPanelsBuilder.PauseButtonSize))).Y;
+
     // One small hop of the icon each time its counter changes.
     private static readonly AnimatorController IconPop = new AnimatorController("CounterIcon")
         .State("Pop", 0.35f, loop: false, s => s.Scale(

@@ -83,10 +83,13 @@ internal static class LevelPanelsBuilder
         scope.WaitsForFireRelease = true;
     }
 
+    internal const float PauseButtonInset = 10f;
+    internal const float PauseButtonSize = 64f;
+
     private static Button PauseButton(Scene scene, ButtonController buttons)
     {
         var obj = scene.CreateObject(nameof(ButtonController.Paused));
-        obj.AddComponent(new UiRect { Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), AnchoredPosition = new Vector2(-14f, -10f), Size = new Vector2(64f, 64f) });
+        obj.AddComponent(new UiRect { Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), AnchoredPosition = new Vector2(-14f, -PauseButtonInset), Size = new Vector2(PauseButtonSize, PauseButtonSize) });
         obj.AddComponent(new UiImage { Sprite = PanelArt.CornerButton });
         // The pause key presses it; the menu keys leave it alone, or the pad's fire button would pause.
         var button = obj.AddComponent(new Button { TakesFocus = false }).Bind(buttons, nameof(ButtonController.Paused));

@@ -104,6 +104,7 @@ public static class LevelSpawners
         controller.pathPoints = waypoints;
         controller.speed = b.Speed;
         controller.healthBar = bar;
+        controller.barCeiling = LevelHud.BandBottom;
         for (var hp = 0; hp <= b.HitPoints; hp++) controller.healthSprites.Add(BatArt.HealthBar(hp, b.HitPoints));
         controller.batHitPoints = b.HitPoints;
         foreach (var kind in b.Viruses) controller.viruses.Add(viruses[kind]);
