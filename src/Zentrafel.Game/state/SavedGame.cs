@@ -32,6 +32,14 @@ public static class SavedGame
         return DateTimeText.ToWholeSecond(now);
     }
 
+    /// <summary>Adds to the stored gold (none stored counts as 0) and returns the new total.</summary>
+    public static int AddGold(this KeyValueStore store, int amount)
+    {
+        var gold = store.GetInt(PrefKeys.Gold, 0) + amount;
+        store.SetInt(PrefKeys.Gold, gold);
+        return gold;
+    }
+
     /// <summary>The interface language, "English" unless "Farsi" was chosen.</summary>
     public static string ReadLanguage(this KeyValueStore store) => store.GetString(PrefKeys.Language, Language.English);
 }
