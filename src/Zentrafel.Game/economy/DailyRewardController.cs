@@ -40,6 +40,8 @@ public sealed class DailyRewardController : Component, IHandlerOwner
     public TextLabel? rewardAmount;
 
     private long _shownRemainingSeconds = -1;
+    private SceneObject? _claimPanelOf;
+    private CollectRewardsController? _claimPanel;
 
     /// <summary>The gold of chest number n in the cycle: 50 for 0 and 1 (and anything unknown), then 80, 120, 170, 250.</summary>
     public static int AmountOf(int chest) => chest switch
@@ -84,7 +86,7 @@ public sealed class DailyRewardController : Component, IHandlerOwner
         var elapsed = now - Store.ReadWaitStart(PrefKeys.StartChestTimer, now);
         if (elapsed >= timeWaitForChest)
         {
-            var claim = collectRewardContext?.GetComponent<CollectRewardsController>()?.btnClaimChest;
+            var claim = ClaimPanel()?.btnClaimChest;
             if (claim != null) claim.Interactable = true;
             isChestReady = true;
             chestAnim?.PlayWithoutRestart(ChestState);
@@ -151,8 +153,21 @@ public sealed class DailyRewardController : Component, IHandlerOwner
         for (var i = 0; i < ticks.Count; i++) ticks[i].SetActive(i < currentChest);
     }
 
+    // The claim panel's controller is looked up again only when the panel was replaced or had none.
+    private CollectRewardsController? ClaimPanel()
+    {
+        if (_claimPanel == null || !ReferenceEquals(_claimPanelOf, collectRewardContext))
+        {
+            _claimPanelOf = collectRewardContext;
+            _claimPanel = collectRewardContext?.GetComponent<CollectRewardsController>();
+        }
+        return _claimPanel;
+    }
+
     protected override void RemapClonedReferences(CloneMap map)
     {
+        _claimPanelOf = null;
+        _claimPanel = null;
         txtChestTimer = map.MapObject(txtChestTimer);
         txtChestRewardAmount = map.MapObject(txtChestRewardAmount);
         dailyRewardContext = map.MapObject(dailyRewardContext);

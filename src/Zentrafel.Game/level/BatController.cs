@@ -113,10 +113,10 @@ public sealed class BatController : Component
         healthBar.Position = Position + offset;
     }
 
-    // The bar's renderer is looked up again only when the bar itself was replaced.
+    // The bar's renderer is looked up again only when the bar was replaced or had none.
     private float BarHalfHeight()
     {
-        if (!ReferenceEquals(_barRendererOf, healthBar))
+        if (_barRenderer == null || !ReferenceEquals(_barRendererOf, healthBar))
         {
             _barRendererOf = healthBar;
             _barRenderer = healthBar?.GetComponentInChildren<SpriteRenderer>();
