@@ -16,24 +16,23 @@ using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop;
 
+/// <summary>What a window run adds for recording and replaying: its wall clock and the recorder.</summary>
+internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder);
+
 /// <summary>
 /// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
 /// at the display's pace (vsync, 60 frames per second). The window gives the game's host its frame
 /// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
 /// the host runs the frame (drawing into the canvas) and the window shows the canvas.
 /// </summary>
-/// <summary>What a window run adds for recording and replaying: its wall clock and the recorder.</summary>
-internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder);
-
 internal static class DesktopWindow
 {
     public const string Title = "Zentrafel";
 
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun? run = null,
-        IInputSource? controls = null)
+        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun run)
     {
-        var recorder = run?.Recorder;
+        var recorder = run.Recorder;
         play = null;
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Before the graphics driver and the painters start allocating.
@@ -45,8 +44,7 @@ internal static class DesktopWindow
         // Compiled ahead of time there is no code to warm: the warm-up would only take a core.
         var warmup = RuntimeFeature.IsDynamicCodeCompiled ? StartupWarmup.Start() : Task.CompletedTask;
         var devices = new RaylibDevices();
-        var device = controls == null ? new DeviceInputSource(devices, bindings) : null;
-        var input = controls ?? device!;
+        var device = new DeviceInputSource(devices, bindings);
         var capture = new KeyCapture();
         var settings = WindowSettings.Load(dataDir, log);
         // The first scene is built and its sprites painted there too; only their upload waits for the window.
@@ -55,10 +53,10 @@ internal static class DesktopWindow
             var made = StartupTrace.Time("game set up", () => new GameHost(new HostOptions
             {
                 DataDir = dataDir,
-                Clock = run?.Clock ?? new SystemWallClock(),
+                Clock = run.Clock,
                 Seed = seed,
                 Log = log,
-                Input = input,
+                Input = device,
                 Setup = setup,
             }));
             try
@@ -138,7 +136,7 @@ internal static class DesktopWindow
                 return scene;
             });
             var canvas = renderer;
-            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run?.Clock as SettableWallClock };
+            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run.Clock as SettableWallClock };
             var runner = play;
             // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
             var audio = desktop.Audio;
@@ -172,7 +170,7 @@ internal static class DesktopWindow
                     answering = preferences?.Listening != null;
                     if (capture.Poll(devices, preferences)) runtime.Input.BlockAllUntilReleased();
                     desktop.Poll();
-                    background.Poll(desktop.Focus.IsFocused, device?.TakeGamepadUnplugged() == true);
+                    background.Poll(desktop.Focus.IsFocused, device.TakeGamepadUnplugged());
                     return runner == null || runner.BeforeFrame() == PlayState.Running;
                 },
                 AfterFrame = last =>
@@ -230,16 +228,16 @@ internal static class DesktopWindow
     }
 
     /// <summary>The controls and volumes from controls.json, before the first scene is built.</summary>
-    private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource? device, string dataDir, ILog log)
+    private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource device, string dataDir, ILog log)
     {
         var preferences = runtime.Services.Get<PlayerPreferences>();
         if (preferences == null) return;
         ControlsFile.LoadInto(preferences, dataDir, log);
         preferences.FullScreen = settings.FullScreen;
-        if (device != null) device.Bindings = preferences.Bindings;
+        device.Bindings = preferences.Bindings;
         preferences.Changed += () =>
         {
-            if (device != null) device.Bindings = preferences.Bindings;
+            device.Bindings = preferences.Bindings;
             ControlsFile.Save(preferences, dataDir, log);
         };
     }

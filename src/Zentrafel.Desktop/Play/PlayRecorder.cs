@@ -123,35 +123,33 @@ public sealed class PlayRecorder : IDisposable
         var l = _line.Clear();
         foreach (var step in _beforeFrame) l.Append(step).Append('\n');
         _beforeFrame.Clear();
-        l.Append("frame ").Append(_seconds.ToString("R", CultureInfo.InvariantCulture));
-        if (_input.Horizontal != 0f) l.Append(" axis=").Append(_input.Horizontal.ToString("R", CultureInfo.InvariantCulture));
-        var held = new List<string>(5);
-        if (_input.Fire1Held) held.Add("fire");
-        if (_input.PauseHeld) held.Add("pause");
-        if (_input.BackHeld) held.Add("back");
-        if (_input.KeyboardUsed) held.Add("keyboard");
-        if (_input.GamepadUsed) held.Add("gamepad");
-        if (held.Count > 0) l.Append(" hold=").Append(string.Join(',', held));
+        var c = CultureInfo.InvariantCulture;
+        l.Append(c, $"frame {_seconds:R}");
+        if (_input.Horizontal != 0f) l.Append(c, $" axis={_input.Horizontal:R}");
+        var next = " hold=";
+        next = Word(l, next, _input.Fire1Held, "fire");
+        next = Word(l, next, _input.PauseHeld, "pause");
+        next = Word(l, next, _input.BackHeld, "back");
+        next = Word(l, next, _input.KeyboardUsed, "keyboard");
+        Word(l, next, _input.GamepadUsed, "gamepad");
         if (_pointer is { } p)
         {
             // The place only when it moved: most frames' pointer stays put.
             if (_lastPointer != p.Position)
             {
-                l.Append(" pointer=").Append(p.Position.X.ToString("R", CultureInfo.InvariantCulture))
-                    .Append(',').Append(p.Position.Y.ToString("R", CultureInfo.InvariantCulture));
+                l.Append(c, $" pointer={p.Position.X:R},{p.Position.Y:R}");
                 _lastPointer = p.Position;
             }
             if (p.Held) l.Append(" held");
             if (!p.OnCanvas) l.Append(" off-canvas");
-            if (p.Taps > 0) l.Append(" taps=").Append(p.Taps.ToString(CultureInfo.InvariantCulture));
+            if (p.Taps > 0) l.Append(c, $" taps={p.Taps}");
         }
-        var nav = new List<string>(5);
-        if (_navigation.Up) nav.Add("up");
-        if (_navigation.Down) nav.Add("down");
-        if (_navigation.Left) nav.Add("left");
-        if (_navigation.Right) nav.Add("right");
-        if (_navigation.Submit) nav.Add("submit");
-        if (nav.Count > 0) l.Append(" nav=").Append(string.Join(',', nav));
+        next = " nav=";
+        next = Word(l, next, _navigation.Up, "up");
+        next = Word(l, next, _navigation.Down, "down");
+        next = Word(l, next, _navigation.Left, "left");
+        next = Word(l, next, _navigation.Right, "right");
+        Word(l, next, _navigation.Submit, "submit");
         if (ui.Clicked is { } button && !button.Owner.Name.Any(char.IsWhiteSpace)) l.Append(" clicked=").Append(button.Owner.Name);
         l.Append('\n');
         _out.Write(l);
@@ -163,6 +161,14 @@ public sealed class PlayRecorder : IDisposable
     {
         foreach (var watch in _watches) watch.Dispose();
         _out.Dispose();
+    }
+
+    // One word of a comma list that opens with its label; built in place, as this runs every frame.
+    private static string Word(StringBuilder line, string before, bool on, string word)
+    {
+        if (!on) return before;
+        line.Append(before).Append(word);
+        return ",";
     }
 
     private static string Quote(string text) =>

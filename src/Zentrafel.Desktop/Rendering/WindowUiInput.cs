@@ -31,7 +31,7 @@ internal static class WindowUiInput
         // Any connected gamepad steers the menus, as any of them plays.
         static bool Pad(GamepadButton b)
         {
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < Input.DeviceInputSource.MaxGamepads; i++)
             {
                 if (Raylib.IsGamepadAvailable(i) && Raylib.IsGamepadButtonPressed(i, b)) return true;
             }

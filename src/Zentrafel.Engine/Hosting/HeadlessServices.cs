@@ -49,9 +49,6 @@ public sealed class HeadlessServices
 
     public IAndroidBridge Android { get; }
 
-    /// <summary>The clipboard stand-in of the call layer, when the headless one was installed.</summary>
-    public ClipboardShareBridge? RecordedShares => Android as ClipboardShareBridge;
-
     /// <summary>The recording backend, when the headless one was installed.</summary>
     public RecordingAudioBackend? RecordedAudio => Audio as RecordingAudioBackend;
 

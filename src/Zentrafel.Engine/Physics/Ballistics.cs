@@ -18,15 +18,7 @@ public static class Ballistics
     /// <summary>The speed a force acting over one step gives a body at rest.</summary>
     public static float SpeedAfterForce(float force, float mass, float step = Step) => force * step / mass;
 
-    /// <summary>How high a body thrown up at this speed rises.</summary>
-    public static float RiseHeight(float upwardSpeed, float gravityScale = 1f, float gravity = Gravity) =>
-        upwardSpeed * upwardSpeed / (2f * gravity * gravityScale);
-
-    /// <summary>The settled upward speed after floor bounces that each add an upward impulse: v = impulse / (m (1 − e)).</summary>
-    public static float SettledBounceSpeed(float mass, float bounciness, float floorImpulse) =>
-        floorImpulse / (mass * (1f - bounciness));
-
-    /// <summary>The mass that makes such floor bounces settle at <paramref name="height"/>.</summary>
+    /// <summary>The mass that makes floor bounces, each adding an upward impulse, settle at <paramref name="height"/>: m = impulse / ((1 − e) √(2 g h)).</summary>
     public static float MassForBounceHeight(float height, float bounciness, float floorImpulse, float gravityScale = 1f) =>
         floorImpulse / ((1f - bounciness) * MathF.Sqrt(2f * Gravity * gravityScale * height));
 }

@@ -43,8 +43,6 @@ public sealed class HandlerTable<T> : HandlerTable where T : Component
         return this;
     }
 
-    public IEnumerable<string> Names => _plain.Keys.Concat(_withText.Keys);
-
     public override bool Has(string name, bool takesText) =>
         takesText ? _withText.ContainsKey(name) : _plain.ContainsKey(name);
 

@@ -30,8 +30,7 @@ public sealed class BuyGoldController : Component, IHandlerOwner
 
     public void WatchAdForCoin()
     {
-        var gold = Store.GetInt(PrefKeys.Gold, 0) + AdReward;
-        Store.SetInt(PrefKeys.Gold, gold);
+        var gold = Store.AddGold(AdReward);
         if (textGold != null) textGold.Text = gold.ToString(CultureInfo.InvariantCulture);
         coinAnimsWatchAd?.SetActive(true);
         if (audioSource != null && Store.ReadFlag(PrefKeys.SoundFX, "true")) audioSource.Play();

@@ -35,8 +35,7 @@ public sealed class CollectRewardsController : Component, IHandlerOwner
         if (txtRewardAmount == null
             || !int.TryParse(txtRewardAmount.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
             amount = DailyRewardController.AmountOf(DailyRewardController.currentChest);
-        var gold = Store.GetInt(PrefKeys.Gold, 0) + amount;
-        Store.SetInt(PrefKeys.Gold, gold);
+        var gold = Store.AddGold(amount);
         if (txtGoldTotalAmount != null) txtGoldTotalAmount.Text = gold.ToString(CultureInfo.InvariantCulture);
         coinsAnim?.SetActive(true);
         if (btnClaimChest != null) btnClaimChest.Interactable = false;

@@ -81,7 +81,7 @@ public sealed class DailyRewardController : Component, IHandlerOwner
     public void StartTimerChest()
     {
         var now = Clock.Now;
-        var elapsed = now - WaitStart(now);
+        var elapsed = now - Store.ReadWaitStart(PrefKeys.StartChestTimer, now);
         if (elapsed >= timeWaitForChest)
         {
             var claim = collectRewardContext?.GetComponent<CollectRewardsController>()?.btnClaimChest;
@@ -149,15 +149,6 @@ public sealed class DailyRewardController : Component, IHandlerOwner
     public void EnableTicks()
     {
         for (var i = 0; i < ticks.Count; i++) ticks[i].SetActive(i < currentChest);
-    }
-
-    // The start of the running wait. Missing, unreadable or later than now (the clock was set back,
-    // or the save came from elsewhere): a fresh wait from now, never an early chest or a longer wait.
-    private DateTime WaitStart(DateTime now)
-    {
-        if (Store.TryReadTime(PrefKeys.StartChestTimer, out var start) && start <= now) return start;
-        Store.WriteTime(PrefKeys.StartChestTimer, now);
-        return DateTimeText.ToWholeSecond(now);
     }
 
     protected override void RemapClonedReferences(CloneMap map)

@@ -108,7 +108,7 @@ public sealed class HeartController : Component, IHandlerOwner
     public void StartTimerForHeart()
     {
         var now = Clock.Now;
-        var elapsed = now - IntervalStart(now);
+        var elapsed = now - Store.ReadWaitStart(PrefKeys.HeartLoseTime, now);
         if (elapsed >= timeToWaitForHeart)
         {
             // Whole intervals only; what had passed of the next one is dropped with the new start.
@@ -153,16 +153,6 @@ public sealed class HeartController : Component, IHandlerOwner
     {
         currentHeart += 1;
         Store.SetInt(PrefKeys.TotalHearts, currentHeart);
-    }
-
-    // The start of the running interval. A missing or unreadable time, or one later than now (the
-    // clock was set back, or the save came from elsewhere), starts a fresh interval now: no free
-    // hearts, and never a countdown longer than one interval.
-    private DateTime IntervalStart(DateTime now)
-    {
-        if (Store.TryReadTime(PrefKeys.HeartLoseTime, out var start) && start <= now) return start;
-        Store.WriteTime(PrefKeys.HeartLoseTime, now);
-        return DateTimeText.ToWholeSecond(now);
     }
 
     private void WriteTimer(string text)

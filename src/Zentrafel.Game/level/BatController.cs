@@ -48,6 +48,8 @@ public sealed class BatController : Component
     private const float DropSpacing = 3f;
     private const int CompletionSecondsPerDraw = 5;
     private const float BarRise = 0.8f;
+    private SceneObject? _barRendererOf;
+    private SpriteRenderer? _barRenderer;
 
     protected override void Start()
     {
@@ -111,8 +113,16 @@ public sealed class BatController : Component
         healthBar.Position = Position + offset;
     }
 
-    private float BarHalfHeight() =>
-        (healthBar?.GetComponentInChildren<SpriteRenderer>()?.EffectiveSize.Y ?? 0f) / 2f;
+    // The bar's renderer is looked up again only when the bar itself was replaced.
+    private float BarHalfHeight()
+    {
+        if (!ReferenceEquals(_barRendererOf, healthBar))
+        {
+            _barRendererOf = healthBar;
+            _barRenderer = healthBar?.GetComponentInChildren<SpriteRenderer>();
+        }
+        return (_barRenderer?.EffectiveSize.Y ?? 0f) / 2f;
+    }
 
     protected override void OnTriggerBegin(Contact contact)
     {
@@ -235,6 +245,8 @@ public sealed class BatController : Component
     {
         pathPoints = map.CopyList(pathPoints);
         healthBar = map.MapObject(healthBar);
+        _barRendererOf = null;
+        _barRenderer = null;
         healthSprites = map.CopyList(healthSprites);
         viruses = map.CopyList(viruses);
         instanceEffect = map.MapObject(instanceEffect);

@@ -119,9 +119,7 @@ public sealed class GameMManager : Component
     public void AddGold(int gold)
     {
         // The add reads the stored gold with default 0, not the 50 shown at level start.
-        var sum = Store.GetInt(PrefKeys.Gold, 0) + gold;
-        Store.SetInt(PrefKeys.Gold, sum);
-        goldNo = sum;
+        goldNo = Store.AddGold(gold);
         currentGoldEarned += gold;
         PlayIcon(canvasGoldCoin);
         Label(canvasGoldNo).Text = Decimal(goldNo);

@@ -20,6 +20,26 @@ public static class SavedGame
     public static void WriteTime(this KeyValueStore store, string key, DateTime time) =>
         store.SetString(key, DateTimeText.Write(time));
 
+    /// <summary>
+    /// The start of a wall-clock wait kept under the key. Missing, unreadable or later than now (the
+    /// clock was set back, or the save came from elsewhere): a fresh wait from now, stored, so a wait
+    /// never ends early nor runs longer than it should.
+    /// </summary>
+    public static DateTime ReadWaitStart(this KeyValueStore store, string key, DateTime now)
+    {
+        if (store.TryReadTime(key, out var start) && start <= now) return start;
+        store.WriteTime(key, now);
+        return DateTimeText.ToWholeSecond(now);
+    }
+
+    /// <summary>Adds to the stored gold (none stored counts as 0) and returns the new total.</summary>
+    public static int AddGold(this KeyValueStore store, int amount)
+    {
+        var gold = store.GetInt(PrefKeys.Gold, 0) + amount;
+        store.SetInt(PrefKeys.Gold, gold);
+        return gold;
+    }
+
     /// <summary>The interface language, "English" unless "Farsi" was chosen.</summary>
     public static string ReadLanguage(this KeyValueStore store) => store.GetString(PrefKeys.Language, Language.English);
 }
