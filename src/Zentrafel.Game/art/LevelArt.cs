@@ -10,10 +10,6 @@ namespace Zentrafel.Game.Art;
 /// </summary>
 public static class LevelArt
 {
-    // The heroes are designed on an 84 x 108 grid (HeroArt).
-    public const float HeroGridWidth = HeroArt.GridWidth;
-    public const float HeroGridHeight = HeroArt.GridHeight;
-
     /// <summary>The hero's size in world units.</summary>
     public static readonly Vector2 HeroSize = HeroArt.WorldSize;
 
@@ -35,11 +31,7 @@ public static class LevelArt
     private static readonly Lazy<Sprite> EndPanelSprite = new(() => Sprite.Create("EndPanel", 280, 150, PaintEndPanel));
 
     // Hero 0's pictures, for the places that show the plain hero outside a level.
-    public static Sprite HeroIdle => HeroArt.For(0).Idle;
-    public static Sprite HeroRunning => HeroArt.For(0).Running;
     public static Sprite HeroShooting => HeroArt.For(0).Shooting;
-    public static Sprite HeroDead => HeroArt.For(0).Dead;
-    public static Sprite HeroShield => HeroArt.For(0).Shield;
     public static Sprite Bullet => HeroArt.For(0).Bullet;
 
     public static Sprite HeroShadow => ShadowSprite.Value;

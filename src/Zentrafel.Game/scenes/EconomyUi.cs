@@ -49,11 +49,7 @@ internal static class EconomyUi
         Rgba? color = null, bool tagged = false)
     {
         var obj = Box(scene, name, parent, box, position);
-        if (tagged)
-        {
-            obj.Tag = Language.English;
-            obj.SetActive(!IsFarsi(scene));
-        }
+        if (tagged) Tagged(scene, obj, Language.English);
         obj.AddComponent(new TextLabel
         {
             Text = text, FontSize = size, Bold = true, AutoSize = true, Wrap = true, Color = color ?? EconomyArt.Cream,
@@ -66,11 +62,7 @@ internal static class EconomyUi
         Rgba? color = null, bool tagged = true)
     {
         var obj = Box(scene, name, parent, box, position);
-        if (tagged)
-        {
-            obj.Tag = Language.Farsi;
-            obj.SetActive(IsFarsi(scene));
-        }
+        if (tagged) Tagged(scene, obj, Language.Farsi);
         obj.AddComponent(new TextLabel
         {
             Text = FarsiShaper.Shape(persian), Font = FontKind.Farsi, RichText = false, FontSize = size, AutoSize = true,
