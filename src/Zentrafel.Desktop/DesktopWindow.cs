@@ -120,13 +120,12 @@ internal static class DesktopWindow
             fonts = StartupTrace.Time("fonts uploaded", () => GameFonts.Finish(fontBaking, log.Warn));
             renderer = new RaylibRenderer(fonts);
             runtime.Renderer = renderer;
-            taps = Input.MouseTaps.Open(log);
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
             var preferences = runtime.Services.Get<PlayerPreferences>();
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
-            IUiSource windowUi = new WindowUiSource(taps) { IgnoreNavigation = () => answering };
+            var windowUi = new WindowUiSource(null) { IgnoreNavigation = () => answering };
             host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
             StartupTrace.Time("first scene's sprites uploaded", () =>
@@ -186,7 +185,14 @@ internal static class DesktopWindow
                         screenshotSaved = true;
                     }
                     Raylib.EndDrawing();
-                    if (runtime.Time.FrameCount == 1) NoteStartup(log);
+                    if (runtime.Time.FrameCount == 1)
+                    {
+                        NoteStartup(log);
+                        // A second display connection takes a few milliseconds the first frame
+                        // need not wait for: nobody clicks a window before it shows anything.
+                        taps = Input.MouseTaps.Open(log);
+                        windowUi.Taps = taps;
+                    }
                 },
             });
             play?.RunEnded(stop switch

@@ -175,25 +175,35 @@ internal sealed class SpriteTextures : IDisposable
     private static void PaintAll(Sprite[] sprites, Image[] images)
     {
         var order = Enumerable.Range(0, sprites.Length).OrderByDescending(i => (long)sprites[i].Width * sprites[i].Height).ToArray();
+        // Each painter keeps one canvas buffer, sized by its first (largest) picture: fresh memory
+        // for every picture cost a page fault per page, which slows every other thread of the
+        // process, the window's opening included.
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering),
-            new ParallelOptions { MaxDegreeOfParallelism = Painters }, i => images[i] = Paint(sprites[i]));
+            new ParallelOptions { MaxDegreeOfParallelism = Painters }, () => new float[]?[1],
+            (i, _, scratch) =>
+            {
+                images[i] = Paint(sprites[i], ref scratch[0]);
+                return scratch;
+            },
+            _ => { });
     }
 
-    private static unsafe Image Paint(Sprite sprite)
+    private static Image Paint(Sprite sprite)
     {
-        var image = RaylibConvert.NewRgbaImage(sprite.Width, sprite.Height);
-        sprite.RasterizeInto(new Span<byte>(image.Data, sprite.Width * sprite.Height * 4));
-        return image;
+        float[]? scratch = null;
+        return Paint(sprite, ref scratch);
     }
 
-    private unsafe Image PaintLater(Sprite sprite)
+    private static unsafe Image Paint(Sprite sprite, ref float[]? scratch)
     {
         var floats = sprite.Width * sprite.Height * 4;
-        if (_laterScratch == null || _laterScratch.Length < floats) _laterScratch = new float[floats];
+        if (scratch == null || scratch.Length < floats) scratch = new float[floats];
         var image = RaylibConvert.NewRgbaImage(sprite.Width, sprite.Height);
-        sprite.RasterizeInto(new Span<byte>(image.Data, floats), _laterScratch);
+        sprite.RasterizeInto(new Span<byte>(image.Data, floats), scratch);
         return image;
     }
+
+    private Image PaintLater(Sprite sprite) => Paint(sprite, ref _laterScratch);
 
     private static Texture2D Upload(Image image)
     {

@@ -51,13 +51,16 @@ internal static class WindowUiInput
 /// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
 internal sealed class WindowUiSource(Input.MouseTaps? taps) : IUiSource
 {
+    /// <summary>The raw clicks, when watched; the window opens them once its first frame is shown.</summary>
+    public Input.MouseTaps? Taps { get; set; } = taps;
+
     /// <summary>While it says so the menu keys are not menu moves (the controls panel takes them as the answer).</summary>
     public Func<bool>? IgnoreNavigation { get; init; }
 
     public UiPointer ReadPointer()
     {
         var renderBox = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), taps);
+        return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Taps);
     }
 
     public UiNavigation ReadNavigation() => IgnoreNavigation?.Invoke() == true ? default : WindowUiInput.Navigation();
