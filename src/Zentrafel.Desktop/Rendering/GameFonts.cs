@@ -53,12 +53,23 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
 
     public static GameFonts Finish(Task<BakedFont?>[] baking, Action<string> warn)
     {
-        var regular = baking[0].GetAwaiter().GetResult()?.Upload();
-        var bold = baking[1].GetAwaiter().GetResult()?.Upload();
+        var bakedRegular = baking[0].GetAwaiter().GetResult();
+        var bakedBold = baking[1].GetAwaiter().GetResult();
+        if (bakedRegular != null && bakedBold != null && BakedFont.TryStack(bakedRegular, bakedBold))
+        {
+            // One texture holds both: one upload, and half the memory of two square atlases.
+            var (regularShared, boldShared) = BakedFont.UploadStacked(bakedRegular, bakedBold);
+            return new GameFonts(regularShared, true, boldShared, true) { _sharedTexture = true };
+        }
+        var regular = bakedRegular?.Upload();
+        var bold = bakedBold?.Upload();
         if (regular is null || bold is null) warn("the game's fonts could not be loaded; text is drawn with the default font");
         var fallback = Raylib.GetFontDefault();
         return new GameFonts(regular ?? fallback, regular != null, bold ?? regular ?? fallback, bold != null);
     }
+
+    // Both fonts draw from one texture, which goes once.
+    private bool _sharedTexture;
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
@@ -85,10 +96,17 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         }
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (_regularOwned) Raylib.UnloadFont(Regular);
-        if (_boldOwned) Raylib.UnloadFont(Bold);
+        if (!_boldOwned) return;
+        if (!_sharedTexture)
+        {
+            Raylib.UnloadFont(Bold);
+            return;
+        }
+        Raylib.UnloadFontData(Bold.Glyphs, Bold.GlyphCount);
+        Raylib.MemFree(Bold.Recs);
     }
 
     /// <summary>A font's glyph metrics and atlas in memory, not yet a texture.</summary>
@@ -98,6 +116,9 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         private readonly Rectangle* _recs;
         private readonly int _count;
         private Image _atlas;
+
+        // Rows in use once another font's glyphs were stacked into the atlas.
+        private int _stackedHeight;
 
         private BakedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
         {
@@ -137,23 +158,77 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
             return new BakedFont(glyphs, recs, codepoints.Length, atlas);
         }
 
+        /// <summary>The atlas's rows that hold glyphs: its packer leaves the rest of its square empty.</summary>
+        public int UsedHeight
+        {
+            get
+            {
+                if (_stackedHeight > 0) return _stackedHeight;
+                var bottom = 0f;
+                for (var i = 0; i < _count; i++) bottom = MathF.Max(bottom, _recs[i].Y + _recs[i].Height);
+                return Math.Min(_atlas.Height, (int)MathF.Ceiling(bottom) + Padding);
+            }
+        }
+
+        public Image Atlas => _atlas;
+
+        public Rectangle Rectangle(int glyph) => _recs[glyph];
+
+        /// <summary>
+        /// Moves <paramref name="bottom"/>'s glyphs into <paramref name="top"/>'s atlas, under its
+        /// own, when both are as wide and fit its height; <paramref name="bottom"/>'s rectangles
+        /// then point there. False, and nothing changed, otherwise.
+        /// </summary>
+        public static bool TryStack(BakedFont top, BakedFont bottom)
+        {
+            var a = top._atlas;
+            var b = bottom._atlas;
+            if (a.Format != PixelFormat.UncompressedGrayAlpha || b.Format != a.Format || a.Width != b.Width) return false;
+            var offset = top.UsedHeight;
+            var rows = bottom.UsedHeight;
+            if (offset + rows > a.Height) return false;
+            var rowBytes = a.Width * 2;
+            new ReadOnlySpan<byte>(b.Data, rows * rowBytes).CopyTo(new Span<byte>((byte*)a.Data + offset * rowBytes, rows * rowBytes));
+            for (var i = 0; i < bottom._count; i++) bottom._recs[i].Y += offset;
+            Raylib.UnloadImage(bottom._atlas);
+            bottom._atlas = a;
+            top._stackedHeight = bottom._stackedHeight = offset + rows;
+            return true;
+        }
+
+        /// <summary>Makes the one texture of two stacked fonts; needs the window's thread.</summary>
+        public static (Font Top, Font Bottom) UploadStacked(BakedFont top, BakedFont bottom)
+        {
+            var texture = UploadAtlas(top._atlas);
+            top._atlas = bottom._atlas = default;
+            return (top.WithTexture(texture), bottom.WithTexture(texture));
+        }
+
         /// <summary>Makes the texture; needs the window's thread.</summary>
         public Font Upload()
         {
-            var texture = Raylib.LoadTextureFromImage(_atlas);
-            Raylib.UnloadImage(_atlas);
+            var texture = UploadAtlas(_atlas);
             _atlas = default;
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return new Font
-            {
-                BaseSize = BakeSize,
-                GlyphCount = _count,
-                GlyphPadding = Padding,
-                Texture = texture,
-                Recs = _recs,
-                Glyphs = _glyphs,
-            };
+            return WithTexture(texture);
         }
+
+        private static Texture2D UploadAtlas(Image atlas)
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+
+        private Font WithTexture(Texture2D texture) => new()
+        {
+            BaseSize = BakeSize,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
 
         private static byte[]? ReadResource(string file)
         {
