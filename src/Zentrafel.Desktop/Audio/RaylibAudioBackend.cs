@@ -26,29 +26,57 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private int _nextId;
     private bool _disposed;
 
+    // The device being opened on another thread; the first call that needs it waits for it.
+    private Task<bool>? _opening;
+    private bool _available;
+
     private RaylibAudioBackend(ILog log, bool ready)
     {
         _log = log;
-        IsAvailable = ready;
+        _available = ready;
     }
 
-    public bool IsAvailable { get; private set; }
+    private RaylibAudioBackend(ILog log, Task<bool> opening)
+    {
+        _log = log;
+        _opening = opening;
+    }
+
+    public bool IsAvailable
+    {
+        get
+        {
+            Settle();
+            return _available;
+        }
+    }
 
     /// <summary>Opens the audio device; when there is none, says so once and stays silent.</summary>
     public static RaylibAudioBackend Open(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
-        Open(log, () =>
+        Open(log, () => OpenDevice(restoreTraceLevel));
+
+    /// <summary>
+    /// As <see cref="Open(ILog, TraceLogLevel)"/>, but the device opens on another thread while the
+    /// window's thread goes on (a sound server can take a while to answer); the first call that
+    /// needs the device waits for it. While it opens, what native code writes to standard error is
+    /// hushed (the log file still has the game's own lines).
+    /// </summary>
+    public static RaylibAudioBackend OpenInBackground(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
+        OpenInBackground(log, () => OpenDevice(restoreTraceLevel));
+
+    private static bool OpenDevice(TraceLogLevel restoreTraceLevel)
+    {
+        // Raylib and the system's sound library report a missing device with many lines of their
+        // own; the game's one line is the one that counts.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var ready = NativeStderr.Silenced(() =>
         {
-            // Raylib and the system's sound library report a missing device with many lines of their
-            // own; the game's one line is the one that counts.
-            Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            var ready = NativeStderr.Silenced(() =>
-            {
-                Raylib.InitAudioDevice();
-                return Raylib.IsAudioDeviceReady();
-            });
-            Raylib.SetTraceLogLevel(restoreTraceLevel);
-            return ready;
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
         });
+        Raylib.SetTraceLogLevel(restoreTraceLevel);
+        return ready;
+    }
 
     /// <summary>Opens with <paramref name="openDevice"/> telling whether a device is ready (tests fake it).</summary>
     internal static RaylibAudioBackend Open(ILog log, Func<bool> openDevice)
@@ -56,6 +84,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var ready = openDevice();
         if (!ready) log.Warn(NoDeviceMessage);
         return new RaylibAudioBackend(log, ready);
+    }
+
+    internal static RaylibAudioBackend OpenInBackground(ILog log, Func<bool> openDevice) => new(log, Task.Run(openDevice));
+
+    private void Settle()
+    {
+        if (_opening == null) return;
+        var opening = _opening;
+        _opening = null;
+        _available = opening.GetAwaiter().GetResult();
+        if (!_available) _log.Warn(NoDeviceMessage);
     }
 
     public const string NoDeviceMessage = "No audio device: the game runs silent.";
@@ -158,7 +197,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!IsAvailable) return;
-        IsAvailable = false;
+        _available = false;
         _voices.Clear();
         foreach (var slots in _sounds.Values)
         {

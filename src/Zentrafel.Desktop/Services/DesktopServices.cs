@@ -24,7 +24,8 @@ public sealed class DesktopServices : IDisposable
         var services = runtime.Services;
         if (services.Get<AppLifetime>() == null) services.Add(new AppLifetime());
         services.Add(links);
-        Audio = RaylibAudioBackend.Open(runtime.Log);
+        // Opens while the window's thread uploads the first scene's pictures.
+        Audio = RaylibAudioBackend.OpenInBackground(runtime.Log);
         services.Add<IAudioBackend>(Audio);
         services.Add<ILinkOpener>(new SystemLinkOpener(new LinkPolicy(links), runtime.Log));
         var clipboard = new RaylibClipboard();

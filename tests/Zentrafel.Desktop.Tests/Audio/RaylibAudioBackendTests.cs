@@ -29,6 +29,29 @@ public class RaylibAudioBackendTests
     }
 
     [Fact]
+    public async Task A_device_opening_in_the_background_is_waited_for_by_the_first_call_that_needs_it()
+    {
+        var log = new MemoryLog();
+        using var release = new ManualResetEventSlim();
+        var opened = 0;
+        using var backend = RaylibAudioBackend.OpenInBackground(log, () =>
+        {
+            release.Wait();
+            Interlocked.Increment(ref opened);
+            return false;
+        });
+        // Nothing is said while it opens.
+        Assert.Empty(log.Lines);
+        var late = Task.Run(() => { Thread.Sleep(50); release.Set(); });
+        Assert.True(backend.Play(SoundBank.Shared.Shot, 1f, false).IsNone);
+        Assert.Equal(1, opened);
+        Assert.False(backend.IsAvailable);
+        backend.Pump();
+        await late;
+        Assert.Equal(new[] { "warn: " + RaylibAudioBackend.NoDeviceMessage }, log.Lines);
+    }
+
+    [Fact]
     public void Opening_the_real_device_here_either_works_or_runs_silent_with_one_line()
     {
         var log = new MemoryLog();
