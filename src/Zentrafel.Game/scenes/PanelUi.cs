@@ -86,15 +86,21 @@ internal static class PanelUi
         return (english, farsi, shadow);
     }
 
+    /// <summary>Space between a figure's icon and its number.</summary>
+    public const float FigureGap = 16f;
+
     /// <summary>
     /// A plain number with an icon before it in reading order (<paramref name="side"/> -1 reads from
     /// the right), the same label for both languages.
     /// </summary>
     public static SceneObject Figure(Scene scene, string name, SceneObject parent, Sprite icon, Vector2 position, float side = 1f)
     {
-        var icons = Rect(scene, name + "Icon", parent, new Vector2(48f, 48f), position + new Vector2(side * -40f, 0f));
+        const float iconSize = 48f, iconCentre = -40f, numberWidth = 120f;
+        var icons = Rect(scene, name + "Icon", parent, new Vector2(iconSize, iconSize), position + new Vector2(side * iconCentre, 0f));
         icons.AddComponent(new UiImage { Sprite = icon, BlocksPointer = false, PreserveAspect = true });
-        var number = Rect(scene, name, parent, new Vector2(120f, 48f), position + new Vector2(side * 44f, 0f));
+        // The number starts a gap past the icon's edge, on whichever side it reads from.
+        var numberCentre = iconCentre + iconSize / 2f + FigureGap + numberWidth / 2f;
+        var number = Rect(scene, name, parent, new Vector2(numberWidth, 48f), position + new Vector2(side * numberCentre, 0f));
         number.AddComponent(new TextLabel
         {
             Text = "0", FontSize = 38f, Bold = true, Color = PanelArt.Ink, Align = side < 0f ? TextAlign.Right : TextAlign.Left, Wrap = false, AutoSize = true,

@@ -45,6 +45,33 @@ public sealed class LevelScreenTests
         Assert.True(At("CanvasScoreNo") < At("LoseContext"), "the lose panel is drawn under a counter");
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Farsi")]
+    public void The_pause_panel_keeps_each_figure_clear_of_its_icon(string language)
+    {
+        StartMenuController.firstStart = false;
+        using var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
+        host.Store.SetInt("TotalHearts", 5);
+        host.Store.SetString("Language", language);
+        host.LoadScene("Level_2");
+        host.Step();
+        Assert.True(host.PressButton("Paused"));
+        host.Step(30);
+        var list = new RenderList();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        foreach (var figure in new[] { "TxtGoldEarned", "TxtVirusKilled" })
+        {
+            var text = list.Items.Single(i => i.Source == figure && i.Kind == DrawKind.Text);
+            var left = text.Dest.X;
+            var right = left + EstimatedTextMeasurer.Instance.Measure(text.Text, text.Bold, text.FontSize);
+            var icon = list.Items.Single(i => i.Source == figure + "Icon").Dest;
+            // The number reads away from its icon: right of it in English, left of it in Farsi.
+            var gap = language == "Farsi" ? icon.X - right : left - (icon.X + icon.Width);
+            Assert.True(gap >= 8f, $"{figure}: {gap} px between the number and its icon");
+        }
+    }
+
     [Fact]
     public void The_first_level_hints_the_controls_of_the_device_last_used_until_the_first_shot()
     {
