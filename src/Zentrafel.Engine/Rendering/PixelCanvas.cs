@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Zentrafel.Engine.Rendering;
 
@@ -90,10 +91,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
                     WriteNeighbourColour(pixels, x, y, o);
                     continue;
                 }
-                o[3] = ToByte(c.W);
-                o[0] = ToByte(c.X / c.W);
-                o[1] = ToByte(c.Y / c.W);
-                o[2] = ToByte(c.Z / c.W);
+                var straight = c / c.W;
+                straight.W = c.W;
+                MemoryMarshal.Write(o, ToBytes(straight));
             }
         }
     }
@@ -109,23 +109,32 @@ public sealed class PixelCanvas : IPainter, IDisposable
                 var n = pixels[ny * Width + nx];
                 if (n.W > 0f)
                 {
-                    o[3] = 0;
-                    o[0] = ToByte(n.X / n.W);
-                    o[1] = ToByte(n.Y / n.W);
-                    o[2] = ToByte(n.Z / n.W);
+                    var straight = n / n.W;
+                    straight.W = 0f;
+                    MemoryMarshal.Write(o, ToBytes(straight));
                     return;
                 }
             }
         }
-        o[3] = 0;
-        o[0] = 0;
-        o[1] = 0;
-        o[2] = 0;
+        MemoryMarshal.Write(o, 0u);
     }
 
-    // As Rgba's own conversion to bytes.
+    /// <summary>
+    /// The four channels as Rgba's own conversion to bytes gives them, in memory order, all at once:
+    /// rounded to even, then clamped before rather than after the conversion to an integer (the
+    /// same bytes, NaN included, as 0). A whole number from 0 to 255 plus 2^23 has itself in its
+    /// low bits.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static uint ToBytes(Vector4 straight)
+    {
+        var r = Vector128.Round(straight.AsVector128() * 255f);
+        var top = Vector128.Create(255f);
+        var clamped = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(r, top), top,
+            Vector128.ConditionalSelect(Vector128.GreaterThan(r, Vector128<float>.Zero), r, Vector128<float>.Zero));
+        var bits = (clamped + Vector128.Create(8388608f)).AsByte();
+        return Vector128.Shuffle(bits, Vector128.Create((byte)0, 4, 8, 12, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0)).AsUInt32().ToScalar();
+    }
 
     /// <summary>Every pixel, premultiplied RGBA, rows from the top.</summary>
     private Span<Vector4> Pixels() => MemoryMarshal.Cast<float, Vector4>(_pixels.AsSpan(0, Width * Height * 4));
@@ -219,6 +228,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
         var pixels = Pixels();
         var crossings = _crossings ??= new List<float>();
         var near = _near ??= new List<(Vector2 A, Vector2 B)>();
+        var paint = AsVector(color);
         for (var y = y0; y <= y1; y++)
         {
             var py = y + 0.5f;
@@ -249,7 +259,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
                 }
                 var d = nearest < 1f ? MathF.Sqrt(nearest) : 1f;
                 var coverage = Math.Clamp(0.5f + (inside ? d : -d), 0f, 1f);
-                if (coverage > 0f) Blend(ref row[x], color, coverage);
+                if (coverage > 0f) Blend(ref row[x], paint, coverage);
             }
         }
     }
@@ -269,7 +279,8 @@ public sealed class PixelCanvas : IPainter, IDisposable
     {
         float Distance(Vector2 p);
 
-        Rgba ColorAt(Vector2 p);
+        /// <summary>Straight RGBA.</summary>
+        Vector4 ColorAt(Vector2 p);
 
         /// <summary>Whether the colour is the same all along a row, so a row's run inside is one colour.</summary>
         bool SameAlongRow { get; }
@@ -319,12 +330,13 @@ public sealed class PixelCanvas : IPainter, IDisposable
     }
 
     /// <summary>Blends one colour over a run of pixels at full coverage.</summary>
-    private static void Fill(Span<Vector4> run, Rgba c)
+    private static void Fill(Span<Vector4> run, Vector4 c)
     {
-        var a = c.A * 1f;
+        var a = c.W * 1f;
         if (a <= 0f) return;
         var keep = 1f - a;
-        var paint = new Vector4(c.R * a, c.G * a, c.B * a, a);
+        var paint = c * a;
+        paint.W = a;
         for (var i = 0; i < run.Length; i++) run[i] = paint + run[i] * keep;
     }
 
@@ -341,7 +353,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
             return outside + MathF.Min(MathF.Max(q.X, q.Y), 0f) - _radius;
         }
 
-        public Rgba ColorAt(Vector2 p) => Rgba.White;
+        public Vector4 ColorAt(Vector2 p) => Vector4.One;
 
         public bool SameAlongRow => true;
     }
@@ -349,10 +361,15 @@ public sealed class PixelCanvas : IPainter, IDisposable
     private readonly struct FilledBox(RoundedBox box, Rgba top, Rgba bottom, float y, float height) : IShape
     {
         private readonly bool _plain = top == bottom || height <= 0f;
+        private readonly Vector4 _top = AsVector(top);
+        private readonly Vector4 _change = AsVector(bottom) - AsVector(top);
+        private readonly float _y = y;
+        private readonly float _height = height;
 
         public float Distance(Vector2 p) => box.Distance(p);
 
-        public Rgba ColorAt(Vector2 p) => _plain ? top : Rgba.Lerp(top, bottom, Math.Clamp((p.Y - y) / height, 0f, 1f));
+        // As Rgba.Lerp, all four channels at once.
+        public Vector4 ColorAt(Vector2 p) => _plain ? _top : _top + _change * Math.Clamp((p.Y - _y) / _height, 0f, 1f);
 
         public bool SameAlongRow => true;
     }
@@ -360,11 +377,15 @@ public sealed class PixelCanvas : IPainter, IDisposable
     private readonly struct Disc(Vector2 centre, float radius, Rgba inner, Rgba outer) : IShape
     {
         private readonly bool _plain = inner == outer || radius <= 0f;
+        private readonly Vector2 _centre = centre;
+        private readonly float _radius = radius;
+        private readonly Vector4 _inner = AsVector(inner);
+        private readonly Vector4 _change = AsVector(outer) - AsVector(inner);
 
-        public float Distance(Vector2 p) => Vector2.Distance(p, centre) - radius;
+        public float Distance(Vector2 p) => Vector2.Distance(p, _centre) - _radius;
 
-        public Rgba ColorAt(Vector2 p) =>
-            _plain ? inner : Rgba.Lerp(inner, outer, Math.Clamp(Vector2.Distance(p, centre) / radius, 0f, 1f));
+        public Vector4 ColorAt(Vector2 p) =>
+            _plain ? _inner : _inner + _change * Math.Clamp(Vector2.Distance(p, _centre) / _radius, 0f, 1f);
 
         public bool SameAlongRow => _plain;
     }
@@ -372,30 +393,38 @@ public sealed class PixelCanvas : IPainter, IDisposable
     /// <summary>A band of half-width <paramref name="halfWidth"/> along another shape's edge.</summary>
     private readonly struct Outline<TShape>(TShape shape, float halfWidth, Rgba color) : IShape where TShape : struct, IShape
     {
+        private readonly Vector4 _color = AsVector(color);
+
         public float Distance(Vector2 p) => MathF.Abs(shape.Distance(p)) - halfWidth;
 
-        public Rgba ColorAt(Vector2 p) => color;
+        public Vector4 ColorAt(Vector2 p) => _color;
 
         public bool SameAlongRow => true;
     }
 
     private readonly struct Capsule(Vector2 a, Vector2 b, float halfWidth, Rgba color) : IShape
     {
+        private readonly Vector4 _color = AsVector(color);
+
         public float Distance(Vector2 p) => SegmentDistance(p, a, b) - halfWidth;
 
-        public Rgba ColorAt(Vector2 p) => color;
+        public Vector4 ColorAt(Vector2 p) => _color;
 
         public bool SameAlongRow => true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Blend(ref Vector4 pixel, Rgba c, float coverage)
+    private static void Blend(ref Vector4 pixel, Vector4 c, float coverage)
     {
-        var a = c.A * coverage;
+        var a = c.W * coverage;
         if (a <= 0f) return;
         var keep = 1f - a;
-        pixel = new Vector4(c.R * a, c.G * a, c.B * a, a) + pixel * keep;
+        var paint = c * a;
+        paint.W = a;
+        pixel = paint + pixel * keep;
     }
+
+    private static Vector4 AsVector(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b) => MathF.Sqrt(SegmentDistanceSquared(p, a, b));
 

@@ -35,4 +35,27 @@ public class PixelCanvasTests
         Assert.Equal(fresh, inScratch);
         Assert.Equal(alpha, fresh[(y * Width + x) * 4 + 3]);
     }
+
+    [Theory]
+    [InlineData(0.2f, 0.4f, 0.6f, 1f)]
+    [InlineData(0.5f, 0.25f, 0.75f, 0.5f)]
+    [InlineData(1.5f, -0.5f, 0.5f, 1f)]
+    [InlineData(float.NaN, 0.3f, 1f, 0.8f)]
+    [InlineData(0.9f, 0.1f, 0.3f, 3f)]
+    public void Painted_pixels_become_the_bytes_of_their_straight_colour(float r, float g, float b, float a)
+    {
+        using var canvas = new PixelCanvas(Width, Height);
+        canvas.FillCircle(new Vector2(12, 8), 6.3f, new Rgba(r, g, b, a));
+        var bytes = canvas.ToRgbaBytes();
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = canvas.GetPixel(x, y);
+                if (c.A <= 0f) continue;
+                var i = (y * Width + x) * 4;
+                Assert.Equal([c.RByte, c.GByte, c.BByte, c.AByte], bytes[i..(i + 4)]);
+            }
+        }
+    }
 }
