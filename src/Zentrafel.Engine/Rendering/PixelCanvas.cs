@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Zentrafel.Engine.Rendering;
 
@@ -12,6 +13,12 @@ public sealed class PixelCanvas : IPainter, IDisposable
     // Premultiplied colour, so that painting over is a plain blend. Not pooled: a shared pool keeps
     // every large buffer it ever handed out, per core, for the whole run.
     private float[] _pixels;
+
+    // Rows [_readyFrom, _readyTo) hold painted or cleared pixels; the others are cleared when a
+    // shape first reaches them. A row is written before it is ever read: reading fresh memory
+    // first maps the shared zero page, and the write after it faults a second time.
+    private int _readyFrom;
+    private int _readyTo;
 
     public PixelCanvas(int width, int height)
     {
@@ -32,7 +39,6 @@ public sealed class PixelCanvas : IPainter, IDisposable
         if (scratch.Length < width * height * 4) throw new ArgumentException($"{width} x {height} pixels need {width * height * 4} floats.", nameof(scratch));
         Width = width;
         Height = height;
-        Array.Clear(scratch, 0, width * height * 4);
         _pixels = scratch;
     }
 
@@ -46,6 +52,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
     /// <summary>The colour at a pixel, with straight (not premultiplied) alpha.</summary>
     public Rgba GetPixel(int x, int y)
     {
+        if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x));
+        if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y));
+        if (y < _readyFrom || y >= _readyTo) return Rgba.Clear;
         var i = (y * Width + x) * 4;
         var a = _pixels[i + 3];
         return a <= 0f ? Rgba.Clear : new Rgba(_pixels[i] / a, _pixels[i + 1] / a, _pixels[i + 2] / a, a);
@@ -62,25 +71,34 @@ public sealed class PixelCanvas : IPainter, IDisposable
     /// Writes RGBA bytes with straight alpha. A fully transparent pixel takes the colour of a
     /// painted neighbour, so that filtering at a shape's edge does not darken it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyRgbaTo(Span<byte> bytes)
     {
-        if (bytes.Length < Width * Height * 4) throw new ArgumentException("The buffer is too small for the picture.", nameof(bytes));
+        var count = Width * Height;
+        if (bytes.Length < count * 4) throw new ArgumentException("The buffer is too small for the picture.", nameof(bytes));
+        MakeReady(0, Height - 1);
+        ReadOnlySpan<Vector4> pixels = Pixels();
         for (var y = 0; y < Height; y++)
         {
+            var row = y * Width;
             for (var x = 0; x < Width; x++)
             {
-                var c = GetPixel(x, y);
-                if (c.A <= 0f) c = NeighbourColour(x, y);
-                var i = (y * Width + x) * 4;
-                bytes[i] = c.RByte;
-                bytes[i + 1] = c.GByte;
-                bytes[i + 2] = c.BByte;
-                bytes[i + 3] = c.AByte;
+                var c = pixels[row + x];
+                var o = bytes.Slice((row + x) * 4, 4);
+                if (c.W <= 0f)
+                {
+                    WriteNeighbourColour(pixels, x, y, o);
+                    continue;
+                }
+                o[3] = ToByte(c.W);
+                o[0] = ToByte(c.X / c.W);
+                o[1] = ToByte(c.Y / c.W);
+                o[2] = ToByte(c.Z / c.W);
             }
         }
     }
 
-    private Rgba NeighbourColour(int x, int y)
+    private void WriteNeighbourColour(ReadOnlySpan<Vector4> pixels, int x, int y, Span<byte> o)
     {
         for (var dy = -1; dy <= 1; dy++)
         {
@@ -88,11 +106,51 @@ public sealed class PixelCanvas : IPainter, IDisposable
             {
                 int nx = x + dx, ny = y + dy;
                 if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
-                var n = GetPixel(nx, ny);
-                if (n.A > 0f) return n with { A = 0f };
+                var n = pixels[ny * Width + nx];
+                if (n.W > 0f)
+                {
+                    o[3] = 0;
+                    o[0] = ToByte(n.X / n.W);
+                    o[1] = ToByte(n.Y / n.W);
+                    o[2] = ToByte(n.Z / n.W);
+                    return;
+                }
             }
         }
-        return Rgba.Clear;
+        o[3] = 0;
+        o[0] = 0;
+        o[1] = 0;
+        o[2] = 0;
+    }
+
+    // As Rgba's own conversion to bytes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Every pixel, premultiplied RGBA, rows from the top.</summary>
+    private Span<Vector4> Pixels() => MemoryMarshal.Cast<float, Vector4>(_pixels.AsSpan(0, Width * Height * 4));
+
+    /// <summary>Clears the rows from <paramref name="y0"/> to <paramref name="y1"/> not painted yet, and any between them and the painted ones.</summary>
+    private void MakeReady(int y0, int y1)
+    {
+        if (y0 > y1) return;
+        if (_readyFrom == _readyTo)
+        {
+            _pixels.AsSpan(y0 * Width * 4, (y1 - y0 + 1) * Width * 4).Clear();
+            _readyFrom = y0;
+            _readyTo = y1 + 1;
+            return;
+        }
+        if (y0 < _readyFrom)
+        {
+            _pixels.AsSpan(y0 * Width * 4, (_readyFrom - y0) * Width * 4).Clear();
+            _readyFrom = y0;
+        }
+        if (y1 >= _readyTo)
+        {
+            _pixels.AsSpan(_readyTo * Width * 4, (y1 + 1 - _readyTo) * Width * 4).Clear();
+            _readyTo = y1 + 1;
+        }
     }
 
     public void FillRect(float x, float y, float width, float height, Rgba color) =>
@@ -132,29 +190,35 @@ public sealed class PixelCanvas : IPainter, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color)
     {
         if (points.Length < 3) return;
-        var outline = points.ToArray();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in outline)
+        foreach (var p in points)
         {
             minX = MathF.Min(minX, p.X);
             minY = MathF.Min(minY, p.Y);
             maxX = MathF.Max(maxX, p.X);
             maxY = MathF.Max(maxY, p.Y);
         }
-        FillOutline(outline, minY, maxY, color);
+        FillOutline(points, minX, minY, maxX, maxY, color);
     }
 
     /// <summary>
     /// Even-odd fill row by row: whether a pixel is inside comes from the row's crossings, and only
     /// the edges within a pixel of the row can make its coverage partial, so only those are measured.
+    /// Pixels more than a pixel beyond the outline's bounds are out, and are not looked at.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FillOutline(Vector2[] outline, float minY, float maxY, Rgba color)
+    private void FillOutline(ReadOnlySpan<Vector2> outline, float minX, float minY, float maxX, float maxY, Rgba color)
     {
         var y0 = Math.Max(0, (int)MathF.Floor(minY - 1f));
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY + 1f));
-        var crossings = new List<float>();
-        var near = new List<(Vector2 A, Vector2 B)>();
+        // A pixel's centre more than a pixel left of every point has no crossing passed and is
+        // farther than a pixel from every edge; right of them, every crossing is passed.
+        var x0 = Math.Max(0, (int)MathF.Floor(minX - 2f));
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX + 2f));
+        MakeReady(y0, y1);
+        var pixels = Pixels();
+        var crossings = _crossings ??= new List<float>();
+        var near = _near ??= new List<(Vector2 A, Vector2 B)>();
         for (var y = y0; y <= y1; y++)
         {
             var py = y + 0.5f;
@@ -170,19 +234,28 @@ public sealed class PixelCanvas : IPainter, IDisposable
             if (crossings.Count == 0 && near.Count == 0) continue;
             crossings.Sort();
             var passed = 0;
-            for (var x = 0; x < Width; x++)
+            var row = pixels.Slice(y * Width, Width);
+            for (var x = x0; x <= x1; x++)
             {
                 var p = new Vector2(x + 0.5f, py);
                 while (passed < crossings.Count && crossings[passed] <= p.X) passed++;
                 var inside = (crossings.Count - passed) % 2 == 1;
                 var nearest = float.MaxValue;
-                foreach (var (a, b) in near) nearest = MathF.Min(nearest, SegmentDistanceSquared(p, a, b));
+                foreach (var (a, b) in near)
+                {
+                    // An edge two pixels aside is no nearer than that: it cannot make the coverage partial.
+                    if (p.X < MathF.Min(a.X, b.X) - 2f || p.X > MathF.Max(a.X, b.X) + 2f) continue;
+                    nearest = MathF.Min(nearest, SegmentDistanceSquared(p, a, b));
+                }
                 var d = nearest < 1f ? MathF.Sqrt(nearest) : 1f;
                 var coverage = Math.Clamp(0.5f + (inside ? d : -d), 0f, 1f);
-                if (coverage > 0f) Blend(x, y, color, coverage);
+                if (coverage > 0f) Blend(ref row[x], color, coverage);
             }
         }
     }
+
+    private List<float>? _crossings;
+    private List<(Vector2 A, Vector2 B)>? _near;
 
     public void Line(Vector2 from, Vector2 to, float thickness, Rgba color)
     {
@@ -197,6 +270,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
         float Distance(Vector2 p);
 
         Rgba ColorAt(Vector2 p);
+
+        /// <summary>Whether the colour is the same all along a row, so a row's run inside is one colour.</summary>
+        bool SameAlongRow { get; }
     }
 
     /// <summary>Blends the shape into every pixel by its coverage: half a pixel either side of distance 0.</summary>
@@ -207,8 +283,12 @@ public sealed class PixelCanvas : IPainter, IDisposable
         var y0 = Math.Max(0, (int)MathF.Floor(minY - 1f));
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX + 1f));
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY + 1f));
+        if (x0 > x1 || y0 > y1) return;
+        MakeReady(y0, y1);
+        var pixels = Pixels();
         for (var y = y0; y <= y1; y++)
         {
+            var row = pixels.Slice(y * Width, Width);
             for (var x = x0; x <= x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
@@ -223,13 +303,29 @@ public sealed class PixelCanvas : IPainter, IDisposable
                 if (distance <= -0.5f)
                 {
                     var last = Math.Min(x1, x + same);
-                    for (; x <= last; x++) Blend(x, y, shape.ColorAt(new Vector2(x + 0.5f, p.Y)), 1f);
+                    if (shape.SameAlongRow)
+                    {
+                        Fill(row[x..(last + 1)], shape.ColorAt(p));
+                        x = last;
+                        continue;
+                    }
+                    for (; x <= last; x++) Blend(ref row[x], shape.ColorAt(new Vector2(x + 0.5f, p.Y)), 1f);
                     x--;
                     continue;
                 }
-                Blend(x, y, shape.ColorAt(p), 0.5f - distance);
+                Blend(ref row[x], shape.ColorAt(p), 0.5f - distance);
             }
         }
+    }
+
+    /// <summary>Blends one colour over a run of pixels at full coverage.</summary>
+    private static void Fill(Span<Vector4> run, Rgba c)
+    {
+        var a = c.A * 1f;
+        if (a <= 0f) return;
+        var keep = 1f - a;
+        var paint = new Vector4(c.R * a, c.G * a, c.B * a, a);
+        for (var i = 0; i < run.Length; i++) run[i] = paint + run[i] * keep;
     }
 
     private readonly struct RoundedBox(float x, float y, float width, float height, float radius) : IShape
@@ -246,6 +342,8 @@ public sealed class PixelCanvas : IPainter, IDisposable
         }
 
         public Rgba ColorAt(Vector2 p) => Rgba.White;
+
+        public bool SameAlongRow => true;
     }
 
     private readonly struct FilledBox(RoundedBox box, Rgba top, Rgba bottom, float y, float height) : IShape
@@ -255,6 +353,8 @@ public sealed class PixelCanvas : IPainter, IDisposable
         public float Distance(Vector2 p) => box.Distance(p);
 
         public Rgba ColorAt(Vector2 p) => _plain ? top : Rgba.Lerp(top, bottom, Math.Clamp((p.Y - y) / height, 0f, 1f));
+
+        public bool SameAlongRow => true;
     }
 
     private readonly struct Disc(Vector2 centre, float radius, Rgba inner, Rgba outer) : IShape
@@ -265,6 +365,8 @@ public sealed class PixelCanvas : IPainter, IDisposable
 
         public Rgba ColorAt(Vector2 p) =>
             _plain ? inner : Rgba.Lerp(inner, outer, Math.Clamp(Vector2.Distance(p, centre) / radius, 0f, 1f));
+
+        public bool SameAlongRow => _plain;
     }
 
     /// <summary>A band of half-width <paramref name="halfWidth"/> along another shape's edge.</summary>
@@ -273,6 +375,8 @@ public sealed class PixelCanvas : IPainter, IDisposable
         public float Distance(Vector2 p) => MathF.Abs(shape.Distance(p)) - halfWidth;
 
         public Rgba ColorAt(Vector2 p) => color;
+
+        public bool SameAlongRow => true;
     }
 
     private readonly struct Capsule(Vector2 a, Vector2 b, float halfWidth, Rgba color) : IShape
@@ -280,18 +384,17 @@ public sealed class PixelCanvas : IPainter, IDisposable
         public float Distance(Vector2 p) => SegmentDistance(p, a, b) - halfWidth;
 
         public Rgba ColorAt(Vector2 p) => color;
+
+        public bool SameAlongRow => true;
     }
 
-    private void Blend(int x, int y, Rgba c, float coverage)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Blend(ref Vector4 pixel, Rgba c, float coverage)
     {
         var a = c.A * coverage;
         if (a <= 0f) return;
-        var i = (y * Width + x) * 4;
         var keep = 1f - a;
-        _pixels[i] = c.R * a + _pixels[i] * keep;
-        _pixels[i + 1] = c.G * a + _pixels[i + 1] * keep;
-        _pixels[i + 2] = c.B * a + _pixels[i + 2] * keep;
-        _pixels[i + 3] = a + _pixels[i + 3] * keep;
+        pixel = new Vector4(c.R * a, c.G * a, c.B * a, a) + pixel * keep;
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b) => MathF.Sqrt(SegmentDistanceSquared(p, a, b));
