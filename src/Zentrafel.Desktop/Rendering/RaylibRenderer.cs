@@ -155,11 +155,18 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return default;
     }
 
-    /// <summary>Shows the canvas in the window, as large as fits with bars around it.</summary>
+    /// <summary>
+    /// Shows the canvas in the window, as large as fits with bars around it. Called after the frame's
+    /// BeginDrawing, with the framebuffer's size.
+    /// </summary>
     public void Present(int windowWidth, int windowHeight)
     {
         _wantedDetail = DetailFor(windowWidth, windowHeight);
         var box = Letterbox.For(windowWidth, windowHeight);
+        // Under display scaling the library starts each frame scaled from screen units up to the
+        // framebuffer's pixels; the box is in those pixels already, so the scale would draw the
+        // canvas twice as large (at 200 %) with only its top-left quarter in the window.
+        Rlgl.LoadIdentity();
         Raylib.ClearBackground(Color.Black);
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
