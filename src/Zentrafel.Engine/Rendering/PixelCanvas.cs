@@ -98,6 +98,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteNeighbourColour(ReadOnlySpan<Vector4> pixels, int x, int y, Span<byte> o)
     {
         for (var dy = -1; dy <= 1; dy++)
@@ -330,6 +331,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
     }
 
     /// <summary>Blends one colour over a run of pixels at full coverage.</summary>
+    // Optimised from the first call, as the other painting loops: pictures are painted once, at
+    // start-up, before tiered compiling would get round to it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fill(Span<Vector4> run, Vector4 c)
     {
         var a = c.W * 1f;
