@@ -213,8 +213,8 @@ public sealed class PixelCanvas : IPainter, IDisposable
 
     /// <summary>
     /// Even-odd fill row by row: whether a pixel is inside comes from the row's crossings, and only
-    /// the edges within a pixel of the row can make its coverage partial, so only those are measured.
-    /// Pixels more than a pixel beyond the outline's bounds are out, and are not looked at.
+    /// the edges within a pixel of the row can make its coverage partial, so only those are measured,
+    /// and each only for the pixels near the part of it that passes the row.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillOutline(ReadOnlySpan<Vector2> outline, float minX, float minY, float maxX, float maxY, Rgba color)
@@ -228,35 +228,52 @@ public sealed class PixelCanvas : IPainter, IDisposable
         MakeReady(y0, y1);
         var pixels = Pixels();
         var crossings = _crossings ??= new List<float>();
-        var near = _near ??= new List<(Vector2 A, Vector2 B)>();
+        var nearList = _near ??= new List<NearEdge>();
         var paint = AsVector(color);
         for (var y = y0; y <= y1; y++)
         {
             var py = y + 0.5f;
             crossings.Clear();
-            near.Clear();
+            nearList.Clear();
+            float from = float.MaxValue, to = float.MinValue;
             for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
             {
                 var a = outline[i];
                 var b = outline[j];
                 if ((a.Y > py) != (b.Y > py)) crossings.Add((b.X - a.X) * (py - a.Y) / (b.Y - a.Y) + a.X);
-                if (MathF.Max(a.Y, b.Y) >= py - 1f && MathF.Min(a.Y, b.Y) <= py + 1f) near.Add((a, b));
+                if (MathF.Max(a.Y, b.Y) >= py - 1f && MathF.Min(a.Y, b.Y) <= py + 1f)
+                {
+                    var edge = NearEdge.For(a, b, py);
+                    nearList.Add(edge);
+                    from = MathF.Min(from, edge.From);
+                    to = MathF.Max(to, edge.To);
+                }
             }
-            if (crossings.Count == 0 && near.Count == 0) continue;
+            if (crossings.Count == 0 && nearList.Count == 0) continue;
             crossings.Sort();
+            if (crossings.Count > 0)
+            {
+                from = MathF.Min(from, crossings[0]);
+                to = MathF.Max(to, crossings[^1]);
+            }
+            // Left of the first crossing and of every near edge's reach a pixel is out with nothing
+            // near, and so is one right of them all.
+            var first = Math.Max(x0, (int)MathF.Floor(from) - 1);
+            var last = Math.Min(x1, (int)MathF.Ceiling(to) + 1);
+            var near = CollectionsMarshal.AsSpan(nearList);
             var passed = 0;
             var row = pixels.Slice(y * Width, Width);
-            for (var x = x0; x <= x1; x++)
+            for (var x = first; x <= last; x++)
             {
                 var p = new Vector2(x + 0.5f, py);
                 while (passed < crossings.Count && crossings[passed] <= p.X) passed++;
                 var inside = (crossings.Count - passed) % 2 == 1;
                 var nearest = float.MaxValue;
-                foreach (var (a, b) in near)
+                foreach (ref readonly var e in near)
                 {
-                    // An edge two pixels aside is no nearer than that: it cannot make the coverage partial.
-                    if (p.X < MathF.Min(a.X, b.X) - 2f || p.X > MathF.Max(a.X, b.X) + 2f) continue;
-                    nearest = MathF.Min(nearest, SegmentDistanceSquared(p, a, b));
+                    // Farther than a pixel from the edge: it cannot make the coverage partial.
+                    if (p.X < e.From || p.X > e.To) continue;
+                    nearest = MathF.Min(nearest, SegmentDistanceSquared(p, e.A, e.B));
                 }
                 var d = nearest < 1f ? MathF.Sqrt(nearest) : 1f;
                 var coverage = Math.Clamp(0.5f + (inside ? d : -d), 0f, 1f);
@@ -265,8 +282,37 @@ public sealed class PixelCanvas : IPainter, IDisposable
         }
     }
 
+    /// <summary>
+    /// An edge near a row, and the pixel centres on the row that may be within a pixel of it: those
+    /// within two pixels, across, of its part within one and a half pixels of the row, up or down.
+    /// (Any point of the edge within a pixel of the centre is in that part; the margins are far
+    /// wider than any rounding, so an edge skipped is measured at more than a pixel for certain.)
+    /// </summary>
+    private readonly record struct NearEdge(Vector2 A, Vector2 B, float From, float To)
+    {
+        public static NearEdge For(Vector2 a, Vector2 b, float py)
+        {
+            float left, right;
+            if (a.Y == b.Y)
+            {
+                left = MathF.Min(a.X, b.X);
+                right = MathF.Max(a.X, b.X);
+            }
+            else
+            {
+                var t0 = Math.Clamp((py - 1.5f - a.Y) / (b.Y - a.Y), 0f, 1f);
+                var t1 = Math.Clamp((py + 1.5f - a.Y) / (b.Y - a.Y), 0f, 1f);
+                var xa = a.X + (b.X - a.X) * t0;
+                var xb = a.X + (b.X - a.X) * t1;
+                left = MathF.Min(xa, xb);
+                right = MathF.Max(xa, xb);
+            }
+            return new NearEdge(a, b, left - 2f, right + 2f);
+        }
+    }
+
     private List<float>? _crossings;
-    private List<(Vector2 A, Vector2 B)>? _near;
+    private List<NearEdge>? _near;
 
     public void Line(Vector2 from, Vector2 to, float thickness, Rgba color)
     {

@@ -58,4 +58,41 @@ public class PixelCanvasTests
             }
         }
     }
+
+    public static TheoryData<string, Vector2[]> Outlines() => new()
+    {
+        { "a thin slanted sliver", [new(1, 15), new(23, 1), new(22.2f, 2.5f)] },
+        { "a near-horizontal wedge", [new(-4, 7), new(30, 6.2f), new(30, 8.9f)] },
+        { "a star", [new(12, 0), new(14, 6), new(21, 6), new(15.5f, 10), new(18, 16), new(12, 12), new(6, 16), new(8.5f, 10), new(3, 6), new(10, 6)] },
+        { "a notch past the canvas' corner", [new(-6, -6), new(10, -6), new(10, 9), new(17, 9), new(17, -6), new(30, -6), new(30, 22), new(-6, 22)] },
+    };
+
+    /// <summary>The polygon's coverage measured the plain way: every edge for every pixel of the canvas.</summary>
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void A_polygon_covers_each_pixel_by_its_distance_to_the_nearest_of_all_its_edges(string name, Vector2[] outline)
+    {
+        using var canvas = new PixelCanvas(Width, Height);
+        canvas.FillPolygon(outline, Rgba.White);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var inside = false;
+                var nearest = float.MaxValue;
+                for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
+                {
+                    Vector2 a = outline[i], b = outline[j];
+                    if ((a.Y > p.Y) != (b.Y > p.Y) && (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X > p.X) inside = !inside;
+                    var ab = b - a;
+                    var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                    nearest = MathF.Min(nearest, Vector2.DistanceSquared(p, a + ab * t));
+                }
+                var d = nearest < 1f ? MathF.Sqrt(nearest) : 1f;
+                var coverage = Math.Clamp(0.5f + (inside ? d : -d), 0f, 1f);
+                Assert.True(coverage == canvas.GetPixel(x, y).A, $"{name}: pixel {x},{y} covered {canvas.GetPixel(x, y).A}, not {coverage}");
+            }
+        }
+    }
 }
