@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -93,7 +94,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
                 }
                 var straight = c / c.W;
                 straight.W = c.W;
-                MemoryMarshal.Write(o, ToBytes(straight));
+                BinaryPrimitives.WriteUInt32LittleEndian(o, ToBytes(straight));
             }
         }
     }
@@ -112,29 +113,29 @@ public sealed class PixelCanvas : IPainter, IDisposable
                 {
                     var straight = n / n.W;
                     straight.W = 0f;
-                    MemoryMarshal.Write(o, ToBytes(straight));
+                    BinaryPrimitives.WriteUInt32LittleEndian(o, ToBytes(straight));
                     return;
                 }
             }
         }
-        MemoryMarshal.Write(o, 0u);
+        BinaryPrimitives.WriteUInt32LittleEndian(o, 0u);
     }
 
     /// <summary>
-    /// The four channels as Rgba's own conversion to bytes gives them, in memory order, all at once:
-    /// rounded to even, then clamped before rather than after the conversion to an integer (the
-    /// same bytes, NaN included, as 0). A whole number from 0 to 255 plus 2^23 has itself in its
-    /// low bits.
+    /// The four channels as Rgba's own conversion to bytes gives them (R first), all at once, with
+    /// nothing beyond the instructions every x64 processor has (the release build targets those):
+    /// clamped to 0..255 before rather than after rounding (the same bytes, NaN included, as 0),
+    /// then rounded to even by adding 2^23, which leaves the whole number in the low bits.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint ToBytes(Vector4 straight)
     {
-        var r = Vector128.Round(straight.AsVector128() * 255f);
+        var v = straight.AsVector128() * 255f;
         var top = Vector128.Create(255f);
-        var clamped = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(r, top), top,
-            Vector128.ConditionalSelect(Vector128.GreaterThan(r, Vector128<float>.Zero), r, Vector128<float>.Zero));
-        var bits = (clamped + Vector128.Create(8388608f)).AsByte();
-        return Vector128.Shuffle(bits, Vector128.Create((byte)0, 4, 8, 12, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0)).AsUInt32().ToScalar();
+        var clamped = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(v, top), top,
+            Vector128.ConditionalSelect(Vector128.GreaterThan(v, Vector128<float>.Zero), v, Vector128<float>.Zero));
+        var bits = (clamped + Vector128.Create(8388608f)).AsUInt32() & Vector128.Create(0xFFu);
+        return bits.GetElement(0) | bits.GetElement(1) << 8 | bits.GetElement(2) << 16 | bits.GetElement(3) << 24;
     }
 
     /// <summary>Every pixel, premultiplied RGBA, rows from the top.</summary>
