@@ -80,16 +80,26 @@ public sealed class PixelCanvas : IPainter, IDisposable
         if (bytes.Length < count * 4) throw new ArgumentException("The buffer is too small for the picture.", nameof(bytes));
         MakeReady(0, Height - 1);
         ReadOnlySpan<Vector4> pixels = Pixels();
+        // Per column of the row, whether it or the rows above and below are painted there: a
+        // transparent pixel with none painted beside it is left clear without searching.
+        Span<bool> paintedNear = Width <= 2048 ? stackalloc bool[Width] : new bool[Width];
         for (var y = 0; y < Height; y++)
         {
             var row = y * Width;
+            var nearKnown = false;
             for (var x = 0; x < Width; x++)
             {
                 var c = pixels[row + x];
                 var o = bytes.Slice((row + x) * 4, 4);
                 if (c.W <= 0f)
                 {
-                    WriteNeighbourColour(pixels, x, y, o);
+                    if (!nearKnown)
+                    {
+                        FindPaintedNear(pixels, y, paintedNear);
+                        nearKnown = true;
+                    }
+                    if (paintedNear[x] || (x > 0 && paintedNear[x - 1]) || (x + 1 < Width && paintedNear[x + 1])) WriteNeighbourColour(pixels, x, y, o);
+                    else BinaryPrimitives.WriteUInt32LittleEndian(o, 0u);
                     continue;
                 }
                 var straight = c / c.W;
@@ -97,6 +107,15 @@ public sealed class PixelCanvas : IPainter, IDisposable
                 BinaryPrimitives.WriteUInt32LittleEndian(o, ToBytes(straight));
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindPaintedNear(ReadOnlySpan<Vector4> pixels, int y, Span<bool> paintedNear)
+    {
+        var here = pixels.Slice(y * Width, Width);
+        var above = y > 0 ? pixels.Slice((y - 1) * Width, Width) : here;
+        var below = y + 1 < Height ? pixels.Slice((y + 1) * Width, Width) : here;
+        for (var x = 0; x < paintedNear.Length; x++) paintedNear[x] = above[x].W > 0f || here[x].W > 0f || below[x].W > 0f;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

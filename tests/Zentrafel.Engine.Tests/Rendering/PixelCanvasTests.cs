@@ -95,4 +95,21 @@ public class PixelCanvasTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(0, 1, 255)]
+    [InlineData(0, 2, 0)]
+    [InlineData(Width - 1, Width - 2, 255)]
+    [InlineData(Width - 1, Width - 3, 0)]
+    public void A_transparent_pixel_takes_the_colour_of_a_painted_neighbour_only(int paintedColumn, int column, byte red)
+    {
+        using var canvas = new PixelCanvas(Width, Height);
+        canvas.FillRect(paintedColumn, 0, 1, Height, Rgba.Red);
+        var bytes = canvas.ToRgbaBytes();
+        foreach (var y in new[] { 0, Height / 2, Height - 1 })
+        {
+            var i = (y * Width + column) * 4;
+            Assert.Equal([red, 0, 0, 0], bytes[i..(i + 4)]);
+        }
+    }
 }
