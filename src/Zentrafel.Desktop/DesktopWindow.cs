@@ -125,7 +125,7 @@ internal static class DesktopWindow
             var preferences = runtime.Services.Get<PlayerPreferences>();
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
-            var windowUi = new WindowUiSource(null) { IgnoreNavigation = () => answering };
+            var windowUi = new WindowUiSource { IgnoreNavigation = () => answering };
             host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
             StartupTrace.Time("first scene's sprites uploaded", () =>

@@ -51,15 +51,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Opens the audio device; when there is none, says so once and stays silent.</summary>
-    public static RaylibAudioBackend Open(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
-        Open(log, () => OpenDevice(restoreTraceLevel));
-
     /// <summary>
-    /// As <see cref="Open(ILog, TraceLogLevel)"/>, but the device opens on another thread while the
-    /// window's thread goes on (a sound server can take a while to answer); the first call that
-    /// needs the device waits for it. While it opens, what native code writes to standard error is
-    /// hushed (the log file still has the game's own lines).
+    /// Opens the audio device on another thread while the window's thread goes on (a sound server
+    /// can take a while to answer); the first call that needs the device waits for it. When there
+    /// is none, says so once and stays silent. While it opens, what native code writes to standard
+    /// error is hushed (the log file still has the game's own lines).
     /// </summary>
     public static RaylibAudioBackend OpenInBackground(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
         OpenInBackground(log, () => OpenDevice(restoreTraceLevel));

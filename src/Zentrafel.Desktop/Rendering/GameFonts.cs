@@ -23,6 +23,9 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
     private readonly bool _regularOwned;
     private readonly bool _boldOwned;
 
+    // Both fonts draw from one texture, which goes once.
+    private bool _sharedTexture;
+
     private GameFonts(Font regular, bool regularOwned, Font bold, bool boldOwned)
     {
         Regular = regular;
@@ -67,9 +70,6 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         var fallback = Raylib.GetFontDefault();
         return new GameFonts(regular ?? fallback, regular != null, bold ?? regular ?? fallback, bold != null);
     }
-
-    // Both fonts draw from one texture, which goes once.
-    private bool _sharedTexture;
 
     public Font For(bool bold) => bold ? Bold : Regular;
 

@@ -49,10 +49,10 @@ internal static class WindowUiInput
 }
 
 /// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
-internal sealed class WindowUiSource(Input.MouseTaps? taps) : IUiSource
+internal sealed class WindowUiSource : IUiSource
 {
     /// <summary>The raw clicks, when watched; the window opens them once its first frame is shown.</summary>
-    public Input.MouseTaps? Taps { get; set; } = taps;
+    public Input.MouseTaps? Taps { get; set; }
 
     /// <summary>While it says so the menu keys are not menu moves (the controls panel takes them as the answer).</summary>
     public Func<bool>? IgnoreNavigation { get; init; }

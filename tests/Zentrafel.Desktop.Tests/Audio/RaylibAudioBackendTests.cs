@@ -55,7 +55,7 @@ public class RaylibAudioBackendTests
     public void Opening_the_real_device_here_either_works_or_runs_silent_with_one_line()
     {
         var log = new MemoryLog();
-        using var backend = RaylibAudioBackend.Open(log);
+        using var backend = RaylibAudioBackend.OpenInBackground(log);
         if (backend.IsAvailable)
         {
             Assert.Empty(log.Lines);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Zentrafel.Desktop.Tests.Rendering;
 
 namespace Zentrafel.Desktop.Tests.Input;
@@ -22,9 +21,7 @@ public sealed class QuickClickTests : IDisposable
         }
     }
 
-    private static string? Xdotool { get; } =
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+    private static string? Xdotool { get; } = XvfbRun.Tool("xdotool");
 
     [ClickFact]
     public void A_press_and_release_within_one_frame_presses_the_button_under_the_pointer()
@@ -32,7 +29,6 @@ public sealed class QuickClickTests : IDisposable
         Assert.True(XvfbRun.Path != null && Xdotool != null, "CI=true but xvfb-run or xdotool is missing: .ci/run should have installed them");
         var script = Path.Combine(_dir, "level.play");
         File.WriteAllText(script, "frames 400\nexpect-store Language English\n");
-        var desktop = Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll");
         // A fresh start asks for the language; its English button sits 20 px below the centre of the
         // 1280 x 720 window. Clicked twice in case the first comes before the game listens.
         const string shell = """
@@ -45,13 +41,7 @@ public sealed class QuickClickTests : IDisposable
             xdotool mousemove --window "$window" 640 380 click 1
             wait $game
             """;
-        var start = new ProcessStartInfo(XvfbRun.Path!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", shell, "sh", desktop, script, Path.Combine(_dir, "data") })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2))) process.Kill(entireProcessTree: true);
-        Assert.True(process.HasExited && process.ExitCode == 0, $"the click did not choose the language:\n{output.Result}{errors.Result}");
+        var (code, output) = XvfbRun.Shell("-screen 0 1280x720x24", shell, script, Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"the click did not choose the language:\n{output}");
     }
 }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 
 namespace Zentrafel.Desktop.Tests.Rendering;
 
@@ -20,28 +19,16 @@ public sealed class DisplayScalingTests : IDisposable
     {
         public ScaledFactAttribute()
         {
-            if ((XvfbRun.Path == null || Tools.Any(t => Find(t) == null)) && !XvfbRun.InCi)
+            if ((XvfbRun.Path == null || Tools.Any(t => XvfbRun.Tool(t) == null)) && !XvfbRun.InCi)
                 Skip = "xvfb-run, xdotool, xrdb or xwd is not installed here (Debian: apt-get install xvfb xauth xdotool x11-xserver-utils x11-apps)";
         }
     }
 
-    private static string? Find(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
-
     // The server keeps its resources between clients (-noreset), so the game still sees 192 dpi.
-    private (int Code, string Output) RunScaled(string shell, params string[] args)
+    private static (int Code, string Output) RunScaled(string shell, params string[] args)
     {
-        Assert.True(XvfbRun.Path != null && Tools.All(t => Find(t) != null), "CI=true but an X tool is missing: .ci/run should have installed it");
-        var start = new ProcessStartInfo(XvfbRun.Path!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var desktop = Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 3840x2160x24 -noreset", "sh", "-c", "printf 'Xft.dpi: 192\\n' | xrdb -nocpp -merge\n" + shell, "sh", desktop }.Concat(args))
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2))) process.Kill(entireProcessTree: true);
-        return (process.HasExited ? process.ExitCode : -1, output.Result + errors.Result);
+        Assert.True(XvfbRun.Path != null && Tools.All(t => XvfbRun.Tool(t) != null), "CI=true but an X tool is missing: .ci/run should have installed it");
+        return XvfbRun.Shell("-screen 0 3840x2160x24 -noreset", "printf 'Xft.dpi: 192\\n' | xrdb -nocpp -merge\n" + shell, args);
     }
 
     [ScaledFact]

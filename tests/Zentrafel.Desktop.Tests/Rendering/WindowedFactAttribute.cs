@@ -19,16 +19,25 @@ internal static class XvfbRun
 {
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static string? Path { get; } = Find();
+    public static string? Path { get; } = Tool("xvfb-run");
 
-    private static string? Find()
-    {
-        var dirs = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        return dirs.Select(d => System.IO.Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-    }
+    /// <summary>Where <paramref name="name"/> is on the PATH; null when it is not installed.</summary>
+    public static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => System.IO.Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     /// <summary>Runs the executable under xvfb-run on a 1280 x 720 screen; the exit code and everything it printed.</summary>
-    public static (int Code, string Output) Run(string dll, params string[] args)
+    public static (int Code, string Output) Run(string dll, params string[] args) =>
+        On("-screen 0 1280x720x24", new[] { "dotnet", dll }.Concat(args));
+
+    /// <summary>
+    /// Runs a shell script under xvfb-run with the X server's own arguments; the script gets the
+    /// game's dll as $1 and <paramref name="args"/> after it.
+    /// </summary>
+    public static (int Code, string Output) Shell(string serverArgs, string script, params string[] args) =>
+        On(serverArgs, new[] { "sh", "-c", script, "sh", System.IO.Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll") }.Concat(args));
+
+    private static (int Code, string Output) On(string serverArgs, IEnumerable<string> command)
     {
         var start = new ProcessStartInfo(XvfbRun.Path!)
         {
@@ -36,7 +45,7 @@ internal static class XvfbRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }.Concat(args)) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", serverArgs }.Concat(command)) start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
