@@ -16,8 +16,11 @@ using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop;
 
-/// <summary>What a window run adds for recording and replaying: its wall clock and the recorder.</summary>
-internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder);
+/// <summary>
+/// What a window run adds: its wall clock and the recorder for recording and replaying, and how
+/// the run ends when the window library cannot open the window (told why; does not return).
+/// </summary>
+internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder, Action<string> CannotOpen);
 
 /// <summary>
 /// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
@@ -77,11 +80,13 @@ internal static class DesktopWindow
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var libraryLog = GraphicsLibraryLog.Install(log, run.CannotOpen);
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
         // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
+        libraryLog.WindowOpening = false;
         StartupTrace.Mark("window open");
         GameHost host;
         PaintedSprites painted;

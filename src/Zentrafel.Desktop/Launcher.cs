@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Play;
@@ -228,7 +230,7 @@ public static class Launcher
             try
             {
                 store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play,
-                    new WindowRun(clock, recorder));
+                    new WindowRun(clock, recorder, reason => EndForGraphics(stderr, reason)));
             }
             catch (GraphicsException e)
             {
@@ -275,6 +277,20 @@ public static class Launcher
         var a = attempt ?? default;
         return FormattableString.Invariant(
             $"run ended: scene={scene.Name} frames={frames} outcome={outcome} score={a.Score} gold-earned={a.GoldEarned} viruses-killed={a.VirusesKilled}");
+    }
+
+    /// <summary>
+    /// Ends the process from inside the window library, which would crash if it were returned to:
+    /// the same line and exit code as a window that failed to open, and nothing of the save is at
+    /// stake yet.
+    /// </summary>
+    [DoesNotReturn]
+    private static void EndForGraphics(TextWriter stderr, string reason)
+    {
+        Error(stderr, $"graphics: {reason}");
+        stderr.Flush();
+        Environment.Exit(ExitGraphics);
+        throw new UnreachableException();
     }
 
     /// <summary>An error line; what it echoes from outside cannot reach the terminal raw.</summary>

@@ -11,12 +11,23 @@ public sealed class WindowedFactAttribute : FactAttribute
     public WindowedFactAttribute()
     {
         if (XvfbRun.Path == null && !XvfbRun.InCi)
-            Skip = "xvfb-run is not installed here (Debian: apt-get install xvfb xauth libgl1-mesa-dri); the windowed smoke test needs it";
+            Skip = XvfbRun.Missing;
+    }
+}
+
+/// <summary>A table of windowed cases, skipped and run as <see cref="WindowedFactAttribute"/> is.</summary>
+public sealed class WindowedTheoryAttribute : TheoryAttribute
+{
+    public WindowedTheoryAttribute()
+    {
+        if (XvfbRun.Path == null && !XvfbRun.InCi) Skip = XvfbRun.Missing;
     }
 }
 
 internal static class XvfbRun
 {
+    public const string Missing = "xvfb-run is not installed here (Debian: apt-get install xvfb xauth libgl1-mesa-dri); the windowed tests need it";
+
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static string? Path { get; } = Tool("xvfb-run");
