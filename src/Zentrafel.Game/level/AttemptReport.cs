@@ -13,7 +13,7 @@ public enum AttemptOutcome
 /// <summary>Where the attempt at the level in a scene stands, for a run that reports what happened.</summary>
 public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, int GoldEarned, int VirusesKilled)
 {
-    /// <summary>True once the attempt's end panel is shown.</summary>
+    /// <summary>True once the attempt's end panel has been shown and has filled itself in.</summary>
     public bool Ended => Outcome != AttemptOutcome.Playing;
 
     /// <summary>The attempt in the scene; null when the scene is no level.</summary>
@@ -26,11 +26,25 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
             if (manager != null) break;
         }
         if (manager == null) return null;
-        var outcome = Shown(manager.winContext) ? AttemptOutcome.Won
-            : Shown(manager.loseContext) ? AttemptOutcome.Lost
+        var outcome = FilledIn(manager.winContext) ? AttemptOutcome.Won
+            : FilledIn(manager.loseContext) ? AttemptOutcome.Lost
             : AttemptOutcome.Playing;
         return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount);
     }
 
-    private static bool Shown(SceneObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
+    // An end panel stores the stars or a new best when it comes to life, a frame after it is shown;
+    // a run that stopped before then would lose them. Once filled in, the attempt stays ended, also
+    // while the settings or the end-of-game panel hide the panel.
+    private static bool FilledIn(SceneObject? panel)
+    {
+        if (panel == null || panel.IsDestroyed) return false;
+        var any = false;
+        foreach (var c in panel.Components)
+        {
+            if (!c.Enabled) continue;
+            if (!c.HasStarted) return false;
+            any = true;
+        }
+        return any;
+    }
 }
