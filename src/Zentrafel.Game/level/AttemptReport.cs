@@ -13,7 +13,7 @@ public enum AttemptOutcome
 /// <summary>Where the attempt at the level in a scene stands, for a run that reports what happened.</summary>
 public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, int GoldEarned, int VirusesKilled)
 {
-    /// <summary>True once the attempt's end panel is shown.</summary>
+    /// <summary>True once the attempt's end panel is shown and has filled itself (and so stored what it keeps).</summary>
     public bool Ended => Outcome != AttemptOutcome.Playing;
 
     /// <summary>The attempt in the scene; null when the scene is no level.</summary>
@@ -32,5 +32,8 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
         return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount);
     }
 
-    private static bool Shown(SceneObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
+    // A panel fills itself, storing the stars or the best score, in the frame after it is shown: a run
+    // that stopped at the first sight of it would lose them.
+    private static bool Shown(SceneObject? panel) =>
+        panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy && panel.Components.All(c => c.HasStarted || !c.Enabled);
 }
