@@ -25,7 +25,7 @@ public sealed class AttemptReportTests
             stage.TouchHero(stage.Virus(new Vector2(2f, -3f)));
         }
 
-        Assert.True(stage.Host.StepUntil(() => AttemptReport.Of(stage.Scene) is { Ended: true }, 200), "the attempt never ended");
+        Assert.True(stage.Host.StepUntil(() => AttemptReport.Of(stage.Scene) is { Settled: true }, 200), "the attempt never settled");
 
         var report = AttemptReport.Of(stage.Scene)!.Value;
         Assert.Equal(won ? AttemptOutcome.Won : AttemptOutcome.Lost, report.Outcome);
