@@ -153,9 +153,10 @@ public sealed class CoronaController : Component
     private static float HalfWidthOf(SceneObject template)
     {
         var half = 0f;
-        foreach (var component in template.Components)
+        var components = template.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is CircleCollider circle) half = MathF.Max(half, MathF.Abs(circle.Offset.X) + circle.Radius);
+            if (components[i] is CircleCollider circle) half = MathF.Max(half, MathF.Abs(circle.Offset.X) + circle.Radius);
         }
         return half;
     }
