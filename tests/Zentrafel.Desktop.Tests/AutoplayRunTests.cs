@@ -45,6 +45,12 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.InRange(int.Parse(m.Groups[1].Value), 60, 36000);
         using var dump = JsonDocument.Parse(stdout.ToString());
         Assert.Equal(m.Groups[2].Value == "won" ? "True" : "False", dump.RootElement.GetProperty("WinLevel").GetString());
-        if (m.Groups[2].Value == "won") Assert.True(int.Parse(m.Groups[5].Value) > 0, closing);
+        if (m.Groups[2].Value == "won")
+        {
+            Assert.True(int.Parse(m.Groups[5].Value) > 0, closing);
+            // The run ends only after the win panel has recorded the stars.
+            Assert.True(dump.RootElement.TryGetProperty("Stars_Level_1_3", out var stars), "no stars kept: " + dump.RootElement);
+            Assert.InRange(stars.GetInt32(), 1, 3);
+        }
     }
 }

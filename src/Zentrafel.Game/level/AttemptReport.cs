@@ -11,10 +11,16 @@ public enum AttemptOutcome
 }
 
 /// <summary>Where the attempt at the level in a scene stands, for a run that reports what happened.</summary>
-public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, int GoldEarned, int VirusesKilled)
+public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, int GoldEarned, int VirusesKilled, bool PanelFilled = false)
 {
     /// <summary>True once the attempt's end panel is shown.</summary>
     public bool Ended => Outcome != AttemptOutcome.Playing;
+
+    /// <summary>
+    /// True once the end panel has also filled itself, which it does in the frame after it is shown,
+    /// storing the stars or the best score: a run that stops at the first sight of it would lose them.
+    /// </summary>
+    public bool Settled => Ended && PanelFilled;
 
     /// <summary>The attempt in the scene; null when the scene is no level.</summary>
     public static AttemptReport? Of(Scene scene)
@@ -26,11 +32,16 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
             if (manager != null) break;
         }
         if (manager == null) return null;
-        var outcome = Shown(manager.winContext) ? AttemptOutcome.Won
-            : Shown(manager.loseContext) ? AttemptOutcome.Lost
-            : AttemptOutcome.Playing;
-        return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount);
+        var panel = Shown(manager.winContext) ? manager.winContext
+            : Shown(manager.loseContext) ? manager.loseContext
+            : null;
+        var outcome = panel == null ? AttemptOutcome.Playing
+            : panel == manager.winContext ? AttemptOutcome.Won
+            : AttemptOutcome.Lost;
+        return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount, panel != null && FilledIn(panel));
     }
 
     private static bool Shown(SceneObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
+
+    private static bool FilledIn(SceneObject panel) => panel.Components.All(c => c.HasStarted || !c.Enabled);
 }
