@@ -64,9 +64,7 @@ public class SceneManagerTests
 
     private sealed class HidesOnStart : Component
     {
-        public SceneObject? hide;
-
-        protected internal override void Start() => hide!.SetActive(false);
+        protected internal override void Start() => Scene.Find("authored")!.SetActive(false);
     }
 
     private sealed class Snapshots : IFrameRenderer
@@ -89,8 +87,8 @@ public class SceneManagerTests
                 r.Scenes.Register("Test", _ => { });
                 r.Scenes.Register("Other", s =>
                 {
-                    var authored = s.CreateObject("authored");
-                    s.CreateObject("setup").AddComponent<HidesOnStart>().hide = authored;
+                    s.CreateObject("authored");
+                    s.CreateObject("setup").AddComponent<HidesOnStart>();
                 });
             },
         });
