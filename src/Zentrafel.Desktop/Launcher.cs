@@ -193,7 +193,7 @@ public static class Launcher
             recorder?.Watch(host.Runtime.Services);
             host.LoadScene(scene);
             play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null) { Clock = clock as SettableWallClock };
-            // Without a frame limit or a script, a level's run ends with its attempt, end panel shown.
+            // Without a frame limit or a script, a level's run ends with its attempt, end panel shown and filled in.
             var untilAttemptEnds = options.Frames == null && play == null;
             if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
                 log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
@@ -210,7 +210,7 @@ public static class Launcher
                         return seconds;
                     },
                     MaxFrames = options.Frames,
-                    BeforeFrame = () => !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Ended: true })
+                    BeforeFrame = () => !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Settled: true })
                         && (runner == null || runner.BeforeFrame() == PlayState.Running),
                     AfterFrame = _ => recorder?.EndFrame(host.Host.Ui.LastFrame),
                 });

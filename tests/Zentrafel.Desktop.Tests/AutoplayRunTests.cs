@@ -45,10 +45,14 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.InRange(int.Parse(m.Groups[1].Value), 60, 36000);
         using var dump = JsonDocument.Parse(stdout.ToString());
         Assert.Equal(m.Groups[2].Value == "won" ? "True" : "False", dump.RootElement.GetProperty("WinLevel").GetString());
-        if (m.Groups[2].Value == "won") Assert.True(int.Parse(m.Groups[5].Value) > 0, closing);
-        // The end panel has filled itself in before the run ends: a won level keeps its stars, and
-        // a first score is the level's best whichever way the attempt went.
-        if (m.Groups[2].Value == "won") Assert.InRange(dump.RootElement.GetProperty("Stars_Level_1_3").GetInt32(), 1, 3);
+        if (m.Groups[2].Value == "won")
+        {
+            Assert.True(int.Parse(m.Groups[5].Value) > 0, closing);
+            // The run ends only after the win panel has recorded the stars.
+            Assert.True(dump.RootElement.TryGetProperty("Stars_Level_1_3", out var stars), "no stars kept: " + dump.RootElement);
+            Assert.InRange(stars.GetInt32(), 1, 3);
+        }
+        // A first score is the level's best whichever way the attempt went.
         var score = int.Parse(m.Groups[3].Value);
         if (score > 0) Assert.Equal(score, dump.RootElement.GetProperty("Score_Level_1_3").GetInt32());
     }

@@ -11,10 +11,16 @@ public enum AttemptOutcome
 }
 
 /// <summary>Where the attempt at the level in a scene stands, for a run that reports what happened.</summary>
-public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, int GoldEarned, int VirusesKilled)
+public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, int GoldEarned, int VirusesKilled, bool PanelFilled = false)
 {
-    /// <summary>True once the attempt's end panel has been shown and has filled itself in.</summary>
+    /// <summary>True once the attempt's end panel is shown.</summary>
     public bool Ended => Outcome != AttemptOutcome.Playing;
+
+    /// <summary>
+    /// True once the end panel has also filled itself, which it does in the frame after it is shown,
+    /// storing the stars or the best score: a run that stops at the first sight of it would lose them.
+    /// </summary>
+    public bool Settled => Ended && PanelFilled;
 
     /// <summary>The attempt in the scene; null when the scene is no level.</summary>
     public static AttemptReport? Of(Scene scene)
@@ -26,25 +32,19 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
             if (manager != null) break;
         }
         if (manager == null) return null;
-        var outcome = FilledIn(manager.winContext) ? AttemptOutcome.Won
-            : FilledIn(manager.loseContext) ? AttemptOutcome.Lost
-            : AttemptOutcome.Playing;
-        return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount);
+        var panel = Reached(manager.winContext) ? manager.winContext
+            : Reached(manager.loseContext) ? manager.loseContext
+            : null;
+        var outcome = panel == null ? AttemptOutcome.Playing
+            : panel == manager.winContext ? AttemptOutcome.Won
+            : AttemptOutcome.Lost;
+        return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount, panel != null && FilledIn(panel));
     }
 
-    // An end panel stores the stars or a new best when it comes to life, a frame after it is shown;
-    // a run that stopped before then would lose them. Once filled in, the attempt stays ended, also
-    // while the settings or the end-of-game panel hide the panel.
-    private static bool FilledIn(SceneObject? panel)
-    {
-        if (panel == null || panel.IsDestroyed) return false;
-        var any = false;
-        foreach (var c in panel.Components)
-        {
-            if (!c.Enabled) continue;
-            if (!c.HasStarted) return false;
-            any = true;
-        }
-        return any;
-    }
+    // Shown now, or shown earlier and filled in: the settings hide the lose panel and the end-of-game
+    // panel the win panel, and the attempt's outcome stays what it was.
+    private static bool Reached(SceneObject? panel) =>
+        panel != null && !panel.IsDestroyed && (panel.ActiveInHierarchy || (panel.Components.Count > 0 && FilledIn(panel)));
+
+    private static bool FilledIn(SceneObject panel) => panel.Components.All(c => c.HasStarted || !c.Enabled);
 }

@@ -143,8 +143,22 @@ public sealed class CoronaController : Component
     {
         var bulletBody = bullet.GetComponent<PhysicsBody>();
         var b = bulletBody != null ? bulletBody.Position : new Vector2(bullet.Position.X, bullet.Position.Y);
-        SpawnChild(new Vector3(b.X + 1f, b.Y, z), 5f);
-        SpawnChild(new Vector3(b.X - 1f, b.Y, z), -5f);
+        var limit = MathF.Max(0f, PlayArea.HalfWidth - HalfWidthOf(virusType!));
+        SpawnChild(new Vector3(Math.Clamp(b.X + 1f, -limit, limit), b.Y, z), 5f);
+        SpawnChild(new Vector3(Math.Clamp(b.X - 1f, -limit, limit), b.Y, z), -5f);
+    }
+
+    // A half that would start inside a side wall, from a shot fired against that wall, is moved in
+    // to touch it instead: starting past the wall's middle, the physics would push it out of the level.
+    private static float HalfWidthOf(SceneObject template)
+    {
+        var half = 0f;
+        var components = template.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CircleCollider circle) half = MathF.Max(half, MathF.Abs(circle.Offset.X) + circle.Radius);
+        }
+        return half;
     }
 
     private void SpawnChild(Vector3 at, float push)

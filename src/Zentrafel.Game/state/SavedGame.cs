@@ -40,6 +40,11 @@ public static class SavedGame
         return gold;
     }
 
-    /// <summary>The interface language, "English" unless "Farsi" was chosen.</summary>
-    public static string ReadLanguage(this KeyValueStore store) => store.GetString(PrefKeys.Language, Language.English);
+    /// <summary>
+    /// The interface language, "English" unless "Farsi" was chosen. Any other stored text (a save
+    /// edited by hand) reads as English: the language switches would change nothing for it, and
+    /// every caption would show in both languages on top of each other.
+    /// </summary>
+    public static string ReadLanguage(this KeyValueStore store) =>
+        store.GetString(PrefKeys.Language, Language.English) == Language.Farsi ? Language.Farsi : Language.English;
 }

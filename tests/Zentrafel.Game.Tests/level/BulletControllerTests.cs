@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Testing;
+using Zentrafel.Engine.Audio;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Scenes;
@@ -133,6 +135,41 @@ public sealed class BulletControllerTests
         stage.Host.StepSeconds(0.9);
         Assert.Null(stage.Scene.Find("VirusBurst"));
         Assert.Null(stage.Scene.Find("HitSparks"));
+    }
+
+    [Theory]
+    [InlineData("WallTop", true, false)]
+    [InlineData("WallBottom", true, false)]
+    [InlineData("Bat", false, true)]      // the bat counts the hit; the bullet flies on behind it
+    [InlineData("WallLeft", false, false)]
+    [InlineData("Coin", false, false)]
+    public void What_a_bullet_touches_decides_whether_it_ends_and_whether_it_shows_a_hit(string tag, bool ends, bool showsHit)
+    {
+        using var stage = StageFixture.Started();
+        var bullet = stage.Scene.Spawn(stage.Stage.Gun.bullet!, new Vector3(1f, 0f, 0f));
+        stage.Host.Step();
+        var other = stage.Scene.CreateObject("Other");
+        other.Tag = tag;
+        other.LocalPosition = new Vector3(1f, 2f, 0f);
+        Contacts.Trigger(bullet.RequireComponent<Bullet>(), other);
+        stage.Host.Step();
+        Assert.Equal(ends, bullet.IsDestroyed);
+        Assert.Equal(showsHit, stage.Scene.Find("VirusBurst") != null);
+        Assert.Equal(showsHit, stage.Scene.Find("HitSparks") != null);
+    }
+
+    [Fact]
+    public void Without_a_bullet_template_a_press_still_sounds_and_restarts_the_cooldown()
+    {
+        var audio = new RecordingAudioBackend();
+        using var stage = StageFixture.Started(audio: audio);
+        var gun = stage.Stage.Gun;
+        gun.bullet = null;
+        stage.Host.Step(20);
+        stage.PressFire();
+        Assert.Empty(Bullets(stage));
+        Assert.Equal(1, audio.CountOf(gun.audioShoot.Name));
+        Assert.True(gun.stopFireBullet < gun.fireDistance, $"cooldown at {gun.stopFireBullet}");
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Testing;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Tests.Scenes;
 
 namespace Zentrafel.Game.Tests.Level;
 
@@ -220,5 +223,40 @@ public class CoronaControllerTests
             f.Host.StepSeconds(0.2);
             Assert.True(prize.IsDestroyed);
         }
+    }
+
+    public static TheoryData<float, string, bool> SplitsAtTheWall => new()
+    {
+        // the wall the hero walks into, the kind shot beside it, gun power-up on
+        { 1f, VirusKinds.Large, false },
+        { 1f, VirusKinds.Medium, false },
+        { 1f, VirusKinds.Small, false },
+        { -1f, VirusKinds.Small, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SplitsAtTheWall))]
+    public void Both_halves_of_a_virus_shot_against_a_side_wall_stay_inside_the_level(float side, string kind, bool doubleShot)
+    {
+        using var stage = StageFixture.Started();
+        stage.Host.Step(30);
+        stage.Host.Input.Horizontal = side;
+        stage.Host.StepSeconds(6); // the hero walks up against the wall
+        stage.Host.Input.Horizontal = 0f;
+        if (doubleShot)
+        {
+            PlayerContorller.isGunPowerOn = true;
+            stage.Stage.Hero.gunPowerTimer = 0f;
+        }
+        var radius = VirusKinds.Get(kind).Radius;
+        // Just clear of the wall, so it floats still until the shot comes.
+        var virus = stage.LiveVirus(kind, new Vector2(side * (PlayArea.HalfWidth - radius - 0.1f), -1.5f));
+        stage.Host.Step();
+        stage.PressFire();
+        Assert.True(stage.Host.StepUntil(() => !virus.notDied, 120), "the shot never hit the virus");
+        var halves = stage.Scene.FindAllWithTag("Virus").Where(o => o.Name != virus.Owner.Name).ToList();
+        Assert.Equal(2, halves.Count);
+        stage.Host.StepSeconds(1.5);
+        Assert.All(halves, h => Assert.InRange(h.Position.X, -PlayArea.HalfWidth, PlayArea.HalfWidth));
     }
 }

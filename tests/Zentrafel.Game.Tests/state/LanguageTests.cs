@@ -30,3 +30,32 @@ public class LanguageTests
         panel.SetActive(false);
     }
 }
+
+public class StoredLanguageTests
+{
+    // A save edited by hand may hold any text: every screen must still show one language, not both at once.
+    [Theory]
+    [InlineData("MainScene", "english")]
+    [InlineData("MainScene", "Persian")]
+    [InlineData("LevelSelection", "FARSI")]
+    [InlineData("CharacterSelection", "")]
+    [InlineData("Level_1", "farsi")]
+    [InlineData("LevelSelection", "Farsi")]
+    public void A_stored_language_other_than_farsi_shows_every_screen_in_english_only(string scene, string stored)
+    {
+        GameValues.Reset();
+        using var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
+        host.Store.SetString("FirstStart", "false");
+        host.Store.SetInt("RateUs", 10);
+        host.Store.SetInt("TotalHearts", 5);
+        host.Store.SetString("Language", stored);
+        host.LoadScene(scene);
+        host.Step();
+        var shown = stored == Language.Farsi ? Language.Farsi : Language.English;
+        var hidden = shown == Language.Farsi ? Language.English : Language.Farsi;
+        Assert.NotEmpty(host.Scene.FindAllWithTag(shown));
+        Assert.Empty(host.Scene.FindAllWithTag(hidden).Select(o => o.Name));
+        Assert.Equal(stored, host.Store.GetString("Language"));
+        GameValues.Reset();
+    }
+}
