@@ -52,5 +52,8 @@ public sealed class AutoplayRunTests : IDisposable
             Assert.True(dump.RootElement.TryGetProperty("Stars_Level_1_3", out var stars), "no stars kept: " + dump.RootElement);
             Assert.InRange(stars.GetInt32(), 1, 3);
         }
+        // A first score is the level's best whichever way the attempt went.
+        var score = int.Parse(m.Groups[3].Value);
+        if (score > 0) Assert.Equal(score, dump.RootElement.GetProperty("Score_Level_1_3").GetInt32());
     }
 }

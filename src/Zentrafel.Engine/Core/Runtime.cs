@@ -156,6 +156,14 @@ public sealed class Runtime
         Scheduler.RunDue();
         DestroyPending(scene);
         Scenes.ApplyPendingLoad();
+        if (ActiveScene != scene)
+        {
+            // A scene just loaded comes to life before it is drawn or takes a click: otherwise its
+            // first picture (and a click on it) would be of the state it was built in, before its
+            // set-ups chose the language, the locks and what to show.
+            ActiveScene.RunStarts();
+            DestroyPending(ActiveScene);
+        }
 
         Renderer?.Render(ActiveScene, Time);
         Store.FlushDue(Time.UnscaledTime);

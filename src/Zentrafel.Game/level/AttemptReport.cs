@@ -32,8 +32,8 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
             if (manager != null) break;
         }
         if (manager == null) return null;
-        var panel = Shown(manager.winContext) ? manager.winContext
-            : Shown(manager.loseContext) ? manager.loseContext
+        var panel = Reached(manager.winContext) ? manager.winContext
+            : Reached(manager.loseContext) ? manager.loseContext
             : null;
         var outcome = panel == null ? AttemptOutcome.Playing
             : panel == manager.winContext ? AttemptOutcome.Won
@@ -41,7 +41,10 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
         return new AttemptReport(outcome, manager.currentScore, manager.currentGoldEarned, manager.virusKilledCount, panel != null && FilledIn(panel));
     }
 
-    private static bool Shown(SceneObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
+    // Shown now, or shown earlier and filled in: the settings hide the lose panel and the end-of-game
+    // panel the win panel, and the attempt's outcome stays what it was.
+    private static bool Reached(SceneObject? panel) =>
+        panel != null && !panel.IsDestroyed && (panel.ActiveInHierarchy || (panel.Components.Count > 0 && FilledIn(panel)));
 
     private static bool FilledIn(SceneObject panel) => panel.Components.All(c => c.HasStarted || !c.Enabled);
 }

@@ -8,8 +8,9 @@ using Zentrafel.Game.State;
 namespace Zentrafel.Game.Screens;
 
 /// <summary>
-/// In the level that completes the game: 4 s of game time after the last virus and bat are gone,
-/// the end-of-game panel and its particles take the win panel's place; Close brings it back.
+/// In the level that completes the game: 4 s of game time after the last virus and bat are gone
+/// (or after the win panel, when a bat outlives the win), the end-of-game panel and its particles
+/// take the win panel's place; Close brings it back.
 /// </summary>
 public sealed class GameCompleteController : Component, IHandlerOwner
 {
@@ -36,8 +37,13 @@ public sealed class GameCompleteController : Component, IHandlerOwner
     protected override void Update()
     {
         if (!notClosed || !gameManager.instantiationCompleted) return;
-        Scene.FindAllWithTag(Tags.Bat, _found);
-        if (_found.Count > 0) return;
+        // A bat flies its round for as long as it lives: once the level is won, one left flying
+        // must not keep the game from ending.
+        if (!winContext.ActiveInHierarchy)
+        {
+            Scene.FindAllWithTag(Tags.Bat, _found);
+            if (_found.Count > 0) return;
+        }
         Scene.FindAllWithTag(Tags.Virus, _found);
         if (_found.Count > 0) return;
         // The sequence's first step runs a frame later; no second one may start meanwhile.

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Hosting;
 
 namespace Zentrafel.Engine.Tests.Core;
 
@@ -59,6 +60,43 @@ public class SceneManagerTests
         Assert.Equal(new[] { "Test", name }, built);
         Assert.Equal((name, buildIndex), (host.Scene.Name, host.Scene.BuildIndex));
         Assert.Equal(new[] { (name, buildIndex, 2L) }, announced);
+    }
+
+    private sealed class HidesOnStart : Component
+    {
+        protected internal override void Start() => Scene.Find("authored")!.SetActive(false);
+    }
+
+    private sealed class Snapshots : IFrameRenderer
+    {
+        public readonly List<(string Scene, bool Shown)> Drawn = new();
+
+        public void Render(Scene scene, FrameTime time) =>
+            Drawn.Add((scene.Name, scene.FindIncludingInactive("authored")?.ActiveSelf ?? false));
+    }
+
+    [Fact]
+    public void A_loaded_scene_has_run_its_set_ups_before_it_is_first_drawn()
+    {
+        var snapshots = new Snapshots();
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Renderer = snapshots,
+            Setup = r =>
+            {
+                r.Scenes.Register("Test", _ => { });
+                r.Scenes.Register("Other", s =>
+                {
+                    s.CreateObject("authored");
+                    s.CreateObject("setup").AddComponent<HidesOnStart>();
+                });
+            },
+        });
+        host.LoadScene("Test");
+        host.Step();
+        host.Runtime.Scenes.Load("Other");
+        host.Step(2);
+        Assert.Equal(new[] { ("Test", false), ("Other", false), ("Other", false) }, snapshots.Drawn);
     }
 
     [Fact]

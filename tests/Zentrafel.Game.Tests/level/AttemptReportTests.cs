@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrafel.Engine.Hosting;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Tests.Scenes;
 
@@ -31,5 +32,23 @@ public sealed class AttemptReportTests
         Assert.Equal(won ? AttemptOutcome.Won : AttemptOutcome.Lost, report.Outcome);
         Assert.Equal(120, stage.Host.Store.GetInt(GameMManager.sceneSavedScoreName, -1));
         if (won) Assert.Equal(3, stage.Host.Store.GetInt(GameMManager.sceneSavedStarsName, -1));
+    }
+
+    [Theory]
+    [InlineData(true, AttemptOutcome.Won)]
+    [InlineData(false, AttemptOutcome.Lost)]
+    public void The_outcome_stays_while_the_end_panel_is_hidden_by_the_end_of_game_panel_or_the_settings(bool won, AttemptOutcome outcome)
+    {
+        using var stage = StageFixture.Started(completesGame: true);
+        var manager = stage.Stage.GameManager;
+        manager.instantiationCompleted = won;
+        if (won) manager.LevelComplete();
+        else manager.OnDeath();
+        stage.Host.Step();
+
+        if (won) stage.Host.StepSeconds(4.5);
+        else stage.Host.PressButton("Setting");
+        Assert.False((won ? manager.winContext : manager.loseContext).ActiveSelf);
+        Assert.Equal(outcome, AttemptReport.Of(stage.Scene)!.Value.Outcome);
     }
 }

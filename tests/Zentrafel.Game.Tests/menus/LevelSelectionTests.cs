@@ -70,6 +70,19 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void Reached_from_the_main_menu_the_levels_are_locked_and_captioned_from_their_very_first_frame()
+    {
+        // A click in the first frame after Play must meet the tiles as they are shown: level 2 locked.
+        using var game = MenuFixture.MainMenu(s => s.SetString("Language", "Farsi"));
+        game.Press("Play");
+        Assert.Equal(GameScenes.LevelSelection, game.Scene.Name);
+        Assert.False(game.Object("TitleEnglish").ActiveSelf);
+        Assert.Equal(new Tile(false, false, "LevelLocked", 0), Of(game, 2));
+        Assert.False(game.Host.PressButton("2"));
+        Assert.Equal(GameScenes.LevelSelection, game.Scene.Name);
+    }
+
+    [Fact]
     public void Labels_follow_the_stored_language_and_back_leads_to_the_main_scene()
     {
         using var game = MenuFixture.Start(GameScenes.LevelSelection, s => s.SetString("Language", "Farsi"));

@@ -48,6 +48,22 @@ public sealed class GameCompleteControllerTests
     }
 
     [Fact]
+    public void A_bat_left_flying_after_the_win_does_not_keep_the_game_from_ending()
+    {
+        using var stage = StageFixture.Started(completesGame: true);
+        var complete = stage.Stage.Panels.GameComplete!;
+        // A bat whose load is all dropped flies its round for as long as it lives; the hero wins without it.
+        stage.Scene.CreateObject("BatOne").Tag = "Bat";
+        stage.Stage.GameManager.instantiationCompleted = true;
+        Assert.True(stage.Host.StepUntil(() => stage.Stage.WinContext.ActiveSelf, 120));
+        Assert.False(complete.gameCompleteContext.ActiveSelf);
+
+        stage.Host.StepSeconds(4.2);
+        Assert.True(complete.gameCompleteContext.ActiveSelf);
+        Assert.False(stage.Stage.WinContext.ActiveSelf);
+    }
+
+    [Fact]
     public void The_wait_stands_still_while_paused()
     {
         using var stage = StageFixture.Started(completesGame: true);
