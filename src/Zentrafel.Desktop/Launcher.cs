@@ -94,9 +94,10 @@ public static class Launcher
             Error(stderr, $"unknown scene '{scene}'; the scenes are: {string.Join(", ", SceneNames)}");
             return ExitUsage;
         }
-        // A recording that carries its own saved game replays it in a folder of its own, so the
-        // player's save is never what a replay plays on; the folder goes when the replay ends.
-        using var replayFolder = script is { StartStore.Count: > 0 } && options.DataDir == null ? new TemporaryFolder() : null;
+        // A recording replays from the saved game it started from (an empty one for a fresh install)
+        // in a folder of its own, so the player's save is never what a replay plays on; the folder
+        // goes when the replay ends.
+        using var replayFolder = script is { StartsFromRecordedSave: true } && options.DataDir == null ? new TemporaryFolder() : null;
         var dataDir = options.DataDir ?? replayFolder?.Path ?? PrefsFile.DefaultDirectory();
         try
         {
@@ -167,7 +168,7 @@ public static class Launcher
             crash.Runtime = runtime;
             // What the run starts from is the save as loaded, before the game's set-up writes to it:
             // a replay runs the set-up again, on the same save.
-            if (script is { StartStore.Count: > 0 }) ReplayStart.Apply(script, runtime.Store);
+            if (script is { StartsFromRecordedSave: true }) ReplayStart.Apply(script, runtime.Store);
             recorder?.Start(GameVersion.Text, seed, scene, runtime.Store);
             Setup(runtime, options);
             extraSetup?.Invoke(runtime);

@@ -17,15 +17,16 @@ public static class ControlsFile
     public static void LoadInto(PlayerPreferences preferences, string dataDir, ILog log)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return;
         try
         {
-            var (bindings, music, effects) = Parse(File.ReadAllBytes(path), preferences);
+            if (PreferenceFile.Read(path, log, "the default controls") is not { } bytes) return;
+            var (bindings, music, effects) = Parse(bytes, preferences);
             preferences.Use(bindings);
             preferences.MusicVolume = music;
             preferences.EffectsVolume = effects;
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        // InvalidOperationException: a name or text that is no well-formed text (a bad byte, a lone surrogate).
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"{FileName} could not be read ({e.Message}); using the default controls");
             preferences.ResetBindings();

@@ -72,6 +72,12 @@ public sealed class PlayScript
     /// <summary>Whether the script replays recorded frames, with their own controls and pointer.</summary>
     public bool HasRecordedFrames => Steps.Any(s => s is FrameStep);
 
+    /// <summary>
+    /// Whether the script replays a recorded run, which starts from the saved game it recorded: an
+    /// empty one when the run began on a fresh install, so no start-store line says so.
+    /// </summary>
+    public bool StartsFromRecordedSave => StartStore.Count > 0 || HasRecordedFrames;
+
     private sealed class RecordedStart
     {
         public int? Seed;

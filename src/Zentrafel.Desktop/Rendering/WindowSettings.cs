@@ -35,10 +35,10 @@ public sealed record WindowSettings
     public static WindowSettings Load(string dataDir, ILog log)
     {
         var path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return new WindowSettings();
         try
         {
-            return Parse(File.ReadAllBytes(path)).Sanitized();
+            if (PreferenceFile.Read(path, log, "the default window") is not { } bytes) return new WindowSettings();
+            return Parse(bytes).Sanitized();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {

@@ -43,6 +43,8 @@ public sealed class ControlsFileTests : IDisposable
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"7\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")]
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Back\":[\"P\"]},\"gamepad\":{}}")]
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"musicVolume\":4}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"\\ud800\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")] // no text
+    [InlineData("{\"keys\":{\"\\udc00\":[\"Q\"]},\"gamepad\":{}}")]                                                   // no name
     public void A_broken_file_gives_the_default_controls_and_one_log_line(string json)
     {
         File.WriteAllText(Path.Combine(_dir, ControlsFile.FileName), json);
@@ -52,5 +54,17 @@ public sealed class ControlsFileTests : IDisposable
         Assert.Single(log.Lines, l => l.Contains(ControlsFile.FileName));
         Assert.Equal(GameSetup.Controls.Keys, preferences.Bindings.Keys);
         Assert.Equal(GameSetup.Controls.Pad, preferences.Bindings.Pad);
+    }
+
+    [Fact]
+    public async Task A_pipe_in_its_place_is_never_opened_and_gives_the_default_controls()
+    {
+        var path = Path.Combine(_dir, ControlsFile.FileName);
+        if (!NamedPipes.Make(path)) return; // no pipes on this system
+        var preferences = Fresh();
+        var log = new MemoryLog();
+        await NamedPipes.FinishesWithoutOpening(path, () => ControlsFile.LoadInto(preferences, _dir, log));
+        Assert.Single(log.Lines, l => l.Contains(ControlsFile.FileName) && l.Contains("not a file"));
+        Assert.Equal(GameSetup.Controls.Keys, preferences.Bindings.Keys);
     }
 }

@@ -106,6 +106,27 @@ public sealed class PlayRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_of_a_fresh_install_replays_from_a_fresh_save_and_never_onto_one_that_holds_a_save()
+    {
+        var recording = Path.Combine(_dir, "fresh.play");
+        var recorded = Run("--headless", "--scene", "Level_1", "--frames", "5", "--seed", "3",
+            "--data-dir", Folder("rec", save: null), "--record", recording, "--dump-store");
+        Assert.True(recorded.Code == 0, recorded.Err);
+        Assert.DoesNotContain(File.ReadAllLines(recording), l => l.StartsWith("start-store", StringComparison.Ordinal));
+        Assert.True(PlayScript.Load(recording, windowed: false, out _)!.StartsFromRecordedSave);
+
+        var someoneElse = Folder("player", "{ \"Gold\": 999 }");
+        var onto = Replay(recording, "--data-dir", someoneElse);
+        Assert.Equal(Launcher.ExitUsage, onto.Code);
+        Assert.Contains("already holds one", onto.Err);
+        Assert.Equal("{ \"Gold\": 999 }", File.ReadAllText(Path.Combine(someoneElse, "prefs.json")));
+
+        var fresh = Replay(recording, "--data-dir", Folder("empty", save: null));
+        Assert.True(fresh.Code == 0, fresh.Err);
+        Assert.Equal(recorded.Out, fresh.Out);
+    }
+
+    [Fact]
     public void A_session_the_window_paused_while_the_focus_was_away_replays_to_the_same_save_and_end()
     {
         // Between frames, as the window does when the player switches to another one: the focus

@@ -41,6 +41,16 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Contains(_log.Lines, l => l.StartsWith("warn:") && l.Contains("window.json"));
     }
 
+    [Fact]
+    public async Task A_pipe_in_its_place_is_never_opened_and_gives_the_default_window()
+    {
+        var path = Path.Combine(_dir, "window.json");
+        if (!NamedPipes.Make(path)) return; // no pipes on this system
+        var settings = await NamedPipes.FinishesWithoutOpening(path, () => WindowSettings.Load(_dir, _log));
+        Assert.Equal(new WindowSettings(), settings);
+        Assert.Contains(_log.Lines, l => l.StartsWith("warn:") && l.Contains("window.json") && l.Contains("not a file"));
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData("{\"pauseOnFocusLoss\":false}", false)]
