@@ -95,7 +95,8 @@ public static class AdOverlay
         }
 
         var badge = EconomyUi.Image(scene, "AdBadge", root, EconomyArt.Pill, new Vector2(110f, 50f), new Vector2(-570f, 315f));
-        EconomyUi.Label(scene, "AdBadgeText", badge, "AD", 30f, new Vector2(90f, 40f), new Vector2(0f, 2f));
+        // The pill keeps its shape, so it is drawn only about 31 px high in this box: the text fits that.
+        EconomyUi.Label(scene, "AdBadgeText", badge, "AD", 24f, new Vector2(90f, 30f), new Vector2(0f, -1f));
 
         var pill = EconomyUi.Image(scene, "AdCountdown", root, EconomyArt.Pill, new Vector2(260f, 56f), new Vector2(490f, 310f));
         var countdown = farsi
