@@ -104,8 +104,11 @@ internal static class EconomyUi
             Tagged(scene, Image(scene, name + "Icon", button.Owner, icon, iconSize, new Vector2(-iconX, 2f)), Language.English);
             Tagged(scene, Image(scene, name + "IconF", button.Owner, icon, iconSize, new Vector2(iconX, 2f)), Language.Farsi);
         }
-        Label(scene, name + "Text", button.Owner, english, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(textX, 3f), tagged: true);
-        FarsiLabel(scene, name + "TextF", button.Owner, persian, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(-textX, 3f));
+        // Dark ink, as on every bright button face of the game: cream on these faces hardly reads.
+        Label(scene, name + "Text", button.Owner, english, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(textX, 3f),
+            EconomyArt.Ink, tagged: true);
+        FarsiLabel(scene, name + "TextF", button.Owner, persian, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(-textX, 3f),
+            EconomyArt.Ink);
         return button;
     }
 }

@@ -104,6 +104,7 @@ public sealed class GameMManagerTests
         Assert.Equal(scores.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture), Text(manager.canvasScoreNo));
         Assert.Equal(scores.Length, manager.GetVirusKilledCount());
         Assert.Equal(shown != "0 / 3", manager.canvasStars.RequireComponent<Animator>().Enabled);
+        Assert.True(manager.canvasScoreCoin.RequireComponent<Animator>().Enabled);
     }
 
     [Theory]

@@ -40,6 +40,33 @@ public sealed class PlayerContorllerTests
         Assert.True(hero.Owner.Position.X > startX + 1.5f, $"x = {hero.Owner.Position.X}");
     }
 
+    [Theory]
+    [InlineData(1f, -1f)]     // drawn facing left: mirrored to run right
+    [InlineData(-1f, 1f)]
+    public void The_running_pose_faces_the_way_the_hero_walks(float axis, float scaleX)
+    {
+        using var stage = StageFixture.Started();
+        var hero = stage.Stage.Hero;
+        stage.Host.Input.Horizontal = -axis;
+        stage.Host.Step(25);
+        stage.Host.Input.Horizontal = axis;
+        stage.Host.Step();
+        Assert.True(Shown(hero, Running));
+        Assert.Equal(new Vector3(scaleX, 1f, 0f), hero.Owner.GetChild(Running).LocalScale);
+    }
+
+    [Fact]
+    public void A_hero_that_has_not_moved_yet_keeps_its_starting_pose()
+    {
+        using var stage = StageFixture.Loaded();
+        var hero = stage.Stage.Hero;
+        for (var frame = 1; frame <= 60; frame++)
+        {
+            stage.Host.Step();
+            Assert.True(Shown(hero, Idle) && !Shown(hero, Shooting) && !Shown(hero, Running), $"frame {frame}");
+        }
+    }
+
     [Fact]
     public void Fire_works_on_the_first_frame_and_freezes_the_hero_for_20_frames()
     {
@@ -129,6 +156,9 @@ public sealed class PlayerContorllerTests
         Assert.False(Shown(hero, Idle) || Shown(hero, Running) || Shown(hero, Shooting));
         Assert.Equal(BodyConstraints.FreezePosition, hero.rb.Constraints);
         Assert.Equal("False", stage.Host.Store.GetString(PrefKeys.WinLevel, ""));
+        var glow = Assert.Single(stage.Scene.Roots, o => o.Name == "PickupGlow");
+        Assert.Equal(Rgba.Red, glow.RequireComponent<Zentrafel.Engine.Particles.ParticleEffect>().StartColor);
+        Assert.Equal(virus.Position, glow.Position);
 
         // Running when it died: the dead hero stays where it is all the same.
         var deadAt = hero.Owner.Position;

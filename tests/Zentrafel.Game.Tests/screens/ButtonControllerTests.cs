@@ -207,6 +207,60 @@ public sealed class ButtonControllerTests
         Assert.False(music.IsPlaying);
     }
 
+    /// <summary>Opens what the handler's button sits on, in a real level with hearts to spare.</summary>
+    private static void OpenTheWayTo(HeadlessHost host, string handler)
+    {
+        switch (handler)
+        {
+            case "Paused":
+                break;
+            case "Setting":
+                host.Component<GameMManager>().OnDeath();
+                host.Step();
+                break;
+            case "NextLevel":
+                host.Component<GameMManager>().LevelComplete();
+                host.Step();
+                break;
+            case "SettingBack":
+            case "Music":
+                host.PressButton("Paused");
+                host.PressButton("SettingPaused");
+                break;
+            default:
+                host.PressButton("Paused");
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("Paused")]
+    [InlineData("Resume")]
+    [InlineData("RestartScene")]
+    [InlineData("MainScene")]
+    [InlineData("Setting")]
+    [InlineData("SettingPaused")]
+    [InlineData("SettingBack")]
+    [InlineData("Music")]
+    [InlineData("NextLevel")]
+    public void Every_button_clicks_with_sound_effects_on_and_none_does_with_them_off(string handler)
+    {
+        foreach (var (stored, clicks) in new[] { ((string?)null, 1), ("false", 0) })
+        {
+            GameValues.Reset();
+            using var host = new HeadlessHost(new HeadlessOptions { Setup = r => GameSetup.Configure(r) });
+            host.Store.SetInt("TotalHearts", 5);
+            if (stored != null) host.Store.SetString("SoundFX", stored);
+            host.LoadScene(GameScenes.LevelName(1));
+            host.Step();
+            OpenTheWayTo(host, handler);
+            var audio = Audio(host);
+            audio.Clear();
+            Assert.True(host.PressButton(handler), handler + " could not be pressed");
+            Assert.True(clicks == audio.CountOf("Click"), $"{handler} with SoundFX {stored ?? "unset"}: {audio.CountOf("Click")} clicks");
+        }
+    }
+
     [Theory]
     [InlineData(true, "PauseContext", false)]
     [InlineData(false, "LoseContext", false)]
@@ -227,6 +281,7 @@ public sealed class ButtonControllerTests
             stage.Host.PressButton("Setting");
         }
         Assert.True(stage.Stage.Panels.SettingContext.ActiveSelf);
+        Assert.False((paused ? stage.Stage.Panels.PauseContext : stage.Stage.Panels.LoseContext).ActiveSelf);
         if (byKey)
         {
             stage.Host.Input.PauseHeld = true;
@@ -273,11 +328,13 @@ public sealed class ButtonControllerTests
         Assert.True(ButtonController.isPaused);
     }
 
-    [Fact]
-    public void Restart_with_hearts_stores_a_loss_reloads_the_level_running_and_the_new_start_costs_a_heart()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(2)]    // the restart spends the last heart
+    public void Restart_with_hearts_stores_a_loss_reloads_the_level_running_and_the_new_start_costs_a_heart(int hearts)
     {
-        using var host = Level(1, hearts: 5);
-        Assert.Equal(4, host.Store.GetInt("TotalHearts"));    // the first start of a level costs one
+        using var host = Level(1, hearts);
+        Assert.Equal(hearts - 1, host.Store.GetInt("TotalHearts"));    // the first start of a level costs one
         var first = host.Component<GameMManager>();
         host.PressButton("Paused");
         host.PressButton("RestartScene");
@@ -286,7 +343,7 @@ public sealed class ButtonControllerTests
         Assert.NotSame(first, host.Component<GameMManager>());
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
         Assert.False(ButtonController.isPaused);
-        Assert.Equal(3, host.Store.GetInt("TotalHearts"));
+        Assert.Equal(hearts - 2, host.Store.GetInt("TotalHearts"));
     }
 
     [Fact]
