@@ -15,8 +15,11 @@ namespace Zentrafel.Engine.Core;
 /// its touch comes up hears nothing more in that step.</item>
 /// <item><see cref="Start"/>: once in the component's life, in the first frame in which it is enabled
 /// and its object is active in the hierarchy, before its first <see cref="Update"/>. A component of an
-/// object authored inactive (a panel) starts when the object is first shown. A spawned copy starts in
-/// the frame after the one that spawned it. Components that start in the same frame start in
+/// object authored inactive (a panel) starts when the object is first shown. Set-ups run once a frame,
+/// after the physics steps (and once more right after a scene has loaded): an object spawned or shown
+/// by a button, a per-step or a contact call starts in that same frame, one spawned or shown by a
+/// set-up, a per-frame or a scheduled call in the next frame, after being drawn once as it was made.
+/// Components that start in the same frame start in
 /// ascending <see cref="StartOrder"/>, and in the order they were added when their orders are equal.</item>
 /// <item><see cref="Update"/> once per drawn frame, for every started component that is enabled and
 /// whose object is active in the hierarchy; it runs on while the time scale is 0.</item>

@@ -73,7 +73,7 @@ public sealed class Scene
 
     /// <summary>
     /// Copies a template (or any object) unrotated to <paramref name="position"/> at the root of the
-    /// scene. The copy is findable at once and comes to life in the next frame.
+    /// scene. The copy is findable at once and comes to life at the next set-up phase (see <see cref="Component"/>).
     /// </summary>
     public SceneObject Spawn(SceneObject template, Vector3 position)
     {
