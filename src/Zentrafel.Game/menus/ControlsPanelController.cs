@@ -4,6 +4,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;
+using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 
@@ -19,6 +20,8 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
     public const int VolumeSteps = 10;
     public const string WaitingForKey = "Press a key";
     public const string WaitingForButton = "Press a button";
+    public const string WaitingForKeyFarsi = "کلید را بزنید";
+    public const string WaitingForButtonFarsi = "دکمه را بزنید";
 
     private static readonly HandlerTable<ControlsPanelController> Table = new HandlerTable<ControlsPanelController>()
         .Add(nameof(Open), c => c.Open())
@@ -165,11 +168,15 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
         if (Preferences is not { } preferences) return;
         _stale = false;
         _shownListening = preferences.Listening;
+        var farsi = Store.ReadLanguage() == Language.Farsi;
         foreach (var cell in cells)
         {
             var waiting = preferences.Listening == new RebindRequest(cell.Control, cell.Slot, cell.Gamepad);
+            // The prompt is a sentence, so it speaks the player's language; key names keep the letters on the keys.
+            ShowIn(cell.Caption, waiting && farsi ? FontKind.Farsi : FontKind.Latin);
             string text;
-            if (waiting) text = cell.Gamepad ? WaitingForButton : WaitingForKey;
+            if (waiting && farsi) text = FarsiShaper.Shape(cell.Gamepad ? WaitingForButtonFarsi : WaitingForKeyFarsi);
+            else if (waiting) text = cell.Gamepad ? WaitingForButton : WaitingForKey;
             else if (cell.Gamepad)
             {
                 var pad = preferences.PadOf(cell.Control);
@@ -185,6 +192,14 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
         ShowSteps(musicSteps, preferences.MusicVolume);
         ShowSteps(effectsSteps, preferences.EffectsVolume);
         if (fullScreenImage != null && switchImages.Count == 2) fullScreenImage.Sprite = switchImages[preferences.FullScreen ? 1 : 0];
+    }
+
+    private static void ShowIn(TextLabel caption, FontKind font)
+    {
+        if (caption.Font == font) return;
+        caption.Font = font;
+        caption.Bold = font == FontKind.Latin;
+        caption.RichText = font == FontKind.Latin;
     }
 
     private void ShowSteps(List<UiImage> steps, float volume)

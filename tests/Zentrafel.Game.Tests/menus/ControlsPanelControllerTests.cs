@@ -1,6 +1,8 @@
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;
+using Zentrafel.Engine.Text;
+using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Game.Tests.Menus;
 
@@ -41,6 +43,29 @@ public sealed class ControlsPanelControllerTests
         Assert.Equal(("Space", "A"), (game.Text("RebindFire1Key0Caption"), game.Text("RebindLeftKey1Caption")));
         // Nothing of it goes into the save.
         Assert.DoesNotContain(game.Store.Snapshot(), kv => kv.Key.Contains("Fire", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [InlineData("English", "Press a key", "Press a button", FontKind.Latin)]
+    [InlineData("Farsi", "کلید را بزنید", "دکمه را بزنید", FontKind.Farsi)]
+    public void A_waiting_cell_asks_in_the_players_language_and_then_names_the_key_as_before(
+        string language, string forKey, string forButton, FontKind font)
+    {
+        using var game = MenuFixture.MainMenu(s => s.SetString("Language", language));
+        game.Press("Setting");
+        game.Press("OpenControls");
+        game.Press("Rebind(Fire1:0:key)");
+        var cell = game.Object("RebindFire1Key0Caption").GetComponent<TextLabel>()!;
+        string Shown(string text) => font == FontKind.Farsi ? FarsiShaper.Shape(text) : text;
+        Assert.Equal((Shown(forKey), font), (cell.Text, cell.Font));
+        game.Press("Rebind(Pause:0:pad)");
+        var pad = game.Object("RebindPausePad0Caption").GetComponent<TextLabel>()!;
+        Assert.Equal((Shown(forButton), font), (pad.Text, pad.Font));
+
+        // The key's own name comes back in the Latin letters it has on the keyboard.
+        Assert.Equal(("Space", FontKind.Latin), (cell.Text, cell.Font));
+        game.Press("Rebind(Pause:0:pad)");
+        Assert.Equal(("Start", FontKind.Latin), (pad.Text, pad.Font));
     }
 
     [Theory]
