@@ -2,6 +2,7 @@ using Zentrafel.Engine.Services;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game.State;
 using Zentrafel.Game.Tests.Menus;
 
 namespace Zentrafel.Game.Tests.Scenes;
@@ -55,5 +56,25 @@ public sealed class EconomyPlacementTests
         Assert.Equal(1, HeartController.currentHeart);
         Assert.Equal(1, game.Store.GetInt("TotalHearts"));
         Assert.False(game.Active(EconomyBuilder.GoldPanelName));
+    }
+
+    [Theory]
+    [InlineData(false, ChestBuilder.InfoPanelName)]
+    [InlineData(true, ChestBuilder.ClaimPanelName)]
+    public void The_chests_panels_cover_the_hearts_as_every_other_panel_does(bool ready, string panel)
+    {
+        using var game = MenuFixture.MainMenu(s =>
+        {
+            s.SetInt("TotalHearts", 3);
+            if (ready) s.WriteTime(PrefKeys.StartChestTimer, new DateTime(2001, 1, 1));
+        });
+        game.Press("ChestButton");
+        Assert.True(game.Active(panel));
+        var list = new Zentrafel.Engine.Drawing.RenderList();
+        list.Build(game.Scene, Zentrafel.Engine.UI.EstimatedTextMeasurer.Instance);
+        int At(string source) => list.Items.Select((item, i) => (item, i)).First(p => p.item.Source == source).i;
+        Assert.True(At(EconomyBuilder.HeartsDisplayName) < At(panel), "the hearts are drawn over the chest's panel");
+        var plus = game.Object("BtnBuyHeart").GetComponent<Zentrafel.Engine.UI.Button>()!;
+        Assert.False(Zentrafel.Engine.UI.UiEvents.CanReach(game.Scene, plus), "the hearts' + can be clicked through the chest's panel");
     }
 }

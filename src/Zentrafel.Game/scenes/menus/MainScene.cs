@@ -78,8 +78,10 @@ public static class MainScene
         ui.mainMenu = start.mainMenu = mainMenu;
 
         // The chest and the shop's panels open above the main menu; the settings and the questions open above them.
-        var chest = ChestBuilder.Build(scene, counters.Gold, ChestPosition);
-        var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner);
+        // The hearts' pill comes first, with the other counters, so the chest's panels cover it too.
+        ChestObjects chest = null!;
+        var shop = EconomyBuilder.Build(scene, hearts, counters.Gold.Owner,
+            between: () => chest = ChestBuilder.Build(scene, counters.Gold, ChestPosition));
         EconomyBuilder.GoldButton(scene, counters.GoldPill, shop.GoldPanel, new Vector2(78f, 0f));
         ui.buyHeartContext = shop.HeartPanel.Owner;
         // The chest's and the shop's panels follow the start menu's language lists, as its captions do:
