@@ -191,11 +191,16 @@ public static class MainScene
         return (panel, no);
     }
 
+    // Made once: the window keeps each sprite's texture for the whole run, so new ones at every
+    // visit of the menu would pile up there.
+    private static readonly Lazy<Sprite> DecorVirus = new(() => VirusArt.CreateSized("DecorVirus", 160, VirusKinds.Get(VirusKinds.Small).Look));
+    private static readonly Lazy<Sprite> DecorVirusPink = new(() => VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look, VirusMood.Gloating));
+
     private static void Decor(MenuKit kit)
     {
         kit.Picture("HeroDecor", null, HeroPortraits.Of(0), new Vector2(-440f, -150f), new Vector2(210f, 270f));
-        var virus = VirusArt.CreateSized("DecorVirus", 160, VirusKinds.Get(VirusKinds.Small).Look);
-        var pink = VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look, VirusMood.Gloating);
+        var virus = DecorVirus.Value;
+        var pink = DecorVirusPink.Value;
         var small = kit.Picture("VirusDecor", null, virus, new Vector2(420f, -150f), new Vector2(150f, 150f));
         small.Owner.AddComponent<Animator>().Controller = AnimationPresets.Bounce(26f, 1.1f);
         kit.Picture("VirusDecorPink", null, pink, new Vector2(545f, -250f), new Vector2(100f, 100f))
