@@ -18,9 +18,9 @@ namespace Zentrafel.Desktop;
 
 /// <summary>
 /// What a window run adds: its wall clock and the recorder for recording and replaying, and how
-/// the run ends when the window library cannot open the window (told why; does not return).
+/// the run ends when the window cannot be opened or its display is lost (told why; does not return).
 /// </summary>
-internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder, Action<string> CannotOpen);
+internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder, Action<string> GraphicsFailed);
 
 /// <summary>
 /// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
@@ -80,7 +80,7 @@ internal static class DesktopWindow
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var libraryLog = GraphicsLibraryLog.Install(log, run.CannotOpen);
+        var libraryLog = GraphicsLibraryLog.Install(log, run.GraphicsFailed);
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
         // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
@@ -101,6 +101,13 @@ internal static class DesktopWindow
         }
         var runtime = host.Runtime;
         var store = host.Store;
+        // Found while the window polls or shows a frame, on this thread, between two frames' saves.
+        DisplayLoss.Watch(reason =>
+        {
+            log.Error(reason);
+            host.Flush();
+            run.GraphicsFailed(reason);
+        });
         GameFonts? fonts = null;
         RaylibRenderer? renderer = null;
         Services.DesktopServices? desktop = null;

@@ -281,9 +281,9 @@ public static class Launcher
     }
 
     /// <summary>
-    /// Ends the process from inside the window library, which would crash if it were returned to:
-    /// the same line and exit code as a window that failed to open, and nothing of the save is at
-    /// stake yet.
+    /// Ends the process from inside the window library or the X library, which would crash or exit
+    /// if they were returned to: the same line and exit code as a window that failed to open. The
+    /// caller has saved whatever there was to save.
     /// </summary>
     [DoesNotReturn]
     private static void EndForGraphics(TextWriter stderr, string reason)
