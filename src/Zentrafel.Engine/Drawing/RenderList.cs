@@ -102,9 +102,11 @@ public sealed class RenderList
         var centre = WorldCamera.WorldToCanvas(new Vector2(pos.X, pos.Y));
         var scale = MathF.Abs(label.Owner.WorldScale.Y);
         var origin = centre - new Vector2(layout.Width, layout.Height) * scale / 2f;
-        foreach (var piece in layout.Pieces)
+        // By index: a foreach over the list's interface boxes an enumerator, every label every frame.
+        var pieces = layout.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
         {
-            _world.Add((label.SortingLayer, label.OrderInLayer, _world.Count, TextItem(label, piece, origin, scale, false)));
+            _world.Add((label.SortingLayer, label.OrderInLayer, _world.Count, TextItem(label, pieces[i], origin, scale, false)));
         }
     }
 
@@ -132,7 +134,8 @@ public sealed class RenderList
             if (s <= 0f) return;
             var layout = TextLayout.For(label, dest.Width / MathF.Max(MathF.Abs(scale.X), 1e-6f), dest.Height / s, measurer);
             var origin = new Vector2(dest.X, dest.Y);
-            foreach (var piece in layout.Pieces) _ui.Add(TextItem(label, piece, origin, s, true));
+            var pieces = layout.Pieces;
+            for (var i = 0; i < pieces.Count; i++) _ui.Add(TextItem(label, pieces[i], origin, s, true));
         }
     }
 

@@ -128,6 +128,27 @@ public class RenderListTests
         Assert.Equal(640f + 144f - width / 2f, popup.Dest.X, 2);
     }
 
+    // The window builds the list every frame: a steady scene's labels must not leave garbage behind.
+    [Fact]
+    public void Building_the_list_again_for_a_scene_whose_labels_did_not_change_allocates_nothing()
+    {
+        using var host = Fixtures.Host(s =>
+        {
+            Ui(s, "UiText").AddComponent(new TextLabel { Text = "two\nlines" });
+            Ui(s, "RichText").AddComponent(new TextLabel { Text = "<b>12</b> left", RichText = true });
+            var world = s.CreateObject("WorldText");
+            world.AddComponent(new TextLabel { Text = "+10" });
+            Sprite(s, "Virus");
+        });
+        var list = new RenderList();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(list.Items, i => i.Kind == DrawKind.Text && i.Source == "UiText");
+    }
+
     [Fact]
     public void Live_particles_draw_as_dots_at_their_world_positions_above_the_sprites()
     {
