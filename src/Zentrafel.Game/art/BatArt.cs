@@ -28,19 +28,10 @@ public static class BatArt
     public static IReadOnlyList<Sprite> Flap => new[] { Wingbeat.Value[0], Wingbeat.Value[1], Wingbeat.Value[0], Wingbeat.Value[2] };
 
     /// <summary>The bar for <paramref name="hitPoints"/> of <paramref name="max"/> hit points; 0 is an empty bar.</summary>
-    public static Sprite HealthBar(int hitPoints, int max)
-    {
-        // Made once per bar: the window keeps each sprite's texture for the whole run, so fresh
-        // bars at every level's load would pile up there.
-        lock (Bars)
-        {
-            if (!Bars.TryGetValue((hitPoints, max), out var bar))
-                Bars[(hitPoints, max)] = bar = Sprite.Create("BatHealth" + hitPoints, 96, 20, p => PaintBar(p, hitPoints, max));
-            return bar;
-        }
-    }
+    public static Sprite HealthBar(int hitPoints, int max) =>
+        Bars.Get((hitPoints, max), k => Sprite.Create("BatHealth" + k.HitPoints, 96, 20, p => PaintBar(p, k.HitPoints, k.Max)));
 
-    private static readonly Dictionary<(int HitPoints, int Max), Sprite> Bars = new();
+    private static readonly MadeOnce<(int HitPoints, int Max), Sprite> Bars = new();
 
     // Drawn facing left, so the mirrored copy faces right. A positive lift raises the wings (radians).
     private static void PaintBat(IPainter p, float lift)

@@ -19,7 +19,7 @@ public static class LevelArt
 
     private static readonly Lazy<Sprite> ShadowSprite = new(() => Sprite.Create("HeroShadow", 96, 20, PaintShadow));
     private static readonly Lazy<Sprite[]> HealthSprites = new(() => HealthBars(3));
-    private static readonly Dictionary<int, Sprite[]> OtherHealthSprites = new();
+    private static readonly MadeOnce<int, Sprite[]> OtherHealthSprites = new();
     private static readonly Lazy<Sprite> CoinSprite = new(() => Sprite.Create("Coin", 64, 64, PaintCoin));
     private static readonly Lazy<Sprite> ShieldPrizeSprite = new(() => Sprite.Create("ShieldPrize", 64, 64, PaintShieldPrize));
     private static readonly Lazy<Sprite> GunPrizeSprite = new(() => Sprite.Create("GunPowerUp", 64, 64, PaintGunPrize));
@@ -41,17 +41,8 @@ public static class LevelArt
     public static IReadOnlyList<Sprite> HeroHealth => HealthSprites.Value;
 
     /// <summary>The bars for 0 to <paramref name="maxHitPoints"/> hit points; 3 gives the shared <see cref="HeroHealth"/>.</summary>
-    public static IReadOnlyList<Sprite> HeroHealthFor(int maxHitPoints)
-    {
-        if (maxHitPoints == 3) return HealthSprites.Value;
-        // Made once per count, like every other picture: the window keeps each sprite's texture for
-        // the whole run, so fresh bars at every level's load would pile up there.
-        lock (OtherHealthSprites)
-        {
-            if (!OtherHealthSprites.TryGetValue(maxHitPoints, out var bars)) OtherHealthSprites[maxHitPoints] = bars = HealthBars(maxHitPoints);
-            return bars;
-        }
-    }
+    public static IReadOnlyList<Sprite> HeroHealthFor(int maxHitPoints) =>
+        maxHitPoints == 3 ? HealthSprites.Value : OtherHealthSprites.Get(maxHitPoints, HealthBars);
 
     public static Sprite Coin => CoinSprite.Value;
     public static Sprite ShieldPrize => ShieldPrizeSprite.Value;

@@ -21,7 +21,7 @@ public static class MenuArt
     public static readonly Rgba Berry = Rgba.Hex("#ef476f");
     public static readonly Rgba Violet = Rgba.Hex("#8f86ff");
 
-    private static readonly Dictionary<string, Sprite> Made = new();
+    private static readonly MadeOnce<string, Sprite> Made = new();
 
     public static Sprite ButtonFace(Rgba fill, int width = 300, int height = 80) =>
         Once($"MenuButton_{fill}_{width}x{height}", () => ArtSprites.ButtonFrame($"MenuButton_{width}x{height}", width, height, fill, Ink));
@@ -97,12 +97,5 @@ public static class MenuArt
         p.StrokeCircle(knob, 22, 2.5f, Ink);
     });
 
-    private static Sprite Once(string key, Func<Sprite> make)
-    {
-        lock (Made)
-        {
-            if (!Made.TryGetValue(key, out var sprite)) Made[key] = sprite = make();
-            return sprite;
-        }
-    }
+    private static Sprite Once(string key, Func<Sprite> make) => Made.Get(key, _ => make());
 }

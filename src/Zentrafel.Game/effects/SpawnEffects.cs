@@ -4,6 +4,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Art;
 using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Effects;
@@ -42,7 +43,7 @@ public static class VirusPop
             .Scale(Keyframe.Of(0f, 0.55f, Ease.OutQuad), Keyframe.Of(1f, 1.5f))
             .Fade(Keyframe.Of(0f, 1f), Keyframe.Of(0.4f, 0.85f, Ease.InQuad), Keyframe.Of(1f, 0f)));
 
-    private static readonly Dictionary<Rgba, Sprite> Rings = new();
+    private static readonly MadeOnce<Rgba, Sprite> Rings = new();
 
     /// <summary>A pop the size of a virus of <paramref name="radius"/> (world units) in <paramref name="colour"/>.</summary>
     public static SceneObject Template(Rgba colour, float radius)
@@ -56,32 +57,22 @@ public static class VirusPop
         return pop;
     }
 
-    private static Sprite Ring(Rgba colour)
-    {
-        lock (Rings)
+    private static Sprite Ring(Rgba colour) =>
+        Rings.Get(colour, ring => Sprite.Create("VirusPop", 128, 128, p =>
         {
-            if (!Rings.TryGetValue(colour, out var sprite))
+            var c = new Vector2(64, 64);
+            // A thin ring with short rays flying off it, so it reads as a burst.
+            p.FillCircleGradient(c, 40, ring.WithAlpha(0f), ring.WithAlpha(0.3f));
+            p.StrokeCircle(c, 39, 4, Rgba.Lerp(ring, Rgba.White, 0.35f));
+            for (var i = 0; i < 10; i++)
             {
-                sprite = Sprite.Create("VirusPop", 128, 128, p =>
-                {
-                    var c = new Vector2(64, 64);
-                    // A thin ring with short rays flying off it, so it reads as a burst.
-                    p.FillCircleGradient(c, 40, colour.WithAlpha(0f), colour.WithAlpha(0.3f));
-                    p.StrokeCircle(c, 39, 4, Rgba.Lerp(colour, Rgba.White, 0.35f));
-                    for (var i = 0; i < 10; i++)
-                    {
-                        var angle = MathF.Tau * i / 10f + 0.3f;
-                        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                        var reach = i % 2 == 0 ? 61f : 54f;
-                        p.Line(c + dir * 47f, c + dir * reach, 5f, Rgba.Lerp(colour, Rgba.White, 0.55f));
-                        p.FillCircle(c + dir * reach, 2.5f, Rgba.Lerp(colour, Rgba.White, 0.55f));
-                    }
-                });
-                Rings[colour] = sprite;
+                var angle = MathF.Tau * i / 10f + 0.3f;
+                var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                var reach = i % 2 == 0 ? 61f : 54f;
+                p.Line(c + dir * 47f, c + dir * reach, 5f, Rgba.Lerp(ring, Rgba.White, 0.55f));
+                p.FillCircle(c + dir * reach, 2.5f, Rgba.Lerp(ring, Rgba.White, 0.55f));
             }
-            return sprite;
-        }
-    }
+        }));
 }
 
 /// <summary>The dropper's and the bat's effects.</summary>

@@ -46,5 +46,14 @@ public readonly record struct AttemptReport(AttemptOutcome Outcome, int Score, i
     private static bool Reached(SceneObject? panel) =>
         panel != null && !panel.IsDestroyed && (panel.ActiveInHierarchy || (panel.Components.Count > 0 && FilledIn(panel)));
 
-    private static bool FilledIn(SceneObject panel) => panel.Components.All(c => c.HasStarted || !c.Enabled);
+    // Asked every frame of a headless run, so by index, without an enumerator.
+    private static bool FilledIn(SceneObject panel)
+    {
+        var components = panel.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].HasStarted && components[i].Enabled) return false;
+        }
+        return true;
+    }
 }

@@ -96,21 +96,9 @@ public sealed class VirusTemplates
     // One picture per look, size and mood, painted once for the process.
     private static class VirusSprites
     {
-        private static readonly Dictionary<(string, float, VirusLook, VirusMood), Sprite> Made = new();
-        private static readonly object Gate = new();
+        private static readonly MadeOnce<(string Name, float Radius, VirusLook Look, VirusMood Mood), Sprite> Made = new();
 
-        public static Sprite Of(VirusKind kind, VirusMood mood)
-        {
-            lock (Gate)
-            {
-                var key = (kind.Name, kind.Radius, kind.Look, mood);
-                if (!Made.TryGetValue(key, out var sprite))
-                {
-                    sprite = VirusArt.Create("Virus" + kind.Name, kind.Radius, kind.Look, mood);
-                    Made[key] = sprite;
-                }
-                return sprite;
-            }
-        }
+        public static Sprite Of(VirusKind kind, VirusMood mood) =>
+            Made.Get((kind.Name, kind.Radius, kind.Look, mood), k => VirusArt.Create("Virus" + k.Name, k.Radius, k.Look, k.Mood));
     }
 }

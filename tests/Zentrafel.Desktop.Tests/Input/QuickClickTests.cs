@@ -31,17 +31,7 @@ public sealed class QuickClickTests : IDisposable
         File.WriteAllText(script, "frames 400\nexpect-store Language English\n");
         // A fresh start asks for the language; its English button sits 20 px below the centre of the
         // 1280 x 720 window. Clicked twice in case the first comes before the game listens.
-        const string shell = """
-            dotnet "$1" --scene MainScene --play "$2" --data-dir "$3" &
-            game=$!
-            window=$(xdotool search --sync --name Zentrafel | head -n 1)
-            sleep 2
-            xdotool mousemove --window "$window" 640 380 click 1
-            sleep 1.5
-            xdotool mousemove --window "$window" 640 380 click 1
-            wait $game
-            """;
-        var (code, output) = XvfbRun.Shell("-screen 0 1280x720x24", shell, script, Path.Combine(_dir, "data"));
+        var (code, output) = XvfbRun.Shell("-screen 0 1280x720x24", XvfbRun.ClickTwiceScript(640, 380), script, Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"the click did not choose the language:\n{output}");
     }
 }

@@ -74,17 +74,7 @@ public sealed class DisplayScalingTests : IDisposable
         File.WriteAllText(script, "frames 400\nexpect-store Language English\n");
         // The first start's English button is 20 px below the middle of the 1280 x 720 layout: at
         // 200 % that is pixel (1280, 760) of the window. Clicked twice in case the first comes early.
-        const string shell = """
-            dotnet "$1" --scene MainScene --play "$2" --data-dir "$3" &
-            game=$!
-            window=$(xdotool search --sync --name Zentrafel | head -n 1)
-            sleep 2
-            xdotool mousemove --window "$window" 1280 760 click 1
-            sleep 1.5
-            xdotool mousemove --window "$window" 1280 760 click 1
-            wait $game
-            """;
-        var (code, output) = RunScaled(shell, script, Path.Combine(_dir, "data"));
+        var (code, output) = RunScaled(XvfbRun.ClickTwiceScript(1280, 760), script, Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"the click did not choose the language:\n{output}");
     }
 

@@ -48,6 +48,22 @@ internal static class XvfbRun
     public static (int Code, string Output) Shell(string serverArgs, string script, params string[] args) =>
         On(serverArgs, new[] { "sh", "-c", script, "sh", System.IO.Path.Combine(AppContext.BaseDirectory, "Zentrafel.Desktop.dll") }.Concat(args));
 
+    /// <summary>
+    /// A script for <see cref="Shell"/>: the game runs the play script $2 on the data folder $3 in
+    /// MainScene while xdotool clicks window pixel (<paramref name="x"/>, <paramref name="y"/>) twice,
+    /// the second time in case the first came before the game listened.
+    /// </summary>
+    public static string ClickTwiceScript(int x, int y) => $$"""
+        dotnet "$1" --scene MainScene --play "$2" --data-dir "$3" &
+        game=$!
+        window=$(xdotool search --sync --name Zentrafel | head -n 1)
+        sleep 2
+        xdotool mousemove --window "$window" {{x}} {{y}} click 1
+        sleep 1.5
+        xdotool mousemove --window "$window" {{x}} {{y}} click 1
+        wait $game
+        """;
+
     private static (int Code, string Output) On(string serverArgs, IEnumerable<string> command)
     {
         var start = new ProcessStartInfo(XvfbRun.Path!)
