@@ -36,26 +36,47 @@ public sealed record LaunchOptions
 
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: Zentrafel.Desktop [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
-        "                         [--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--record FILE] [--version]\n" +
-        "                         [--write-icon FILE.png] [--help]\n" +
-        "  --headless          run without a window, 1/60 s per frame, as fast as possible; without\n" +
-        "                      --frames a level's run ends when its attempt does. Headless runs end\n" +
-        "                      with one line on standard error: scene, frames, outcome, score, gold\n" +
-        "                      earned, viruses killed\n" +
-        "  --frames N          quit after N frames (N >= 1)\n" +
-        "  --scene NAME        start in scene NAME instead of MainScene\n" +
-        "  --data-dir DIR      keep the saved game in DIR\n" +
-        "  --seed N            seed of the game's random draws\n" +
-        "  --screenshot FILE   save the last drawn frame as a PNG\n" +
-        "  --autoplay          let a simple bot steer and fire\n" +
-        "  --dump-store        print the saved game as JSON at exit\n" +
-        "  --play FILE         run the play script FILE (see the README); the run ends with it\n" +
-        "  --record FILE       write what the player does as a play script that replays the run\n" +
-        "  --version           print the game's version\n" +
-        "  --write-icon FILE   write the game's icon as a 256 x 256 PNG and exit (for packaging)\n" +
-        "  --help, -h          print this and exit";
+    /// <summary>The usage, naming the program as it was started (<c>zentrafel</c> in the package).</summary>
+    public static string Usage(string program)
+    {
+        var indent = new string(' ', "usage: ".Length + program.Length + 1);
+        return
+            $"usage: {program} [--headless] [--frames N] [--scene NAME] [--data-dir DIR] [--seed N]\n" +
+            $"{indent}[--screenshot FILE.png] [--autoplay] [--dump-store] [--play FILE] [--record FILE] [--version]\n" +
+            $"{indent}[--write-icon FILE.png] [--help]\n" +
+            "  --headless          run without a window, 1/60 s per frame, as fast as possible; without\n" +
+            "                      --frames a level's run ends when its attempt does. Headless runs end\n" +
+            "                      with one line on standard error: scene, frames, outcome, score, gold\n" +
+            "                      earned, viruses killed\n" +
+            "  --frames N          quit after N frames (N >= 1)\n" +
+            "  --scene NAME        start in scene NAME instead of MainScene\n" +
+            "  --data-dir DIR      keep the saved game in DIR\n" +
+            "  --seed N            seed of the game's random draws\n" +
+            "  --screenshot FILE   save the last drawn frame as a PNG\n" +
+            "  --autoplay          let a simple bot steer and fire\n" +
+            "  --dump-store        print the saved game as JSON at exit\n" +
+            "  --play FILE         run the play script FILE (see the README); the run ends with it\n" +
+            "  --record FILE       write what the player does as a play script that replays the run\n" +
+            "  --version           print the game's version\n" +
+            "  --write-icon FILE   write the game's icon as a 256 x 256 PNG and exit (for packaging)\n" +
+            "  --help, -h          print this and exit";
+    }
+
+    /// <summary>How the player started us: the executable's name, or <c>dotnet Zentrafel.Desktop.dll</c>
+    /// when the runtime host started the assembly.</summary>
+    public static string ProgramName(string? processPath, string? firstArgument)
+    {
+        var process = FileName(processPath);
+        if (Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
+            && !string.IsNullOrEmpty(firstArgument))
+            return "dotnet " + FileName(firstArgument);
+        return process.Length > 0 ? process : "Zentrafel.Desktop";
+    }
+
+    // Either separator, so a Windows path reads the same wherever the tests run.
+    private static string FileName(string? path) => path == null ? "" : path[(path.LastIndexOfAny(['/', '\\']) + 1)..];
+
+    public static string ProgramName() => ProgramName(Environment.ProcessPath, Environment.GetCommandLineArgs().FirstOrDefault());
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -40,12 +40,12 @@ public static class Launcher
         if (options == null)
         {
             Error(stderr, error!);
-            stderr.WriteLine(CommandLine.Usage);
+            stderr.WriteLine(CommandLine.Usage(CommandLine.ProgramName()));
             return ExitUsage;
         }
         if (options.Help)
         {
-            stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine(CommandLine.Usage(CommandLine.ProgramName()));
             return ExitOk;
         }
         if (options.Version)

@@ -84,6 +84,21 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/opt/zentrafel/zentrafel", "/opt/zentrafel/zentrafel", "zentrafel")]
+    [InlineData("/usr/share/dotnet/dotnet", "/src/bin/Zentrafel.Desktop.dll", "dotnet Zentrafel.Desktop.dll")]
+    [InlineData(@"C:\Games\Zentrafel\Zentrafel.exe", @"C:\Games\Zentrafel\Zentrafel.exe", "Zentrafel.exe")]
+    [InlineData(null, null, "Zentrafel.Desktop")]
+    public void The_usage_names_the_program_as_it_was_started(string? processPath, string? firstArgument, string expected)
+    {
+        var name = CommandLine.ProgramName(processPath, firstArgument);
+        Assert.Equal(expected, name);
+        var lines = CommandLine.Usage(name).Split('\n');
+        Assert.StartsWith($"usage: {name} [--headless]", lines[0]);
+        // The wrapped lines of the synopsis stay under its first option.
+        Assert.Equal(lines[0].IndexOf('['), lines[1].IndexOf('['));
+    }
+
+    [Theory]
     [InlineData(new[] { "--\u001b[31mred" }, "'--\\u001B[31mred'")]
     [InlineData(new[] { "--headless", "--frames", "1", "--scene", "Level_1\nerror: fake" }, "'Level_1\\nerror: fake'")]
     [InlineData(new[] { "--headless", "--frames", "1", "--scene", "Level\u202e1_" }, "'Level\\u202E1_'")]
