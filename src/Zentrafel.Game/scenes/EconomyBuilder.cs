@@ -97,7 +97,10 @@ public static class EconomyBuilder
     {
         var (panel, box) = Panel(scene, HeartPanelName);
         var buy = panel.AddComponent<BuyHeartController>();
-        Title(scene, box, "Out of hearts?", "قلب بیشتر می‌خواهی؟");
+        // The panel writes the heading that fits the count.
+        var (heading, headingF) = Title(scene, box, BuyHeartController.MoreHeartsHeading, BuyHeartController.MoreHeartsHeadingPersian);
+        buy.txtHeading = heading.RequireComponent<TextLabel>();
+        buy.txtHeadingF = headingF.RequireComponent<TextLabel>();
 
         var heart = EconomyUi.Image(scene, "PanelHeart", box, EconomyArt.Heart, new Vector2(120f, 120f), new Vector2(-170f, 55f));
         heart.AddComponent<Animator>().Controller = Heartbeat;
@@ -177,11 +180,9 @@ public static class EconomyBuilder
         return (panel, box);
     }
 
-    private static void Title(Scene scene, SceneObject box, string english, string persian)
-    {
-        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true);
-        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow);
-    }
+    private static (SceneObject English, SceneObject Farsi) Title(Scene scene, SceneObject box, string english, string persian) =>
+        (EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true),
+            EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow));
 
     private static Button WatchAdButton(Scene scene, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
     {
