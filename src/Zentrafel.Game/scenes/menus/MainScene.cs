@@ -113,6 +113,7 @@ public static class MainScene
 
         // Escape closes the topmost thing first.
         back.quitQuestion = quit;
+        start.menuPanels = back;
         back.AddPanel(quitPanel.Panel, quitPanel.No);
         back.AddPanel(rate.Panel, rate.Later);
         back.AddPanel(shop.GoldPanel.Owner, EconomyBuilder.PanelClose(shop.GoldPanel.Owner));
