@@ -98,6 +98,28 @@ public sealed class CharacterSelectionButtonsTests
         Assert.Equal((3, "BtnSelect", "Select", true), Shown(game));
     }
 
+    [Fact]
+    public void A_hero_bought_and_selected_stands_on_the_main_menu()
+    {
+        using var game = Open(s => { s.SetInt("Gold", 1000); s.SetString("FirstStart", "false"); });
+        game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        game.Press("BtnSelect");
+        game.Host.Step();
+        Assert.Equal(GameScenes.MainScene, game.Scene.Name);
+        Assert.Equal(Game.Art.HeroPortraits.Of(1).Name, game.Object("HeroDecor").GetComponent<UiImage>()!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]      // the placeholder, and anything else that names no hero, shows the hero the levels play: the first
+    [InlineData(-1, 0)]
+    public void The_main_menu_shows_the_selected_hero(int stored, int shown)
+    {
+        using var game = MenuFixture.MainMenu(s => s.SetInt("SelectedCharacter", stored));
+        Assert.Equal(Game.Art.HeroPortraits.Of(shown).Name, game.Object("HeroDecor").GetComponent<UiImage>()!.Sprite!.Name);
+    }
+
     [Theory]
     [InlineData(4, 0)]      // the last slot opens on hero 0, as it always has
     [InlineData(9, 0)]
