@@ -74,6 +74,45 @@ public sealed class CharacterSelectionButtonsTests
         }
     }
 
+    [Theory]
+    [InlineData("English", 300, 1, "You need <color=#ffd23f>700 more gold</color> for this hero")]
+    [InlineData("Farsi", 1250, 3, "برای این قهرمان ۲۲۵۰ سکه‌ی دیگر لازم داری")]
+    public void Buying_a_hero_short_of_gold_opens_the_gold_panel_saying_how_much_more_it_needs(string language, int gold, int hero, string line)
+    {
+        using var game = Open(s => { s.SetInt("Gold", gold); s.SetString("Language", language); });
+        for (var i = 0; i < hero; i++) game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        Assert.True(game.Active("BuyGoldContext"));
+        Assert.True(game.Active("TxtGoldNeeded"));
+        var english = language == Language.English;
+        Assert.Equal((english, !english), (game.Active("TxtGoldNeededText"), game.Active("TxtGoldNeededTextF")));
+        Assert.Equal(english ? line : FarsiShaper.Shape(line), game.Text(english ? "TxtGoldNeededText" : "TxtGoldNeededTextF"));
+    }
+
+    [Fact]
+    public void The_gold_still_needed_follows_a_watched_ad_and_is_not_shown_when_the_panel_is_opened_for_gold()
+    {
+        using var game = Open(s => s.SetInt("Gold", 920));
+        game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        Assert.Equal("You need <color=#ffd23f>80 more gold</color> for this hero", game.Text("TxtGoldNeededText"));
+        var panel = game.Component<Game.Economy.BuyGoldController>();
+        panel.WatchAdForCoin();
+        game.Host.Step();
+        Assert.Equal("You need <color=#ffd23f>30 more gold</color> for this hero", game.Text("TxtGoldNeededText"));
+        panel.WatchAdForCoin();
+        game.Host.Step();
+        // Enough now: the line goes, the panel stays for the player to close.
+        Assert.False(game.Active("TxtGoldNeeded"));
+        Assert.True(game.Active("BuyGoldContext"));
+
+        game.Store.SetInt("Gold", 10);
+        game.Press("BuyGoldContextBoxClose");
+        game.Press("BtnBuyGold");
+        Assert.True(game.Active("BuyGoldContext"));
+        Assert.False(game.Active("TxtGoldNeeded"));
+    }
+
     [Fact]
     public void A_bought_hero_shows_select_beside_an_unbought_one()
     {
