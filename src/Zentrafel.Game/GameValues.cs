@@ -20,6 +20,7 @@ public static class GameValues
         PlayerContorller.isGunPowerOn = false;
         StartMenuController.firstStart = false;
         HeartController.currentHeart = 0;
+        HeartSpentSign.heartsSpentUnseen = 0;
         DailyRewardController.currentChest = 0;
         DailyRewardController.isChestReady = false;
         GameMManager.sceneSavedScoreName = "";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 
@@ -23,6 +24,15 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     public const int HeartPrice = 50;
 
+    // The heading follows the count: the panel opens from the + button with hearts to spare, and
+    // from the play and restart buttons with none.
+    public const string OutOfHeartsHeading = "Out of hearts?";
+    public const string MoreHeartsHeading = "Want more hearts?";
+    public const string OutOfHeartsHeadingPersian = "قلب‌هایت تمام شد؟";
+    public const string MoreHeartsHeadingPersian = "قلب بیشتر می‌خواهی؟";
+    public static readonly string OutOfHeartsHeadingF = FarsiShaper.Shape(OutOfHeartsHeadingPersian);
+    public static readonly string MoreHeartsHeadingF = FarsiShaper.Shape(MoreHeartsHeadingPersian);
+
     public SceneObject? buyGoldContext;
     public SceneObject? txtGoldNo;
     public TextLabel? nextLifeTimer;
@@ -31,8 +41,11 @@ public sealed class BuyHeartController : Component, IHandlerOwner
     public SceneObject? adsHeartAnim;
     public SceneObject? goldHeartAnim;
     public AudioSource? audioSource;
+    public TextLabel? txtHeading;
+    public TextLabel? txtHeadingF;
 
     private TextLabel? _goldLabel;
+    private bool? _headingOutOfHearts;
 
     protected override void Start()
     {
@@ -40,11 +53,22 @@ public sealed class BuyHeartController : Component, IHandlerOwner
         _goldLabel = txtGoldNo?.GetComponent<TextLabel>();
         adsHeartAnim?.SetActive(false);
         goldHeartAnim?.SetActive(false);
+        ShowHeading();
     }
 
     protected override void Update()
     {
         if (nextLifeTimer != null && timerFromHeartController != null) nextLifeTimer.Text = timerFromHeartController.Text;
+        ShowHeading();
+    }
+
+    private void ShowHeading()
+    {
+        var outOfHearts = HeartController.currentHeart <= 0;
+        if (_headingOutOfHearts == outOfHearts) return;
+        _headingOutOfHearts = outOfHearts;
+        if (txtHeading != null) txtHeading.Text = outOfHearts ? OutOfHeartsHeading : MoreHeartsHeading;
+        if (txtHeadingF != null) txtHeadingF.Text = outOfHearts ? OutOfHeartsHeadingF : MoreHeartsHeadingF;
     }
 
     public void BuyLifeWithGold()
@@ -109,6 +133,8 @@ public sealed class BuyHeartController : Component, IHandlerOwner
         adsHeartAnim = map.MapObject(adsHeartAnim);
         goldHeartAnim = map.MapObject(goldHeartAnim);
         audioSource = map.MapComponent(audioSource);
+        txtHeading = map.MapComponent(txtHeading);
+        txtHeadingF = map.MapComponent(txtHeadingF);
         _goldLabel = map.MapComponent(_goldLabel);
     }
 }

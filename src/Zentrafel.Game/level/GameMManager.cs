@@ -64,7 +64,7 @@ public sealed class GameMManager : Component
         }
         characters.GetChild(selectedCharacter).SetActive(true);
         language = Store.ReadLanguage();
-        if (!winLevel) hearController.LoseHeart();
+        if (!winLevel) SpendHeart();
 
         sceneSavedScoreName = PrefKeys.Score(Scene.Name, Scene.BuildIndex);
         sceneSavedStarsName = PrefKeys.Stars(Scene.Name, Scene.BuildIndex);
@@ -83,6 +83,14 @@ public sealed class GameMManager : Component
         canvasScoreCoin.RequireComponent<Animator>().Enabled = false;
         Label(canvasStarsNo).Text = "0 / 3";
         canvasStars.RequireComponent<Animator>().Enabled = false;
+    }
+
+    private void SpendHeart()
+    {
+        var before = HeartController.currentHeart;
+        hearController.LoseHeart();
+        // The level draws no hearts: the next hearts display on screen shows what was spent.
+        HeartSpentSign.Spent(before - HeartController.currentHeart);
     }
 
     public void LevelTotalPoints(int points) => totalScoreToGet += points;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 
@@ -9,7 +10,7 @@ namespace Zentrafel.Game.Menus;
 
 /// <summary>
 /// The hero selection: browse the heroes one at a time (wrapping both ways), buy one with gold or
-/// open the gold panel, and select an owned one for the levels.
+/// open the gold panel (saying how much more gold the hero needs), and select an owned one for the levels.
 /// </summary>
 public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 {
@@ -46,6 +47,14 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
     public string language = Language.English;
     public const int ACTIVE_CHARACTERS = 4;
     public bool soundFXOn = true;
+    /// <summary>The gold panel's line saying how much more gold the hero needs; it holds the two labels below.</summary>
+    public SceneObject? txtGoldNeeded;
+    public TextLabel? txtGoldNeededText;
+    public TextLabel? txtGoldNeededTextF;
+
+    // The price of the hero the gold panel was opened for; 0 when it was opened for gold as such.
+    private int _goldPanelPrice;
+    private int _shownGoldNeeded = -1;
 
     protected override void Start()
     {
@@ -98,6 +107,9 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
         var gold = Store.GetInt(PrefKeys.Gold, 0);
         if (gold < price)
         {
+            // The panel says what the hero still needs, so the player sees why it opened.
+            _goldPanelPrice = price;
+            ShowGoldNeeded();
             buyGoldContext?.SetActive(true);
             characters.SetActive(false);
             return;
@@ -120,7 +132,13 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
         Scenes.Load(SceneOrder.MainScene);
     }
 
-    public void OpenContext() => characters.SetActive(false);
+    public void OpenContext()
+    {
+        // Opened by the gold button: for gold as such, no hero named.
+        _goldPanelPrice = 0;
+        ShowGoldNeeded();
+        characters.SetActive(false);
+    }
 
     public void CloseContext() => characters.SetActive(true);
 
@@ -176,6 +194,31 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
         CheckCharacterSold();
     }
 
+    /// <summary>"You need 700 more gold for this hero", in English (rich text).</summary>
+    public static string GoldNeededText(int gold) =>
+        "You need <color=#ffd23f>" + gold.ToString(CultureInfo.InvariantCulture) + " more gold</color> for this hero";
+
+    /// <summary>The same in ordinary Persian text, with Persian digits.</summary>
+    public static string GoldNeededPersian(int gold) =>
+        "برای این قهرمان " + Language.PersianDigits(gold.ToString(CultureInfo.InvariantCulture)) + " سکه‌ی دیگر لازم داری";
+
+    protected override void Update()
+    {
+        // An ad watched on the gold panel brings the need down.
+        if (buyGoldContext?.ActiveInHierarchy == true) ShowGoldNeeded();
+    }
+
+    private void ShowGoldNeeded()
+    {
+        var need = _goldPanelPrice > 0 ? Math.Max(0, _goldPanelPrice - Math.Max(0, Store.GetInt(PrefKeys.Gold, 0))) : 0;
+        if (need == _shownGoldNeeded) return;
+        _shownGoldNeeded = need;
+        txtGoldNeeded?.SetActive(need > 0);
+        if (need == 0) return;
+        if (txtGoldNeededText != null) txtGoldNeededText.Text = GoldNeededText(need);
+        if (txtGoldNeededTextF != null) txtGoldNeededTextF.Text = FarsiShaper.Shape(GoldNeededPersian(need));
+    }
+
     private void ShowGold()
     {
         if (txtGoldNumber != null) txtGoldNumber.Text = Store.GetInt(PrefKeys.Gold, 0).ToString(CultureInfo.InvariantCulture);
@@ -206,5 +249,8 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
         btnSelect = map.MapComponent(btnSelect)!;
         btnBuyChar = map.MapComponent(btnBuyChar)!;
         audioSource = map.MapComponent(audioSource);
+        txtGoldNeeded = map.MapObject(txtGoldNeeded);
+        txtGoldNeededText = map.MapComponent(txtGoldNeededText);
+        txtGoldNeededTextF = map.MapComponent(txtGoldNeededTextF);
     }
 }

@@ -29,6 +29,16 @@ public sealed class MenuBackController : Component, IHandlerOwner
 
     public void AddPanel(Func<bool> isOpen, Button close) => _panels.Add((isOpen, close));
 
+    /// <summary>Whether any panel added here is open now.</summary>
+    public bool AnyPanelOpen()
+    {
+        foreach (var (isOpen, _) in _panels)
+        {
+            if (isOpen()) return true;
+        }
+        return false;
+    }
+
     protected override void Update()
     {
         if (Input.GetButtonDown(VirtualInput.Back)) GoBack();

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Scheduling;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 
@@ -37,6 +38,8 @@ public sealed class StartMenuController : Component, IHandlerOwner
     public AudioClip? audioBG;
     public static bool firstStart;
     public string language = Language.English;
+    /// <summary>The main scene's panels, which the rate-us question waits for.</summary>
+    public MenuBackController? menuPanels;
 
     // The hearts and the chest of the same scene read firstStart at their set-up: this runs first.
     public const int SetUpOrder = -100;
@@ -107,7 +110,23 @@ public sealed class StartMenuController : Component, IHandlerOwner
         }
     }
 
-    public void RateUs() => rateUsContext?.SetActive(true);
+    /// <summary>
+    /// Shows the rate-us question, or, while the main menu is left for the settings or another panel
+    /// is open over it, once it is back alone: never over a panel the player is using.
+    /// </summary>
+    public void RateUs()
+    {
+        if (MenuIsFree()) rateUsContext?.SetActive(true);
+        else StartSequence(RateUsOnceMenuIsFree());
+    }
+
+    private IEnumerator<Wait> RateUsOnceMenuIsFree()
+    {
+        yield return Wait.Until(MenuIsFree);
+        rateUsContext?.SetActive(true);
+    }
+
+    private bool MenuIsFree() => mainMenu?.ActiveInHierarchy != false && menuPanels?.AnyPanelOpen() != true;
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -122,5 +141,6 @@ public sealed class StartMenuController : Component, IHandlerOwner
         txtBtnFarsi = map.CopyList(txtBtnFarsi)!;
         txtBtnEnglish = map.CopyList(txtBtnEnglish)!;
         audioSourceBG = map.MapComponent(audioSourceBG);
+        menuPanels = map.MapComponent(menuPanels);
     }
 }

@@ -50,16 +50,10 @@ public static class AdOverlay
             _shown = whole;
             var n = whole.ToString(CultureInfo.InvariantCulture);
             _countdown.Text = _farsi
-                ? Engine.Text.FarsiShaper.Shape((_rewarded ? "جایزه تا " + PersianDigits(n) : PersianDigits(n)) + " ثانیه")
+                ? Engine.Text.FarsiShaper.Shape((_rewarded ? "جایزه تا " + Language.PersianDigits(n) : Language.PersianDigits(n)) + " ثانیه")
                 : _rewarded ? "Reward in " + n : n;
         }
     }
-
-    private static string PersianDigits(string latin) =>
-        string.Create(latin.Length, latin, (span, text) =>
-        {
-            for (var i = 0; i < text.Length; i++) span[i] = text[i] is >= '0' and <= '9' ? (char)('\u06F0' + (text[i] - '0')) : text[i];
-        });
 
     public static View Build(Scene scene, double seconds, bool rewarded)
     {

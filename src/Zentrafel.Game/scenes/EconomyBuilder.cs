@@ -36,6 +36,7 @@ public static class EconomyBuilder
     private static readonly AnimatorController Entrance = AnimationPresets.Pop(0.08f, 0.3f);
     private static readonly AnimatorController RewardPop = AnimationPresets.Pop(0.5f, 0.5f);
     private static readonly AnimatorController Heartbeat = AnimationPresets.Pulse(0.1f, 1.0f);
+    private static readonly AnimatorController SpentPop = AnimationPresets.Pop(0.35f, 0.4f);
 
     /// <summary>
     /// Everything at once. <paramref name="goldCounter"/> is the scene's gold counter (an object with
@@ -90,14 +91,27 @@ public static class EconomyBuilder
         hearts.btnBuyHeart = plus.Owner;
         // Off screen the labels still hold their texts, which the heart panel copies.
         if (!onScreen) pill.LocalScale = Vector3.Zero;
+        else SpentHeartsSign(scene, pill);
         return pill;
+    }
+
+    /// <summary>The "–1" left of the pill for hearts a level start spent; only a display on screen shows it.</summary>
+    private static void SpentHeartsSign(Scene scene, SceneObject pill)
+    {
+        var sign = EconomyUi.Label(scene, "TxtHeartSpent", pill, "", 40f, new Vector2(90f, 56f), new Vector2(-200f, 0f), EconomyArt.HeartRed);
+        sign.AddComponent<Animator>().Controller = SpentPop;
+        sign.SetActive(false);
+        pill.AddComponent<HeartSpentSign>().txtHeartSpent = sign;
     }
 
     public static BuyHeartController HeartPanel(Scene scene, HeartController hearts, SceneObject goldCounter, VideoAdsController ads)
     {
         var (panel, box) = Panel(scene, HeartPanelName);
         var buy = panel.AddComponent<BuyHeartController>();
-        Title(scene, box, "Out of hearts?", "قلب بیشتر می‌خواهی؟");
+        // The panel writes the heading that fits the count.
+        var (heading, headingF) = Title(scene, box, BuyHeartController.MoreHeartsHeading, BuyHeartController.MoreHeartsHeadingPersian);
+        buy.txtHeading = heading.RequireComponent<TextLabel>();
+        buy.txtHeadingF = headingF.RequireComponent<TextLabel>();
 
         var heart = EconomyUi.Image(scene, "PanelHeart", box, EconomyArt.Heart, new Vector2(120f, 120f), new Vector2(-170f, 55f));
         heart.AddComponent<Animator>().Controller = Heartbeat;
@@ -177,11 +191,9 @@ public static class EconomyBuilder
         return (panel, box);
     }
 
-    private static void Title(Scene scene, SceneObject box, string english, string persian)
-    {
-        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true);
-        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow);
-    }
+    private static (SceneObject English, SceneObject Farsi) Title(Scene scene, SceneObject box, string english, string persian) =>
+        (EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true),
+            EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow));
 
     private static Button WatchAdButton(Scene scene, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
     {

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Hosting;
+using Zentrafel.Engine.Text;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.State;
 
@@ -67,6 +68,27 @@ public sealed class BuyPanelsTests
         f.Host.StepSeconds(0.75);
         Assert.False(f.Shown("GoldHeartAnim"));
         Assert.True(f.Shown("BuyHeartContext"));
+    }
+
+    [Theory]
+    [InlineData(0, "Out of hearts?", "قلب‌هایت تمام شد؟")]
+    [InlineData(1, "Want more hearts?", "قلب بیشتر می‌خواهی؟")]
+    [InlineData(10, "Want more hearts?", "قلب بیشتر می‌خواهی؟")]
+    public void The_heart_panel_heading_fits_the_count(int hearts, string english, string persian)
+    {
+        using var f = WithHeartPanel(0, hearts);
+        Assert.Equal((english, FarsiShaper.Shape(persian)), (f.Text("BuyHeartContextBoxTitle"), f.Text("BuyHeartContextBoxTitleF")));
+    }
+
+    [Fact]
+    public void A_heart_bought_with_the_last_of_none_changes_the_heading_while_the_panel_stays_open()
+    {
+        using var f = WithHeartPanel(120, 0);
+        Assert.Equal("Out of hearts?", f.Text("BuyHeartContextBoxTitle"));
+        f.Host.PressButton("BtnBuyLifeWithGold");
+        f.Host.Step();
+        Assert.True(f.Shown("BuyHeartContext"));
+        Assert.Equal(("Want more hearts?", FarsiShaper.Shape("قلب بیشتر می‌خواهی؟")), (f.Text("BuyHeartContextBoxTitle"), f.Text("BuyHeartContextBoxTitleF")));
     }
 
     [Theory]

@@ -74,6 +74,45 @@ public sealed class CharacterSelectionButtonsTests
         }
     }
 
+    [Theory]
+    [InlineData("English", 300, 1, "You need <color=#ffd23f>700 more gold</color> for this hero")]
+    [InlineData("Farsi", 1250, 3, "برای این قهرمان ۲۲۵۰ سکه‌ی دیگر لازم داری")]
+    public void Buying_a_hero_short_of_gold_opens_the_gold_panel_saying_how_much_more_it_needs(string language, int gold, int hero, string line)
+    {
+        using var game = Open(s => { s.SetInt("Gold", gold); s.SetString("Language", language); });
+        for (var i = 0; i < hero; i++) game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        Assert.True(game.Active("BuyGoldContext"));
+        Assert.True(game.Active("TxtGoldNeeded"));
+        var english = language == Language.English;
+        Assert.Equal((english, !english), (game.Active("TxtGoldNeededText"), game.Active("TxtGoldNeededTextF")));
+        Assert.Equal(english ? line : FarsiShaper.Shape(line), game.Text(english ? "TxtGoldNeededText" : "TxtGoldNeededTextF"));
+    }
+
+    [Fact]
+    public void The_gold_still_needed_follows_a_watched_ad_and_is_not_shown_when_the_panel_is_opened_for_gold()
+    {
+        using var game = Open(s => s.SetInt("Gold", 920));
+        game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        Assert.Equal("You need <color=#ffd23f>80 more gold</color> for this hero", game.Text("TxtGoldNeededText"));
+        var panel = game.Component<Game.Economy.BuyGoldController>();
+        panel.WatchAdForCoin();
+        game.Host.Step();
+        Assert.Equal("You need <color=#ffd23f>30 more gold</color> for this hero", game.Text("TxtGoldNeededText"));
+        panel.WatchAdForCoin();
+        game.Host.Step();
+        // Enough now: the line goes, the panel stays for the player to close.
+        Assert.False(game.Active("TxtGoldNeeded"));
+        Assert.True(game.Active("BuyGoldContext"));
+
+        game.Store.SetInt("Gold", 10);
+        game.Press("BuyGoldContextBoxClose");
+        game.Press("BtnBuyGold");
+        Assert.True(game.Active("BuyGoldContext"));
+        Assert.False(game.Active("TxtGoldNeeded"));
+    }
+
     [Fact]
     public void A_bought_hero_shows_select_beside_an_unbought_one()
     {
@@ -96,6 +135,28 @@ public sealed class CharacterSelectionButtonsTests
         game.Host.LoadScene(GameScenes.CharacterSelection);
         game.Host.Step();
         Assert.Equal((3, "BtnSelect", "Select", true), Shown(game));
+    }
+
+    [Fact]
+    public void A_hero_bought_and_selected_stands_on_the_main_menu()
+    {
+        using var game = Open(s => { s.SetInt("Gold", 1000); s.SetString("FirstStart", "false"); });
+        game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        game.Press("BtnSelect");
+        game.Host.Step();
+        Assert.Equal(GameScenes.MainScene, game.Scene.Name);
+        Assert.Equal(Game.Art.HeroPortraits.Of(1).Name, game.Object("HeroDecor").GetComponent<UiImage>()!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]      // the placeholder, and anything else that names no hero, shows the hero the levels play: the first
+    [InlineData(-1, 0)]
+    public void The_main_menu_shows_the_selected_hero(int stored, int shown)
+    {
+        using var game = MenuFixture.MainMenu(s => s.SetInt("SelectedCharacter", stored));
+        Assert.Equal(Game.Art.HeroPortraits.Of(shown).Name, game.Object("HeroDecor").GetComponent<UiImage>()!.Sprite!.Name);
     }
 
     [Theory]

@@ -57,6 +57,48 @@ public sealed class StartMenuControllerTests
         Assert.Equal(opens, game.Active("RateUsContext"));
     }
 
+    [Theory]
+    [InlineData("BtnBuyHeart", "BuyHeartContextBoxClose")]
+    [InlineData("BtnBuyGold", "BuyGoldContextBoxClose")]
+    [InlineData("BtnChest", "DailyRewardContextBoxClose")]
+    [InlineData("Setting", "SettingBack")]
+    [InlineData("FollowUs", "FollowUs")]
+    public void The_rate_us_question_waits_until_no_other_panel_is_open(string open, string close)
+    {
+        using var game = MenuFixture.MainMenu(s => s.SetInt("RateUs", 1));
+        game.Press(open);
+        game.Host.StepSeconds(5);
+        Assert.False(game.Active("RateUsContext"));
+        game.Press(close);
+        game.Host.Step();
+        Assert.True(game.Active("RateUsContext"));
+        // The countdown was taken at the entry, as ever.
+        Assert.Equal(0, game.Store.GetInt("RateUs"));
+    }
+
+    [Fact]
+    public void The_rate_us_question_waits_for_the_quit_question_too()
+    {
+        using var game = MenuFixture.MainMenu(s => s.SetInt("RateUs", 1));
+        game.Component<MenuBackController>().GoBack();
+        game.Host.Step();
+        Assert.True(game.Active("QuitContext"));
+        game.Host.StepSeconds(3);
+        Assert.False(game.Active("RateUsContext"));
+        game.Press("No");
+        game.Host.Step();
+        Assert.True(game.Active("RateUsContext"));
+    }
+
+    [Fact]
+    public void The_rate_us_question_never_covers_the_first_language_choice()
+    {
+        using var game = MenuFixture.Start(GameScenes.MainScene, s => s.SetInt("RateUs", 1));
+        game.Host.StepSeconds(3);
+        Assert.True(game.Active("ChooseLanguage"));
+        Assert.False(game.Active("RateUsContext"));
+    }
+
     [Fact]
     public void Gold_and_the_stars_of_levels_one_to_fifteen_are_shown()
     {

@@ -83,6 +83,7 @@ public static class CharacterSelectionScene
         var ads = EconomyBuilder.AdComponent(scene);
         var gold = EconomyBuilder.GoldPanel(scene, counters.Gold, ads);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, gold, new Vector2(78f, 0f)).Bind(selection, nameof(CharacterSelectionButtons.OpenContext));
+        GoldNeededLine(scene, gold.Owner, selection);
         var goldClose = EconomyBuilder.PanelClose(gold.Owner);
         // Closing the gold panel shows the heroes again, which buying without the gold hid.
         goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
@@ -92,6 +93,18 @@ public static class CharacterSelectionScene
         back.AddPanel(gold.Owner, goldClose);
         back.backButton = close;
         FocusMarker.Build(kit);
+    }
+
+    /// <summary>On the gold panel, between its offer and its button: how much more gold the hero needs (hidden until a purchase falls short).</summary>
+    private static void GoldNeededLine(Scene scene, SceneObject goldPanel, CharacterSelectionButtons selection)
+    {
+        var line = EconomyUi.Box(scene, "TxtGoldNeeded", goldPanel.GetChild(0), new Vector2(540f, 44f), new Vector2(0f, -42f));
+        selection.txtGoldNeededText = EconomyUi.Label(scene, "TxtGoldNeededText", line, "", 28f, new Vector2(540f, 44f), Vector2.Zero,
+            tagged: true).RequireComponent<TextLabel>();
+        selection.txtGoldNeededTextF = EconomyUi.FarsiLabel(scene, "TxtGoldNeededTextF", line, "", 30f, new Vector2(540f, 44f), Vector2.Zero)
+            .RequireComponent<TextLabel>();
+        selection.txtGoldNeeded = line;
+        line.SetActive(false);
     }
 
     private static void Caption(MenuKit kit, SceneObject button, string text, Vector2 offset)
@@ -125,13 +138,6 @@ public static class CharacterSelectionScene
         var speed = stats.Speed.ToString("0.#", CultureInfo.InvariantCulture);
         var hitPoints = stats.HitPoints.ToString(CultureInfo.InvariantCulture);
         return ($"Speed <b>{speed}</b>  ·  Hit points <b>{hitPoints}</b>",
-            $"سرعت {PersianDigits(speed)}  ·  جان {PersianDigits(hitPoints)}");
+            $"سرعت {State.Language.PersianDigits(speed)}  ·  جان {State.Language.PersianDigits(hitPoints)}");
     }
-
-    private static string PersianDigits(string latin) =>
-        string.Create(latin.Length, latin, (span, text) =>
-        {
-            for (var i = 0; i < text.Length; i++)
-                span[i] = text[i] switch { >= '0' and <= '9' => (char)('\u06F0' + (text[i] - '0')), '.' => '\u066B', _ => text[i] };
-        });
 }

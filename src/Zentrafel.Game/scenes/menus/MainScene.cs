@@ -10,6 +10,7 @@ using Zentrafel.Engine.UI;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
@@ -113,6 +114,7 @@ public static class MainScene
 
         // Escape closes the topmost thing first.
         back.quitQuestion = quit;
+        start.menuPanels = back;
         back.AddPanel(quitPanel.Panel, quitPanel.No);
         back.AddPanel(rate.Panel, rate.Later);
         back.AddPanel(shop.GoldPanel.Owner, EconomyBuilder.PanelClose(shop.GoldPanel.Owner));
@@ -196,9 +198,16 @@ public static class MainScene
     private static readonly Lazy<Sprite> DecorVirus = new(() => VirusArt.CreateSized("DecorVirus", 160, VirusKinds.Get(VirusKinds.Small).Look));
     private static readonly Lazy<Sprite> DecorVirusPink = new(() => VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look, VirusMood.Gloating));
 
+    /// <summary>The hero the levels play: the stored choice, or the first hero when it names none, as in the levels.</summary>
+    private static int SelectedHero(Scene scene)
+    {
+        var selected = scene.Runtime.Store.GetInt(PrefKeys.SelectedCharacter, 0);
+        return selected >= 0 && selected < HeroArt.Count ? selected : 0;
+    }
+
     private static void Decor(MenuKit kit)
     {
-        kit.Picture("HeroDecor", null, HeroPortraits.Of(0), new Vector2(-440f, -150f), new Vector2(210f, 270f));
+        kit.Picture("HeroDecor", null, HeroPortraits.Of(SelectedHero(kit.Scene)), new Vector2(-440f, -150f), new Vector2(210f, 270f));
         var virus = DecorVirus.Value;
         var pink = DecorVirusPink.Value;
         var small = kit.Picture("VirusDecor", null, virus, new Vector2(420f, -150f), new Vector2(150f, 150f));
