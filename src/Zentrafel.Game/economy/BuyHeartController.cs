@@ -49,8 +49,8 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     public void BuyLifeWithGold()
     {
-        var gold = Store.GetInt(PrefKeys.Gold, 0);
-        var hearts = Store.GetInt(PrefKeys.TotalHearts, 0);
+        var gold = Store.ReadGold();
+        var hearts = Store.ReadHearts();
         // The gold is checked first: a player short of gold is shown the gold panel even when full.
         if (gold < HeartPrice)
         {
@@ -70,7 +70,7 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     public void WatchAd()
     {
-        var hearts = Store.GetInt(PrefKeys.TotalHearts, 0);
+        var hearts = Store.ReadHearts();
         if (hearts >= HeartController.MAX_HEART)
         {
             Owner.SetActive(false);
