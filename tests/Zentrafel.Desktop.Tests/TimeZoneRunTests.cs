@@ -32,15 +32,22 @@ public sealed class TimeZoneRunTests : IDisposable
         var local = TimeZoneInfo.ConvertTimeFromUtc(utc, TimeZoneInfo.FindSystemTimeZoneById(zone));
         var script = Path.Combine(_dir, "start.play");
         File.WriteAllLines(script, [$"clock {local.ToString("yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture)}", "frames 3", .. steps]);
+        Run(zone, $"{zone} at {local:yyyy-MM-dd HH:mm:ss}, {string.Join("; ", steps)}", "--headless", "--scene", "MainScene", "--play", script, "--data-dir", _dir);
+    }
+
+    /// <summary>Runs the program under <paramref name="zone"/>; what it printed on standard output, once it has ended with 0.</summary>
+    private static string Run(string zone, string what, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Desktop, "--headless", "--scene", "MainScene", "--play", script, "--data-dir", _dir }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { Desktop }.Concat(args)) start.ArgumentList.Add(a);
         start.Environment["TZ"] = zone;
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         var ended = game.WaitForExit(TimeSpan.FromSeconds(60));
         if (!ended) game.Kill();
-        Assert.True(ended && game.ExitCode == 0, $"{zone} at {local:yyyy-MM-dd HH:mm:ss}, {string.Join("; ", steps)}: exit {(ended ? game.ExitCode : "none, killed")}\n{output.Result}{errors.Result}");
+        Assert.True(ended && game.ExitCode == 0, $"{what}: exit {(ended ? game.ExitCode : "none, killed")}\n{output.Result}{errors.Result}");
+        return output.Result;
     }
 
     private string Stored(string key)
@@ -87,5 +94,24 @@ public sealed class TimeZoneRunTests : IDisposable
         // From now on the zone no longer matters.
         Start(LosAngeles, T + TimeSpan.FromSeconds(599), "expect-store TotalHearts 11");
         Start(LosAngeles, T + TimeSpan.FromSeconds(600), "expect-store TotalHearts 12");
+    }
+
+    [Fact]
+    public void A_recording_replays_to_the_same_save_in_another_time_zone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Save(); // no heart or chest time: the run stores its own clock's now, and so must the replay
+        var recording = Path.Combine(_dir, "..", Path.GetFileName(_dir) + "-run.play");
+        try
+        {
+            var recorded = Run(Tehran, "recording", "--headless", "--scene", "MainScene", "--frames", "30", "--data-dir", _dir, "--record", recording, "--dump-store");
+            Assert.Contains(File.ReadAllLines(recording), l => l.StartsWith("clock ", StringComparison.Ordinal) && l.EndsWith('Z'));
+            var replayed = Run(LosAngeles, "replay", "--headless", "--play", recording, "--dump-store");
+            Assert.Equal(recorded, replayed);
+        }
+        finally
+        {
+            File.Delete(recording);
+        }
     }
 }
