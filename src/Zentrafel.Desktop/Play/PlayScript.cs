@@ -63,7 +63,7 @@ public sealed class PlayScript
     /// <summary>The scene the recorded run started in, when the script says.</summary>
     public string? Scene { get; }
 
-    /// <summary>The local time the recorded run started at; its wall clock then moved with its frames.</summary>
+    /// <summary>The time the recorded run started at (UTC or local, as its kind says); its wall clock then moved with its frames.</summary>
     public DateTime? Clock { get; }
 
     /// <summary>The saved game the recorded run started from (empty: none was recorded).</summary>
