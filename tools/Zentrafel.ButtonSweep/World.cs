@@ -9,10 +9,14 @@ namespace Zentrafel.ButtonSweep;
 /// </summary>
 public sealed record World(string Name, IReadOnlyList<(string Key, int? Int, string? Text)> Store, bool Autoplay, bool UntilAttemptEnds, int OpenFrames = 180, int Seed = 3)
 {
-    /// <summary>Every run of the sweep starts at this local time, so the heart and chest timers agree between the tool and the binary.</summary>
-    public const string Clock = "2026-06-01T12:00:00.000";
+    /// <summary>
+    /// Every run of the sweep starts at this time, in UTC, so the heart and chest timers agree between
+    /// the tool and the binary in whatever time zone each runs.
+    /// </summary>
+    public const string Clock = "2026-06-01T12:00:00.000Z";
 
-    public static DateTime ClockTime => DateTime.SpecifyKind(DateTime.ParseExact(Clock, "yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture), DateTimeKind.Local);
+    public static DateTime ClockTime => DateTime.ParseExact(Clock, "yyyy-MM-ddTHH:mm:ss.fff'Z'", CultureInfo.InvariantCulture,
+        DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
 
     // Every scene is given 3 s before the first press (OpenFrames): the stand-in ads are ready 2 s
     // after start-up, and the buttons that show them are switched off until then.

@@ -48,7 +48,8 @@ public sealed class PlayRecorder : IDisposable
     public static PlayRecorder Create(TextWriter output, DateTime now)
     {
         // Whole milliseconds: the clock line says exactly where the clock started.
-        var start = new DateTime(now.Ticks - now.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Local);
+        var utc = now.ToUniversalTime();
+        var start = new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc);
         return new PlayRecorder(output, start);
     }
 
@@ -61,7 +62,7 @@ public sealed class PlayRecorder : IDisposable
         _out.Write($"# recorded by Zentrafel {version}; replay with: --play FILE --headless\n");
         _out.Write(string.Create(CultureInfo.InvariantCulture, $"seed {seed}\n"));
         _out.Write($"scene {scene}\n");
-        _out.Write($"clock {Clock.Now.ToString(PlayScript.ClockFormat, CultureInfo.InvariantCulture)}\n");
+        _out.Write($"clock {Clock.UtcNow.ToString(PlayScript.ClockFormat, CultureInfo.InvariantCulture)}Z\n");
         foreach (var (key, value) in store.Snapshot())
         {
             // A key a line cannot carry is left out rather than written so that it misreads.

@@ -63,7 +63,7 @@ public sealed class PlayScript
     /// <summary>The scene the recorded run started in, when the script says.</summary>
     public string? Scene { get; }
 
-    /// <summary>The local time the recorded run started at; its wall clock then moved with its frames.</summary>
+    /// <summary>The time the recorded run started at (UTC or local, as its kind says); its wall clock then moved with its frames.</summary>
     public DateTime? Clock { get; }
 
     /// <summary>The saved game the recorded run started from (empty: none was recorded).</summary>
@@ -168,10 +168,10 @@ public sealed class PlayScript
                 start.Scene = words[1];
                 return null;
             case "clock":
-                if (words.Length != 2 || !DateTime.TryParseExact(words[1], ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var clock))
-                    return $"clock needs a local time written {ClockFormat}";
+                if (words.Length != 2 || !TryReadClock(words[1], out var clock))
+                    return $"clock needs a local time written {ClockFormat}, or a UTC time with a Z after it";
                 if (start.Clock != null) return "the clock is given twice";
-                start.Clock = DateTime.SpecifyKind(clock, DateTimeKind.Local);
+                start.Clock = clock;
                 return null;
             default:
                 if (words.Length < 4 || words[2] is not ("int" or "text"))
@@ -202,8 +202,19 @@ public sealed class PlayScript
         }
     }
 
-    /// <summary>How a recording writes its starting time.</summary>
+    /// <summary>How a recording writes its starting time, in UTC with a "Z" after it, so it replays the same in any time zone.</summary>
     public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss.fff";
+
+    // A clock without the marker is local time, as earlier recordings and hand-written scripts give it.
+    private static bool TryReadClock(string text, out DateTime clock)
+    {
+        if (text.EndsWith('Z'))
+            return DateTime.TryParseExact(text[..^1], ClockFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out clock);
+        var read = DateTime.TryParseExact(text, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out clock);
+        clock = DateTime.SpecifyKind(clock, DateTimeKind.Local);
+        return read;
+    }
 
     private static PlayStep? ParseLine(int number, string line, bool windowed, out string? problem)
     {

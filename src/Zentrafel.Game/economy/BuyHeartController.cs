@@ -73,8 +73,8 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     public void BuyLifeWithGold()
     {
-        var gold = Store.GetInt(PrefKeys.Gold, 0);
-        var hearts = Store.GetInt(PrefKeys.TotalHearts, 0);
+        var gold = Store.ReadGold();
+        var hearts = Store.ReadHearts();
         // The gold is checked first: a player short of gold is shown the gold panel even when full.
         if (gold < HeartPrice)
         {
@@ -94,7 +94,7 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     public void WatchAd()
     {
-        var hearts = Store.GetInt(PrefKeys.TotalHearts, 0);
+        var hearts = Store.ReadHearts();
         if (hearts >= HeartController.MAX_HEART)
         {
             Owner.SetActive(false);

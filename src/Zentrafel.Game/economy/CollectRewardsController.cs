@@ -30,7 +30,7 @@ public sealed class CollectRewardsController : Component, IHandlerOwner
     {
         dailyRewardController?.EnableTicks();
         DailyRewardController.isChestReady = false;
-        Store.WriteTime(PrefKeys.StartChestTimer, Clock.Now);
+        Store.WriteTime(PrefKeys.StartChestTimer, Clock.UtcNow);
         // The label holds the amount the chest wrote; anything else pays the chest's own amount.
         if (txtRewardAmount == null
             || !int.TryParse(txtRewardAmount.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))

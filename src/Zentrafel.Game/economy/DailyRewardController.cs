@@ -68,7 +68,7 @@ public sealed class DailyRewardController : Component, IHandlerOwner
         if (StartMenuController.firstStart)
         {
             currentChest = 0;
-            Store.WriteTime(PrefKeys.StartChestTimer, Clock.Now);
+            Store.WriteTime(PrefKeys.StartChestTimer, Clock.UtcNow);
         }
         else
         {
@@ -79,10 +79,13 @@ public sealed class DailyRewardController : Component, IHandlerOwner
 
     protected override void Update() => StartTimerChest();
 
-    /// <summary>The timer step: ready once 24 hours have passed since "StartChestTimer", otherwise the time left.</summary>
+    /// <summary>
+    /// The timer step: ready once 24 hours have passed since "StartChestTimer", otherwise the time left
+    /// (more than 24 hours while the clock is behind the stored start).
+    /// </summary>
     public void StartTimerChest()
     {
-        var now = Clock.Now;
+        var now = Clock.UtcNow;
         var elapsed = now - Store.ReadWaitStart(PrefKeys.StartChestTimer, now);
         if (elapsed >= timeWaitForChest)
         {

@@ -91,23 +91,25 @@ public sealed class HeartController : Component, IHandlerOwner
         {
             Store.SetInt(PrefKeys.TotalHearts, MAX_HEART);
             currentHeart = MAX_HEART;
-            Store.WriteTime(PrefKeys.HeartLoseTime, Clock.Now);
+            Store.WriteTime(PrefKeys.HeartLoseTime, Clock.UtcNow);
         }
         else
         {
-            currentHeart = Store.GetInt(PrefKeys.TotalHearts, 0);
+            currentHeart = Store.ReadHearts();
         }
-        // A count above the maximum is only capped here; the store keeps it until the next change.
+        // A count above the maximum (or below none) is only capped here; the store keeps it until the next change.
         if (currentHeart > MAX_HEART) currentHeart = MAX_HEART;
     }
 
     /// <summary>
     /// The refill step: one heart for every whole interval since "HeartLoseTime", at most 12, the
-    /// clock restarted at a refill; otherwise the time to the next heart.
+    /// clock restarted at a refill; otherwise the time to the next heart. A start later than now (the
+    /// clock set back) adds nothing until the clock has caught up; the countdown then shows only the
+    /// minutes and seconds of what is left.
     /// </summary>
     public void StartTimerForHeart()
     {
-        var now = Clock.Now;
+        var now = Clock.UtcNow;
         var elapsed = now - Store.ReadWaitStart(PrefKeys.HeartLoseTime, now);
         if (elapsed >= timeToWaitForHeart)
         {
@@ -144,7 +146,7 @@ public sealed class HeartController : Component, IHandlerOwner
         if (currentHeart == MAX_HEART - 1)
         {
             // The refill clock starts when the count leaves the maximum.
-            startedTimeForHeart = DateTimeText.ToWholeSecond(Clock.Now);
+            startedTimeForHeart = DateTimeText.ToWholeSecond(Clock.UtcNow);
             Store.WriteTime(PrefKeys.HeartLoseTime, startedTimeForHeart);
         }
     }

@@ -69,7 +69,7 @@ public sealed class GameMManager : Component
         sceneSavedScoreName = PrefKeys.Score(Scene.Name, Scene.BuildIndex);
         sceneSavedStarsName = PrefKeys.Stars(Scene.Name, Scene.BuildIndex);
 
-        goldNo = Store.GetInt(PrefKeys.Gold, 50);
+        goldNo = Store.ReadGold(50);
         Label(canvasGoldNo).Text = Decimal(goldNo);
         canvasGoldCoin.RequireComponent<Animator>().Enabled = false;
 

@@ -104,7 +104,7 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
             Log.Error($"The price '{caption}' of hero {activeCharIndex} is not a whole number; nothing was bought.");
             return;
         }
-        var gold = Store.GetInt(PrefKeys.Gold, 0);
+        var gold = Store.ReadGold();
         if (gold < price)
         {
             // The panel says what the hero still needs, so the player sees why it opened.
@@ -221,7 +221,7 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 
     private void ShowGold()
     {
-        if (txtGoldNumber != null) txtGoldNumber.Text = Store.GetInt(PrefKeys.Gold, 0).ToString(CultureInfo.InvariantCulture);
+        if (txtGoldNumber != null) txtGoldNumber.Text = Store.ReadGold().ToString(CultureInfo.InvariantCulture);
     }
 
     private void Click()

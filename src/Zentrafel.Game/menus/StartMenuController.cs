@@ -75,7 +75,7 @@ public sealed class StartMenuController : Component, IHandlerOwner
 
     public void LoadGoldAndStarsNo()
     {
-        if (txtGoldNo != null) txtGoldNo.Text = Decimal(Store.GetInt(PrefKeys.Gold, 0));
+        if (txtGoldNo != null) txtGoldNo.Text = Decimal(Store.ReadGold());
         var sum = 0;
         for (var n = 1; n <= CountedLevels; n++) sum += Store.GetInt(PrefKeys.StarsOfLevel(n), 0);
         if (txtTotalStars != null) txtTotalStars.Text = Decimal(sum);

@@ -59,7 +59,7 @@ public static class EconomyShowcase
 
         protected override void Start()
         {
-            if (goldCounter != null) goldCounter.Text = Store.GetInt(PrefKeys.Gold, 0).ToString(CultureInfo.InvariantCulture);
+            if (goldCounter != null) goldCounter.Text = Store.ReadGold().ToString(CultureInfo.InvariantCulture);
             Language.Apply(Scene, Store.ReadLanguage());
         }
 

@@ -80,6 +80,8 @@ public sealed class PlayScriptTests
     [InlineData("seed 1\nseed 2\nframes 1", 2, "the seed is given twice")]
     [InlineData("frames 1\nseed 3", 2, "seed, scene, clock and start-store lines go before the first step")]
     [InlineData("clock yesterday\nframes 1", 1, "clock needs a local time written yyyy-MM-ddTHH:mm:ss.fff")]
+    [InlineData("clock 2026-03-04T10:20:30Z\nframes 1", 1, "clock needs a local time written yyyy-MM-ddTHH:mm:ss.fff, or a UTC time with a Z after it")]
+    [InlineData("clock 2026-03-04T10:20:30.250ZZ\nframes 1", 1, "clock needs a local time written")]
     [InlineData("start-store Gold int many\nframes 1", 1, "an int value needs one whole number")]
     [InlineData("start-store Name text bare\nframes 1", 1, "a text value needs a string in double quotes")]
     [InlineData("start-store Gold float 1\nframes 1", 1, "start-store needs a key, int or text, and the value")]
@@ -87,6 +89,15 @@ public sealed class PlayScriptTests
     {
         Assert.Null(PlayScript.Parse(text, "bad.play", windowed: true, out var error));
         Assert.Contains($"play script bad.play line {line}: {problem}", error);
+    }
+
+    [Fact]
+    public void A_clock_with_a_Z_is_a_UTC_time_and_one_without_is_local_time()
+    {
+        var utc = PlayScript.Parse("clock 2026-03-04T10:20:30.250Z\nframes 1", "u.play", windowed: false, out _)!.Clock!.Value;
+        Assert.Equal((new DateTime(2026, 3, 4, 10, 20, 30, 250, DateTimeKind.Utc), DateTimeKind.Utc), (utc, utc.Kind));
+        var local = PlayScript.Parse("clock 2026-03-04T10:20:30.250\nframes 1", "l.play", windowed: false, out _)!.Clock!.Value;
+        Assert.Equal(DateTimeKind.Local, local.Kind);
     }
 
     [Theory]

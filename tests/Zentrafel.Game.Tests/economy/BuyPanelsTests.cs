@@ -34,6 +34,8 @@ public sealed class BuyPanelsTests
     [InlineData(49, 12, 49, 12, true, true)]   // the gold is checked before the hearts
     [InlineData(80, 12, 80, 12, false, false)] // full: the panel closes, nothing spent
     [InlineData(50, 4, 0, 5, true, false)]
+    [InlineData(-100, 5, -100, 5, true, true)] // a negative count from an edited save buys nothing, and stays until a write
+    [InlineData(100, -5, 50, 1, true, false)]  // a negative heart count counts as none
     public void Buying_a_heart_with_gold(int gold, int hearts, int goldAfter, int heartsAfter, bool panelOpen, bool goldPanel)
     {
         using var f = WithHeartPanel(gold, hearts);
@@ -115,6 +117,17 @@ public sealed class BuyPanelsTests
         f.Host.PressButton("BtnBuyLifeWithGold");
         f.Panels.GoldPanel.WatchAdForCoin();
         Assert.Equal(2 * plays, f.Audio.CountOf(Game.Sounds.SoundBank.Shared.Purchase.Name));
+    }
+
+    [Theory]
+    [InlineData(-100, 50)]                  // a negative count from an edited save counts as none
+    [InlineData(2_147_483_640, int.MaxValue)] // stops at the largest count, never wraps
+    public void A_gold_ad_on_a_count_that_cannot_be_stores_a_count_that_can(int gold, int after)
+    {
+        using var f = new EconomyFixture(Stored(gold, 12));
+        f.Panels.GoldPanel.WatchAdForCoin();
+        Assert.Equal(after, f.Gold);
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Text("TxtGoldNo"));
     }
 
     [Fact]

@@ -9,6 +9,8 @@ namespace Zentrafel.Game.Tests.Economy;
 public sealed class DailyChestTests
 {
     private static readonly TimeSpan Day = TimeSpan.FromHours(24);
+    // Times ahead are counted on the UTC instant, so a daylight-saving change in between moves nothing.
+    private static readonly DateTime StartUtc = EconomyFixture.Start.ToUniversalTime();
 
     private static Action<HeadlessHost> Stored(int? chest = null, DateTime? started = null, string? rawStart = null, string language = "English") => h =>
     {
@@ -106,17 +108,50 @@ public sealed class DailyChestTests
     }
 
     [Theory]
-    [InlineData(60 * 60)]            // the clock set back an hour
-    [InlineData(60 * 60 * 24 * 30)]  // a save from a clock a month ahead
-    public void A_start_time_in_the_future_waits_one_fresh_day_from_now(int secondsAhead)
+    [InlineData(60 * 60, "25:00:00")]                  // the clock set back an hour
+    [InlineData(60 * 60 * 24 * 30, "744:00:00")]       // a save from a clock a month ahead
+    [InlineData(90, "24:01:30")]
+    public void A_start_time_later_than_the_clock_waits_until_a_day_after_it(int secondsAhead, string timer)
     {
-        using var f = new EconomyFixture(Stored(1, EconomyFixture.Start + TimeSpan.FromSeconds(secondsAhead)));
-        Assert.Equal("24:00:00", f.Text("TxtChestTimer"));
-        f.Advance(Day - TimeSpan.FromSeconds(1));
+        var ahead = TimeSpan.FromSeconds(secondsAhead);
+        var stored = DateTimeText.Write(StartUtc + ahead);
+        using var f = new EconomyFixture(Stored(1, StartUtc + ahead));
+        Assert.Equal(timer, f.Text("TxtChestTimer"));
+        f.Advance(ahead + Day - TimeSpan.FromSeconds(1));
         Assert.Equal("00:00:01", f.Text("TxtChestTimer"));
         Assert.False(DailyRewardController.isChestReady);
+        Assert.Equal(stored, f.Host.Store.GetString(PrefKeys.StartChestTimer, ""));
         f.Advance(TimeSpan.FromSeconds(1));
         Assert.True(DailyRewardController.isChestReady);
+    }
+
+    [Fact]
+    public void A_clock_set_back_after_a_claim_and_set_right_again_gives_no_early_chest()
+    {
+        using var f = new EconomyFixture(Stored(1, EconomyFixture.Start - Day));
+        Assert.Equal(80, OpenAndClaim(f));
+        var claimedAt = f.Host.Store.GetString(PrefKeys.StartChestTimer, "");
+        f.Clock.Advance(-Day);
+        f.Restart();
+        f.Host.Step(10);
+        Assert.False(DailyRewardController.isChestReady);
+        f.Clock.Advance(Day + TimeSpan.FromMinutes(1));
+        f.Restart();
+        Assert.False(DailyRewardController.isChestReady);
+        Assert.Equal("23:59:00", f.Text("TxtChestTimer"));
+        Assert.Equal(claimedAt, f.Host.Store.GetString(PrefKeys.StartChestTimer, ""));
+    }
+
+    [Fact]
+    public void A_claim_on_gold_near_the_largest_count_stops_there()
+    {
+        using var f = new EconomyFixture(h => { Stored(4, EconomyFixture.Start - Day)(h); h.Store.SetInt(PrefKeys.Gold, 2_147_483_640); });
+        f.Host.PressButton("BtnChest");
+        f.Host.Step();
+        Assert.Equal("250", f.Text("TxtRewardAmount"));
+        Assert.True(f.Host.PressButton("BtnClaimChest"));
+        Assert.Equal(int.MaxValue, f.Gold);
+        Assert.Equal("2147483647", f.Text("TxtGoldNo"));
     }
 
     [Theory]

@@ -9,7 +9,9 @@ namespace Zentrafel.Game.Tests.Economy;
 public sealed class HeartControllerTests
 {
     private static readonly DateTime Now = new(2026, 3, 4, 10, 20, 30, DateTimeKind.Local);
-    // Less than one refill interval before Now, so the refill step adds nothing in these tests.
+    private static readonly DateTime NowUtc = Now.ToUniversalTime();
+    // Less than one refill interval before Now, so the refill step adds nothing in these tests;
+    // zone-less, as an earlier version wrote it, which is kept until the game writes the time anyway.
     private const string EarlierTime = "2026-03-04 10:18:00";
 
     /// <summary>A scene with one hearts component, come to life after <paramref name="prepare"/> set up the store.</summary>
@@ -33,6 +35,7 @@ public sealed class HeartControllerTests
     [InlineData(false, null, 0, null)]     // nothing stored, not the first run
     [InlineData(false, 7, 7, 7)]
     [InlineData(false, 15, 12, 15)]        // capped, and the store keeps 15 until the next change
+    [InlineData(false, -5, 0, -5)]         // none, and the store keeps -5 until the next change
     [InlineData(true, 3, 12, 12)]          // the first run sets 12 whatever was stored
     public void Count_set_up(bool firstStart, int? stored, int expectedCount, int? expectedStored)
     {
@@ -41,7 +44,7 @@ public sealed class HeartControllerTests
         Assert.Equal(expectedCount, HeartController.currentHeart);
         Assert.Equal(expectedStored, host.Store.TryGet(PrefKeys.TotalHearts, out var v) ? v.Int : null);
         // The first run stores the time; below twelve the refill step stores a missing one as now.
-        Assert.Equal(firstStart || expectedCount < 12, host.Store.TryReadTime(PrefKeys.HeartLoseTime, out var time) && time == Now);
+        Assert.Equal(firstStart || expectedCount < 12, host.Store.TryReadTime(PrefKeys.HeartLoseTime, out var time) && time == NowUtc);
     }
 
     [Theory]
@@ -60,7 +63,7 @@ public sealed class HeartControllerTests
         Assert.Equal(after, HeartController.currentHeart);
         Assert.Equal(after, host.Store.GetInt(PrefKeys.TotalHearts, -1));
         Assert.Equal(clockRestarted ? DateTimeText.Write(Now) : EarlierTime, host.Store.GetString(PrefKeys.HeartLoseTime, ""));
-        if (clockRestarted) Assert.Equal(Now, hearts.startedTimeForHeart);
+        if (clockRestarted) Assert.Equal((NowUtc, DateTimeKind.Utc), (hearts.startedTimeForHeart, hearts.startedTimeForHeart.Kind));
     }
 
     [Fact]

@@ -8,6 +8,8 @@ namespace Zentrafel.Game.Tests.Economy;
 public sealed class HeartRefillTests
 {
     private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
+    // Times ahead are counted on the UTC instant, so a daylight-saving change in between moves nothing.
+    private static readonly DateTime StartUtc = EconomyFixture.Start.ToUniversalTime();
 
     private static Action<HeadlessHost> Stored(int hearts, DateTime? loseTime = null, string? rawTime = null) => h =>
     {
@@ -71,17 +73,62 @@ public sealed class HeartRefillTests
     }
 
     [Theory]
-    [InlineData(60)]          // the clock set back an hour
-    [InlineData(60 * 24 * 40)] // a save from a machine whose clock runs weeks ahead
-    public void A_stored_time_in_the_future_starts_one_fresh_interval_from_now(int minutesAhead)
+    [InlineData(60, "5 : 0")]          // the clock set back an hour: whole hours are not shown
+    [InlineData(60 * 24 * 40, "5 : 0")] // a save from a machine whose clock runs weeks ahead
+    [InlineData(2, "7 : 0")]
+    public void A_stored_time_later_than_the_clock_adds_no_heart_until_the_clock_has_caught_up(int minutesAhead, string timer)
     {
-        using var f = new EconomyFixture(Stored(4, EconomyFixture.Start + TimeSpan.FromMinutes(minutesAhead)));
-        Assert.Equal((4, "5 : 0", true), Display(f));
-        Assert.Equal(DateTimeText.Write(EconomyFixture.Start), f.Host.Store.GetString(PrefKeys.HeartLoseTime, ""));
-        f.Advance(4 * Minute + TimeSpan.FromSeconds(59));
+        var ahead = TimeSpan.FromMinutes(minutesAhead);
+        var stored = DateTimeText.Write(StartUtc + ahead);
+        using var f = new EconomyFixture(Stored(4, StartUtc + ahead));
+        Assert.Equal((4, timer, true), Display(f));
+        f.Advance(ahead + 4 * Minute + TimeSpan.FromSeconds(59));
         Assert.Equal((4, "0 : 1", true), Display(f));
+        Assert.Equal(stored, f.Host.Store.GetString(PrefKeys.HeartLoseTime, ""));
         f.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(5, HeartController.currentHeart);
+    }
+
+    [Fact]
+    public void A_clock_set_back_an_hour_and_set_right_again_pays_nothing_for_the_hour()
+    {
+        var stored = DateTimeText.Write(EconomyFixture.Start);
+        using var f = new EconomyFixture(Stored(3, EconomyFixture.Start));
+        f.Clock.Advance(TimeSpan.FromHours(-1));
+        f.Restart();
+        f.Host.Step(30);
+        Assert.Equal((3, "5 : 0", true), Display(f));
+        f.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(10));
+        f.Restart();
+        Assert.Equal((3, "4 : 50", true), Display(f));
+        Assert.Equal((3, stored), (f.Host.Store.GetInt(PrefKeys.TotalHearts, 0), f.Host.Store.GetString(PrefKeys.HeartLoseTime, "")));
+    }
+
+    [Fact]
+    public void A_zone_less_time_from_an_earlier_version_counts_as_local_time_and_is_rewritten_only_with_the_next_heart()
+    {
+        // Two and a half minutes before the start, as an earlier version wrote the local time.
+        const string legacy = "2026-03-04 10:18:00";
+        using var f = new EconomyFixture(Stored(6, rawTime: legacy));
+        Assert.Equal((6, "2 : 30", true), Display(f));
+        f.Advance(2 * Minute);
+        Assert.Equal(legacy, f.Host.Store.GetString(PrefKeys.HeartLoseTime, ""));
+        f.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(7, HeartController.currentHeart);
+        Assert.Equal(DateTimeText.Write(EconomyFixture.Start + TimeSpan.FromSeconds(150)), f.Host.Store.GetString(PrefKeys.HeartLoseTime, ""));
+        Assert.EndsWith("Z", f.Host.Store.GetString(PrefKeys.HeartLoseTime, ""));
+    }
+
+    [Fact]
+    public void A_negative_stored_count_counts_as_none_until_the_game_writes_the_count()
+    {
+        using var f = new EconomyFixture(Stored(-5, EconomyFixture.Start));
+        Assert.Equal((0, "5 : 0", true), Display(f));
+        Assert.Equal("0", f.Text("TxtTotalHeart"));
+        Assert.Equal(-5, f.Host.Store.GetInt(PrefKeys.TotalHearts, 0));
+        f.Advance(5 * Minute);
+        Assert.Equal((1, 1), (HeartController.currentHeart, f.Host.Store.GetInt(PrefKeys.TotalHearts, 0)));
+        Assert.Equal("1", f.Text("TxtTotalHeart"));
     }
 
     [Theory]

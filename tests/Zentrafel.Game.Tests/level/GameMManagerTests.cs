@@ -82,6 +82,20 @@ public sealed class GameMManagerTests
     }
 
     [Theory]
+    [InlineData(-100, "0", 10)]                        // a negative count from an edited save counts as none
+    [InlineData(int.MaxValue - 5, "2147483642", int.MaxValue)] // a coin past the largest count stops there
+    public void A_coin_on_a_gold_count_that_cannot_be_stores_one_that_can(int stored, string shown, int afterCoin)
+    {
+        using var host = StartLevel1(store => store.SetInt(PrefKeys.Gold, stored));
+        var manager = host.Component<GameMManager>();
+        Assert.Equal(shown, Text(manager.canvasGoldNo));
+        Assert.Equal(stored, host.Store.GetInt(PrefKeys.Gold, 0));
+        manager.AddGold(10);
+        Assert.Equal(afterCoin, host.Store.GetInt(PrefKeys.Gold, 0));
+        Assert.Equal(afterCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(manager.canvasGoldNo));
+    }
+
+    [Theory]
     [InlineData(new[] { 349 }, "0 / 3")]
     [InlineData(new[] { 350 }, "1 / 3")]
     [InlineData(new[] { 650 }, "2 / 3")]

@@ -183,6 +183,18 @@ public sealed class CharacterSelectionButtonsTests
     }
 
     [Fact]
+    public void A_negative_gold_count_from_an_edited_save_shows_none_buys_nothing_and_is_left_as_stored()
+    {
+        using var game = Open(s => s.SetInt("Gold", -100));
+        Assert.Equal("0", game.Text("GoldCounterNo"));
+        game.Press("BtnForward");
+        game.Press("BtnBuyChar");
+        Assert.Equal((-100, 0), (game.Store.GetInt("Gold"), game.Store.GetInt("CharacterSold_1")));
+        Assert.True(game.Active("BuyGoldContext"));
+        Assert.Equal("0", game.Text("GoldCounterNo"));
+    }
+
+    [Fact]
     public void The_description_follows_the_language_as_the_heroes_are_browsed()
     {
         using var game = Open(s => s.SetString("Language", "Farsi"));
