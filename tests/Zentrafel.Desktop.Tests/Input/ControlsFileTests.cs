@@ -4,6 +4,7 @@ using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;
 using Zentrafel.Game.Content;
 using Zentrafel.Game;
+using Zentrafel.Tests.Shared;
 
 namespace Zentrafel.Desktop.Tests.Input;
 

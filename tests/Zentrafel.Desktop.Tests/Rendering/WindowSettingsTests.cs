@@ -1,5 +1,6 @@
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Services;
+using Zentrafel.Tests.Shared;
 
 namespace Zentrafel.Desktop.Tests.Rendering;
 

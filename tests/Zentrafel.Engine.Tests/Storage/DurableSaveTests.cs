@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Tests.Shared;
 
 namespace Zentrafel.Engine.Tests.Storage;
 
@@ -50,6 +51,6 @@ public sealed class DurableSaveTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal(EntryKind.Other, DiskFileSystem.Instance.KindOf("/dev/null"));
         var pipe = Path.Combine(_dir, "pipe");
-        if (PosixTools.MakeFifo(pipe)) Assert.Equal(EntryKind.Other, DiskFileSystem.Instance.KindOf(pipe));
+        if (NamedPipes.Make(pipe)) Assert.Equal(EntryKind.Other, DiskFileSystem.Instance.KindOf(pipe));
     }
 }

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
+using Zentrafel.Tests.Shared;
 
 namespace Zentrafel.Engine.Tests.Storage;
 
@@ -147,11 +148,10 @@ public sealed class SaveFailureTests : IDisposable
         var main = InDir("prefs.json");
         File.Delete(main);
         if (kind == "folder") Directory.CreateDirectory(main);
-        else if (!PosixTools.MakeFifo(main)) return; // no pipes on this system
+        else if (!NamedPipes.Make(main)) return; // no pipes on this system
 
         var log = new MemoryLog();
-        var loading = Task.Run(() => new KeyValueStore(new PrefsFile(_dir, log)));
-        var loaded = await loading.WaitAsync(TimeSpan.FromSeconds(20)); // throws when loading waits on the pipe
+        var loaded = await NamedPipes.FinishesWithoutOpening(main, () => new KeyValueStore(new PrefsFile(_dir, log)));
         Assert.Equal(10, loaded.GetInt("Gold"));
         var line = Assert.Single(log.Lines);
         Assert.Contains("not a file", line);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 
-namespace Zentrafel.Desktop.Tests;
+namespace Zentrafel.Tests.Shared;
 
+/// <summary>Named pipes for the tests that make sure a file the game reads is never opened when it is a pipe.
+/// One copy, linked into each test project that needs it.</summary>
 internal static class NamedPipes
 {
     /// <summary>Makes a named pipe with the system's mkfifo; false where there is none.</summary>
