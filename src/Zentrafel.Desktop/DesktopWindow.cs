@@ -30,8 +30,6 @@ internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder, Actio
 /// </summary>
 internal static class DesktopWindow
 {
-    public const string Title = "Zentrafel";
-
     public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
         Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun run)
     {
@@ -84,7 +82,7 @@ internal static class DesktopWindow
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
         // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        Raylib.InitWindow(settings.Width, settings.Height, WindowSettings.Title);
         if (!Raylib.IsWindowReady()) throw new GraphicsException("the window could not be opened (no display or no OpenGL 3.3)");
         libraryLog.WindowOpening = false;
         StartupTrace.Mark("window open");

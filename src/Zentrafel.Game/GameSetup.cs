@@ -7,6 +7,7 @@ using Zentrafel.Game.Content;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
+using Zentrafel.Game.Scenes.Menus;
 using Zentrafel.Game.Sounds;
 
 namespace Zentrafel.Game;
@@ -22,7 +23,8 @@ public static class GameSetup
 {
     public static string FirstScene => GameScenes.MainScene;
 
-    public static IReadOnlyList<string> SceneNames => GameScenes.Names;
+    /// <summary>Every scene's name, in build order.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = BuildOrder().Select(b => b.Name).ToArray();
 
     /// <summary>The keys and gamepad buttons the window reads the game's controls from.</summary>
     public static InputBindings Controls => GameControls.Default;
@@ -45,9 +47,18 @@ public static class GameSetup
         }
         // Every clip is synthesised once, in the background: the set-up does not wait for them.
         _ = SoundBank.Shared.WarmUpInBackground();
-        GameScenes.Register(runtime);
+        foreach (var (name, build) in BuildOrder()) runtime.Scenes.Register(name, build);
         // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
         runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
+    }
+
+    // The menus, then the levels, at the indices SceneOrder gives them.
+    private static IEnumerable<(string Name, Action<Scene> Build)> BuildOrder()
+    {
+        yield return (GameScenes.MainScene, MainScene.Build);
+        yield return (GameScenes.LevelSelection, LevelSelectionScene.Build);
+        yield return (GameScenes.CharacterSelection, CharacterSelectionScene.Build);
+        for (var level = 1; level <= GameScenes.LevelCount; level++) yield return (GameScenes.LevelName(level), LevelScene.For(level));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zentrafel.Desktop.Storage;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;

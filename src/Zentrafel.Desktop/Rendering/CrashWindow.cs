@@ -17,7 +17,7 @@ internal static class CrashWindow
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.SetConfigFlags(0);
             const int fontSize = 18;
-            Raylib.InitWindow(200, 80, DesktopWindow.Title);
+            Raylib.InitWindow(200, 80, WindowSettings.Title);
             if (!Raylib.IsWindowReady()) return;
             var width = Math.Clamp(Raylib.MeasureText(line, fontSize) + 40, 400, Math.Max(400, Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()) - 80));
             Raylib.SetWindowSize(width, 80);

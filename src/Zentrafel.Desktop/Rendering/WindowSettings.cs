@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zentrafel.Desktop.Storage;
 using Zentrafel.Engine.Services;
 
 namespace Zentrafel.Desktop.Rendering;
@@ -11,6 +12,9 @@ namespace Zentrafel.Desktop.Rendering;
 public sealed record WindowSettings
 {
     public const string FileName = "window.json";
+
+    /// <summary>The title of the game's window, and of the one a crash leaves.</summary>
+    public const string Title = "Zentrafel";
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 

@@ -104,7 +104,7 @@ public static class AdOverlay
         else EconomyUi.Label(scene, "AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), EconomyArt.Ink);
         skip.OnClick = () => view.SkipPressed = true;
         // The scene's focus frame lies under the ad and never knew its button: the ad draws its own, last.
-        Menus.FocusMarker.Build(new Menus.MenuKit(scene), root);
+        FocusMarker.Build(new MenuKit(scene), root);
         return view;
     }
 

@@ -49,7 +49,7 @@ public static class ChestBuilder
             ticks.Add(EconomyUi.Image(scene, "Tick" + (i + 1), slot, EconomyArt.TickOn, new Vector2(34f, 34f), Vector2.Zero));
         }
         // Farsi reads from the right: the ticks fill from there (only the tick slots sit off the centre line).
-        Menus.MirrorInFarsi.Of(root);
+        MirrorInFarsi.Of(root);
 
         var info = InfoPanel(scene);
         var (claimPanel, claim, amount) = ClaimPanel(scene, goldCounter);

@@ -64,7 +64,7 @@ public sealed record LevelStage(
                 return shop.HeartPanel.Owner;
             });
         // Over the panels: where the arrows or the d-pad put the focus, as in the menus.
-        Menus.FocusMarker.Build(new Menus.MenuKit(scene));
+        FocusMarker.Build(new MenuKit(scene));
         var lose = panels.LoseContext;
         var win = panels.WinContext;
 

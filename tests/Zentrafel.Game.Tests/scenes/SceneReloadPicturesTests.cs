@@ -13,7 +13,7 @@ public sealed class SceneReloadPicturesTests
     {
         var data = new TheoryData<string, int>();
         // Hero 2 has four hit points, so its level shows the bars made for other counts than three.
-        foreach (var name in GameScenes.Names) data.Add(name, 0);
+        foreach (var name in GameSetup.SceneNames) data.Add(name, 0);
         data.Add(GameScenes.LevelName(1), 2);
         return data;
     }

@@ -4,7 +4,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
-namespace Zentrafel.Game.Scenes.Menus;
+namespace Zentrafel.Game.Scenes;
 
 /// <summary>
 /// A thin yellow frame around the button that has the keyboard or gamepad focus, so a player without

@@ -2,7 +2,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Tests.Menus;
 
-namespace Zentrafel.Game.Tests.Scenes.Menus;
+namespace Zentrafel.Game.Tests.Scenes;
 
 public sealed class MirrorInFarsiTests
 {

@@ -2,7 +2,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 
-namespace Zentrafel.Game.Scenes.Menus;
+namespace Zentrafel.Game.Scenes;
 
 /// <summary>
 /// Farsi reads from the right: while it is the chosen language, a panel's rows run the other way

@@ -1,7 +1,7 @@
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Storage;
 
-namespace Zentrafel.Desktop;
+namespace Zentrafel.Desktop.Storage;
 
 /// <summary>Reads the small desktop files beside the save (window.json, controls.json).</summary>
 internal static class PreferenceFile

@@ -7,7 +7,7 @@ using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
 
-namespace Zentrafel.Game.Scenes.Menus;
+namespace Zentrafel.Game.Scenes;
 
 /// <summary>
 /// Lays out the menu scenes' UI on the 1280 x 720 canvas: boxes, pictures, labels, buttons with an
