@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Desktop.Rendering;
 
@@ -8,7 +9,7 @@ namespace Zentrafel.Desktop.Rendering;
 internal static class GameIcon
 {
     public static Sprite Paint(int size) =>
-        ArtSprites.SpikedCircle("GameIcon", size, new Rgba(0.35f, 0.8f, 0.35f), new Rgba(0.2f, 0.55f, 0.25f));
+        ArtSprites.SpikedCircle("GameIcon", size, Palette.Icon.Body, Palette.Icon.Spikes);
 
     /// <summary>Sets the open window's icon.</summary>
     public static void SetOnWindow()

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Desktop.Rendering;
 
@@ -14,8 +15,6 @@ namespace Zentrafel.Desktop.Rendering;
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
-    public static readonly Rgba CanvasBackground = new(0.09f, 0.11f, 0.19f);
-
     /// <summary>The canvas never grows past twice the layout: beyond that a sharper picture costs more memory than it shows.</summary>
     public const float MaxDetail = 2f;
 
@@ -90,7 +89,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _textures.Prepare(_list.Items);
         FitCanvas();
         Raylib.BeginTextureMode(_canvas);
-        Raylib.ClearBackground(CanvasBackground.ToColor());
+        Raylib.ClearBackground(Palette.Letterbox.ToColor());
         // Everything is placed in layout pixels; the canvas may have more of them.
         Rlgl.PushMatrix();
         Rlgl.Scalef(_detail, _detail, 1f);

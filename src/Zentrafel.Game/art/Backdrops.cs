@@ -23,12 +23,12 @@ public static class Backdrops
 
     public static IReadOnlyList<BackdropTheme> Themes { get; } = new[]
     {
-        new BackdropTheme("Tissue", Rgba.Hex("#10162f"), Rgba.Hex("#2a1f4d"), Rgba.Hex("#5a4fcf"), Rgba.Hex("#8f86ff"),
-            Rgba.Hex("#3c2f6e"), Rgba.Hex("#8f86ff"), BackdropMotif.Cells),
-        new BackdropTheme("Mesh", Rgba.Hex("#071e26"), Rgba.Hex("#0d3b3f"), Rgba.Hex("#1f9e89"), Rgba.Hex("#5eead4"),
-            Rgba.Hex("#134e4a"), Rgba.Hex("#5eead4"), BackdropMotif.Mesh),
-        new BackdropTheme("Stream", Rgba.Hex("#1c0713"), Rgba.Hex("#3d0d22"), Rgba.Hex("#c9184a"), Rgba.Hex("#ff758f"),
-            Rgba.Hex("#590d22"), Rgba.Hex("#ff8fa3"), BackdropMotif.BloodCells),
+        new BackdropTheme("Tissue", Palette.Backdrop.TissueTop, Palette.Backdrop.TissueBottom, Palette.Backdrop.TissueCell, Palette.Backdrop.TissueCellRim,
+            Palette.Backdrop.TissueFloor, Palette.Backdrop.TissueFloorGlow, BackdropMotif.Cells),
+        new BackdropTheme("Mesh", Palette.Backdrop.MeshTop, Palette.Backdrop.MeshBottom, Palette.Backdrop.MeshCell, Palette.Backdrop.MeshCellRim,
+            Palette.Backdrop.MeshFloor, Palette.Backdrop.MeshFloorGlow, BackdropMotif.Mesh),
+        new BackdropTheme("Stream", Palette.Backdrop.StreamTop, Palette.Backdrop.StreamBottom, Palette.Backdrop.StreamCell, Palette.Backdrop.StreamCellRim,
+            Palette.Backdrop.StreamFloor, Palette.Backdrop.StreamFloorGlow, BackdropMotif.BloodCells),
     };
 
     private static readonly Lazy<Sprite>[] Made =

@@ -1,17 +1,12 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
 /// <summary>The bat and its health bar, painted in code.</summary>
 public static class BatArt
 {
-    private static readonly Rgba Wing = Rgba.Hex("#3c1a5b");
-    private static readonly Rgba WingEdge = Rgba.Hex("#7b3fa0");
-    private static readonly Rgba Fur = Rgba.Hex("#5a2d82");
-    private static readonly Rgba Belly = Rgba.Hex("#9d6ac9");
-    private static readonly Rgba Eye = Rgba.Hex("#ffd23f");
-    private static readonly Rgba Ink = Rgba.Hex("#160a24");
 
     // Wings level, raised and lowered: a flap runs level, up, level, down.
     private static readonly Lazy<Sprite[]> Wingbeat = new(() => new[]
@@ -55,12 +50,12 @@ public static class BatArt
                 d.X *= fold;
                 wing[i] = c + shoulder + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
             }
-            p.FillPolygon(wing, Wing);
-            p.Line(wing[0], wing[1], 4f, WingEdge);
-            p.Line(wing[1], wing[2], 4f, WingEdge);
+            p.FillPolygon(wing, Palette.Bat.Wing);
+            p.Line(wing[0], wing[1], 4f, Palette.Bat.WingEdge);
+            p.Line(wing[1], wing[2], 4f, Palette.Bat.WingEdge);
         }
-        p.FillCircle(c, 34f, Fur);
-        p.FillCircle(c + new Vector2(0f, 12f), 20f, Belly);
+        p.FillCircle(c, 34f, Palette.Bat.Fur);
+        p.FillCircle(c + new Vector2(0f, 12f), 20f, Palette.Bat.Belly);
         // Ears.
         Span<Vector2> ear = stackalloc Vector2[3];
         for (var side = -1; side <= 1; side += 2)
@@ -68,13 +63,13 @@ public static class BatArt
             ear[0] = c + new Vector2(side * 8f, -28f);
             ear[1] = c + new Vector2(side * 28f, -22f);
             ear[2] = c + new Vector2(side * 24f, -56f);
-            p.FillPolygon(ear, Fur);
+            p.FillPolygon(ear, Palette.Bat.Fur);
         }
         // Eyes glance left, the way it flies when not mirrored.
-        p.FillCircle(c + new Vector2(-13f, -8f), 9f, Eye);
-        p.FillCircle(c + new Vector2(13f, -8f), 9f, Eye);
-        p.FillCircle(c + new Vector2(-16f, -7f), 4f, Ink);
-        p.FillCircle(c + new Vector2(10f, -7f), 4f, Ink);
+        p.FillCircle(c + new Vector2(-13f, -8f), 9f, Palette.Bat.Eye);
+        p.FillCircle(c + new Vector2(13f, -8f), 9f, Palette.Bat.Eye);
+        p.FillCircle(c + new Vector2(-16f, -7f), 4f, Palette.Bat.Pupil);
+        p.FillCircle(c + new Vector2(10f, -7f), 4f, Palette.Bat.Pupil);
         Span<Vector2> fang = stackalloc Vector2[3];
         for (var side = -1; side <= 1; side += 2)
         {
@@ -87,11 +82,11 @@ public static class BatArt
 
     private static void PaintBar(IPainter p, int hitPoints, int max)
     {
-        p.FillRoundedRect(0f, 0f, p.Width, p.Height, 9f, Rgba.Hex("#1b1030").WithAlpha(0.85f));
+        p.FillRoundedRect(0f, 0f, p.Width, p.Height, 9f, Palette.Bat.BarBack.WithAlpha(0.85f));
         var share = max <= 0 ? 0f : Math.Clamp(hitPoints / (float)max, 0f, 1f);
         if (share > 0f)
         {
-            var fill = share > 0.5f ? Rgba.Hex("#51cf66") : share > 0.34f ? Rgba.Hex("#fcc419") : Rgba.Hex("#ff6b6b");
+            var fill = share > 0.5f ? Palette.Bat.HealthHigh : share > 0.34f ? Palette.Bat.HealthMid : Palette.Bat.HealthLow;
             p.FillRoundedRect(3f, 3f, (p.Width - 6f) * share, p.Height - 6f, 7f, fill);
         }
         p.StrokeRoundedRect(0f, 0f, p.Width, p.Height, 9f, 2f, Rgba.White.WithAlpha(0.8f));

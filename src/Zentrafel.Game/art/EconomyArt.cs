@@ -8,24 +8,18 @@ namespace Zentrafel.Game.Art;
 /// <summary>The pictures of the hearts, the panels, the chest and the stand-in ad, painted once in code.</summary>
 public static class EconomyArt
 {
-    public static readonly Rgba Cream = Rgba.Hex("#fdf0d5");
-    public static readonly Rgba Ink = Rgba.Hex("#1d3557");
-    public static readonly Rgba HeartRed = Rgba.Hex("#ef476f");
-    public static readonly Rgba GoldYellow = Rgba.Hex("#ffd23f");
-    public static readonly Rgba Sky = Rgba.Hex("#4cc9f0");
-    public static readonly Rgba Leaf = Rgba.Hex("#06d6a0");
 
-    private static readonly Lazy<Sprite> HeartSprite = new(() => Sprite.Create("HeartIcon", 96, 96, p => Icons.Heart(p, HeartRed)));
+    private static readonly Lazy<Sprite> HeartSprite = new(() => Sprite.Create("HeartIcon", 96, 96, p => Icons.Heart(p, Palette.Danger)));
     private static readonly Lazy<Sprite> CoinSprite = new(() => Sprite.Create("GoldIcon", 96, 96, p => p.GoldCoin(new Vector2(48, 48), 46)));
     private static readonly Lazy<Sprite> PanelSprite = new(() =>
-        ArtSprites.RoundedPanel("EconomyPanel", 300, 240, Rgba.Hex("#243b6b"), Sky, 26f, 5f));
+        ArtSprites.RoundedPanel("EconomyPanel", 300, 240, Palette.Shop.Panel, Palette.Action, 26f, 5f));
     private static readonly Lazy<Sprite> PillSprite = new(() =>
-        ArtSprites.RoundedPanel("EconomyPill", 200, 56, Rgba.Hex("#1d3557").WithAlpha(0.85f), Rgba.Hex("#4cc9f0"), 26f, 3f));
-    private static readonly Lazy<Sprite> BuyFrame = new(() => ArtSprites.ButtonFrame("BuyButton", 260, 76, Leaf, Rgba.Hex("#05668d")));
-    private static readonly Lazy<Sprite> AdFrame = new(() => ArtSprites.ButtonFrame("WatchAdButton", 260, 76, Sky, Ink));
-    private static readonly Lazy<Sprite> PlusFrame = new(() => ArtSprites.ButtonFrame("PlusButton", 64, 64, Leaf, Rgba.Hex("#05668d")));
+        ArtSprites.RoundedPanel("EconomyPill", 200, 56, Palette.Shop.Ink.WithAlpha(0.85f), Palette.Action, 26f, 3f));
+    private static readonly Lazy<Sprite> BuyFrame = new(() => ArtSprites.ButtonFrame("BuyButton", 260, 76, Palette.Shop.Buy, Palette.Shop.BuyRim));
+    private static readonly Lazy<Sprite> AdFrame = new(() => ArtSprites.ButtonFrame("WatchAdButton", 260, 76, Palette.Action, Palette.Shop.Ink));
+    private static readonly Lazy<Sprite> PlusFrame = new(() => ArtSprites.ButtonFrame("PlusButton", 64, 64, Palette.Shop.Buy, Palette.Shop.BuyRim));
     private static readonly Lazy<Sprite> CloseSprite = new(() => Sprite.Create("CloseButton", 64, 64, PaintClose));
-    private static readonly Lazy<Sprite> ChestSprite = new(() => ChestArt.Chest("Chest", 180, 150, Rgba.Hex("#9c6644"), GoldYellow));
+    private static readonly Lazy<Sprite> ChestSprite = new(() => ChestArt.Chest("Chest", 180, 150, Palette.Shop.ChestWood, Palette.Gold));
     private static readonly Lazy<Sprite> TickOnSprite = new(() => Sprite.Create("TickOn", 48, 48, p => PaintTick(p, true)));
     private static readonly Lazy<Sprite> TickOffSprite = new(() => Sprite.Create("TickOff", 48, 48, p => PaintTick(p, false)));
     private static readonly Lazy<Sprite> PlaySprite = new(() => Sprite.Create("PlayIcon", 48, 48, PaintPlay));
@@ -49,25 +43,25 @@ public static class EconomyArt
 
     private static void PaintClose(IPainter p)
     {
-        p.FillCircle(new Vector2(32, 32), 30, HeartRed);
-        p.StrokeCircle(new Vector2(32, 32), 29, 3, Cream);
-        p.Line(new Vector2(21, 21), new Vector2(43, 43), 7, Cream);
-        p.Line(new Vector2(43, 21), new Vector2(21, 43), 7, Cream);
+        p.FillCircle(new Vector2(32, 32), 30, Palette.Danger);
+        p.StrokeCircle(new Vector2(32, 32), 29, 3, Palette.Cream);
+        p.Line(new Vector2(21, 21), new Vector2(43, 43), 7, Palette.Cream);
+        p.Line(new Vector2(43, 21), new Vector2(21, 43), 7, Palette.Cream);
     }
 
     private static void PaintTick(IPainter p, bool on)
     {
-        p.FillCircle(new Vector2(24, 24), 22, on ? Leaf : Rgba.Hex("#33415c"));
-        p.StrokeCircle(new Vector2(24, 24), 21, 3, Cream.WithAlpha(on ? 1f : 0.5f));
+        p.FillCircle(new Vector2(24, 24), 22, on ? Palette.Shop.Buy : Palette.Shop.DayToCome);
+        p.StrokeCircle(new Vector2(24, 24), 21, 3, Palette.Cream.WithAlpha(on ? 1f : 0.5f));
         if (!on) return;
-        p.Line(new Vector2(13, 25), new Vector2(21, 33), 6, Cream);
-        p.Line(new Vector2(21, 33), new Vector2(36, 16), 6, Cream);
+        p.Line(new Vector2(13, 25), new Vector2(21, 33), 6, Palette.Cream);
+        p.Line(new Vector2(21, 33), new Vector2(36, 16), 6, Palette.Cream);
     }
 
     private static void PaintPlay(IPainter p)
     {
-        p.FillCircle(new Vector2(24, 24), 22, Cream);
+        p.FillCircle(new Vector2(24, 24), 22, Palette.Cream);
         Span<Vector2> triangle = [new(18, 13), new(36, 24), new(18, 35)];
-        p.FillPolygon(triangle, Ink);
+        p.FillPolygon(triangle, Palette.Shop.Ink);
     }
 }

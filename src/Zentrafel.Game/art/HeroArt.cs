@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
@@ -33,14 +34,14 @@ public static class HeroArt
 
     public static IReadOnlyList<HeroLook> Looks { get; } = new[]
     {
-        new HeroLook("Hero0", Rgba.Hex("#ff8c42"), Rgba.Hex("#274690"), Rgba.Hex("#f4f6fb"), Rgba.Hex("#3ad6f0"), HeroGear.Antenna,
-            Rgba.Hex("#fff3b0"), Rgba.Hex("#ff9f1c"), Rgba.Hex("#3ad6f0"), Rgba.Hex("#b8fbff")),
-        new HeroLook("Hero1", Rgba.Hex("#3fbf7f"), Rgba.Hex("#1b4332"), Rgba.Hex("#effff5"), Rgba.Hex("#ffd23f"), HeroGear.Cape,
-            Rgba.Hex("#eaffd0"), Rgba.Hex("#38b000"), Rgba.Hex("#70e000"), Rgba.Hex("#d9ffb3")),
-        new HeroLook("Hero2", Rgba.Hex("#8f86ff"), Rgba.Hex("#2b2d5c"), Rgba.Hex("#f1ecff"), Rgba.Hex("#ff6b81"), HeroGear.Horns,
-            Rgba.Hex("#ffe0f0"), Rgba.Hex("#f72585"), Rgba.Hex("#b5179e"), Rgba.Hex("#ffc2e2")),
-        new HeroLook("Hero3", Rgba.Hex("#ef476f"), Rgba.Hex("#3d0c1a"), Rgba.Hex("#fff4d6"), Rgba.Hex("#7ef9ff"), HeroGear.Crest,
-            Rgba.Hex("#e0fbff"), Rgba.Hex("#00b4d8"), Rgba.Hex("#ffd23f"), Rgba.Hex("#fff1a8")),
+        new HeroLook("Hero0", Palette.Hero.StarterSuit, Palette.Hero.StarterTrousers, Palette.Hero.StarterHelmet, Palette.Hero.StarterVisor, HeroGear.Antenna,
+            Palette.Hero.StarterShotCore, Palette.Hero.StarterShotTail, Palette.Hero.StarterShieldGlow, Palette.Hero.StarterShieldRim),
+        new HeroLook("Hero1", Palette.Hero.CapedSuit, Palette.Hero.CapedTrousers, Palette.Hero.CapedHelmet, Palette.Hero.CapedVisor, HeroGear.Cape,
+            Palette.Hero.CapedShotCore, Palette.Hero.CapedShotTail, Palette.Hero.CapedShieldGlow, Palette.Hero.CapedShieldRim),
+        new HeroLook("Hero2", Palette.Hero.HornedSuit, Palette.Hero.HornedTrousers, Palette.Hero.HornedHelmet, Palette.Hero.HornedVisor, HeroGear.Horns,
+            Palette.Hero.HornedShotCore, Palette.Hero.HornedShotTail, Palette.Hero.HornedShieldGlow, Palette.Hero.HornedShieldRim),
+        new HeroLook("Hero3", Palette.Hero.CrestedSuit, Palette.Hero.CrestedTrousers, Palette.Hero.CrestedHelmet, Palette.Hero.CrestedVisor, HeroGear.Crest,
+            Palette.Hero.CrestedShotCore, Palette.Hero.CrestedShotTail, Palette.Hero.CrestedShieldGlow, Palette.Hero.CrestedShieldRim),
     };
 
     public static int Count => Looks.Count;
@@ -72,13 +73,6 @@ public static class HeroArt
     private static Sprite Pose(string name, HeroLook look, Action<GridPen, HeroLook> paint) =>
         Sprite.Create(name, (int)(GridWidth * LevelDetail), (int)(GridHeight * LevelDetail), p => paint(new GridPen(p, LevelDetail), look));
 
-    private static readonly Rgba Boots = Rgba.Hex("#1b1f3b");
-    private static readonly Rgba Metal = Rgba.Hex("#8d99ae");
-    private static readonly Rgba MetalDark = Rgba.Hex("#4a5568");
-    private static readonly Rgba Outline = Rgba.Hex("#141a33");
-    private static readonly Rgba Gold = Rgba.Hex("#ffd23f");
-    private static readonly Rgba GoldDark = Rgba.Hex("#e09f1f");
-    private static readonly Rgba Red = Rgba.Hex("#ef476f");
 
     private static Rgba SuitDark(HeroLook look) => Shapes.Darker(look.Suit, 0.2f);
 
@@ -108,8 +102,8 @@ public static class HeroArt
         }
         pen.Line(38, 80, 24, 98, 11, look.Trousers);
         pen.Line(46, 80, 60, 96, 11, look.Trousers);
-        pen.RoundedRect(14, 94, 16, 10, 5, Boots);
-        pen.RoundedRect(54, 92, 16, 10, 5, Boots);
+        pen.RoundedRect(14, 94, 16, 10, 5, Palette.Hero.Boots);
+        pen.RoundedRect(54, 92, 16, 10, 5, Palette.Hero.Boots);
         Body(pen, look, -3f);
         pen.Line(24, 56, 12, 70, 10, look.Suit);                       // arm swinging forward
         pen.Line(58, 56, 66, 70, 10, look.Suit);
@@ -142,8 +136,8 @@ public static class HeroArt
         switch (look.Gear)
         {
             case HeroGear.Antenna:
-                pen.Line(74, 80, 80, 72, 2.5f, MetalDark);
-                pen.Circle(80, 72, 3, Red);
+                pen.Line(74, 80, 80, 72, 2.5f, Palette.Hero.MetalDark);
+                pen.Circle(80, 72, 3, Palette.Hero.Lamp);
                 break;
             case HeroGear.Horns:
                 pen.Line(60, 78, 56, 69, 4, look.Visor);
@@ -151,17 +145,17 @@ public static class HeroArt
                 break;
             case HeroGear.Crest:
                 ReadOnlySpan<Vector2> crest = stackalloc Vector2[] { new(59, 77), new(66, 66), new(73, 77) };
-                pen.Polygon(crest, Gold);
+                pen.Polygon(crest, Palette.Gold);
                 break;
         }
         pen.Circle(66, 90, 15, look.Helmet);
-        pen.StrokeCircle(66, 90, 15, 2, Outline);
+        pen.StrokeCircle(66, 90, 15, 2, Palette.Ink);
         // Crossed-out eyes.
-        pen.Line(58, 84, 64, 90, 3, Outline);
-        pen.Line(64, 84, 58, 90, 3, Outline);
-        pen.Line(68, 84, 74, 90, 3, Outline);
-        pen.Line(74, 84, 68, 90, 3, Outline);
-        pen.RoundedRect(46, 100, 22, 6, 3, Metal);                     // dropped gun
+        pen.Line(58, 84, 64, 90, 3, Palette.Ink);
+        pen.Line(64, 84, 58, 90, 3, Palette.Ink);
+        pen.Line(68, 84, 74, 90, 3, Palette.Ink);
+        pen.Line(74, 84, 68, 90, 3, Palette.Ink);
+        pen.RoundedRect(46, 100, 22, 6, 3, Palette.Hero.Metal);                     // dropped gun
     }
 
     private enum Facing { Front, Left, Up }
@@ -170,14 +164,14 @@ public static class HeroArt
     {
         pen.RoundedRect(29, 78, 11, 24, 4, look.Trousers);
         pen.RoundedRect(44, 78, 11, 24, 4, look.Trousers);
-        pen.RoundedRect(26, 96, 16, 10, 5, Boots);
-        pen.RoundedRect(42, 96, 16, 10, 5, Boots);
+        pen.RoundedRect(26, 96, 16, 10, 5, Palette.Hero.Boots);
+        pen.RoundedRect(42, 96, 16, 10, 5, Palette.Hero.Boots);
     }
 
     private static void Body(GridPen pen, HeroLook look, float shift)
     {
         pen.RoundedRectGradient(22 + shift, 46, 40, 36, 12, look.Suit, SuitDark(look));
-        pen.Rect(22 + shift, 72, 40, 5, Outline.WithAlpha(0.55f));
+        pen.Rect(22 + shift, 72, 40, 5, Palette.Ink.WithAlpha(0.55f));
         Badge(pen, look, 42 + shift, 60);
     }
 
@@ -192,15 +186,15 @@ public static class HeroArt
                 break;
             case HeroGear.Cape:
                 pen.Circle(cx, cy, 6, look.Helmet);
-                pen.Rect(cx - 1.5f, cy - 4, 3, 8, Red);
-                pen.Rect(cx - 4, cy - 1.5f, 8, 3, Red);
+                pen.Rect(cx - 1.5f, cy - 4, 3, 8, Palette.Hero.Lamp);
+                pen.Rect(cx - 4, cy - 1.5f, 8, 3, Palette.Hero.Lamp);
                 break;
             case HeroGear.Horns:
                 ReadOnlySpan<Vector2> bolt = stackalloc Vector2[] { new(2, -7), new(-4, 1), new(0, 1), new(-2, 7), new(4, -1), new(0, -1) };
                 pen.Polygon(bolt, look.Visor, cx, cy);
                 break;
             case HeroGear.Crest:
-                pen.Star(cx, cy, 6.5f, 2.8f, Gold);
+                pen.Star(cx, cy, 6.5f, 2.8f, Palette.Gold);
                 break;
         }
     }
@@ -209,10 +203,10 @@ public static class HeroArt
     private static void Shoulders(GridPen pen, HeroLook look, float lx, float ly, float rx, float ry)
     {
         if (look.Gear != HeroGear.Crest) return;
-        pen.Circle(lx, ly, 6, GoldDark);
-        pen.Circle(lx, ly - 0.8f, 4.5f, Gold);
-        pen.Circle(rx, ry, 6, GoldDark);
-        pen.Circle(rx, ry - 0.8f, 4.5f, Gold);
+        pen.Circle(lx, ly, 6, Palette.GoldDark);
+        pen.Circle(lx, ly - 0.8f, 4.5f, Palette.Gold);
+        pen.Circle(rx, ry, 6, Palette.GoldDark);
+        pen.Circle(rx, ry - 0.8f, 4.5f, Palette.Gold);
     }
 
     private static void Head(GridPen pen, HeroLook look, float cx, float cy, Facing facing)
@@ -228,12 +222,12 @@ public static class HeroArt
         if (look.Gear == HeroGear.Crest)
         {
             ReadOnlySpan<Vector2> crest = stackalloc Vector2[] { new(-8, -16), new(-4, -24), new(1, -21), new(5, -27), new(9, -15) };
-            pen.Polygon(crest, GoldDark, cx, cy);
+            pen.Polygon(crest, Palette.GoldDark, cx, cy);
             ReadOnlySpan<Vector2> inner = stackalloc Vector2[] { new(-5, -16), new(-3, -21), new(1, -19), new(4, -23), new(7, -16) };
-            pen.Polygon(inner, Gold, cx, cy);
+            pen.Polygon(inner, Palette.Gold, cx, cy);
         }
         pen.CircleGradient(cx, cy, 19, look.Helmet, Shapes.Darker(look.Helmet, 0.18f));
-        pen.StrokeCircle(cx, cy, 19, 2, Outline.WithAlpha(0.6f));
+        pen.StrokeCircle(cx, cy, 19, 2, Palette.Ink.WithAlpha(0.6f));
         var visorDark = Shapes.Darker(look.Visor, 0.4f);
         switch (facing)
         {
@@ -252,8 +246,8 @@ public static class HeroArt
         }
         if (look.Gear == HeroGear.Antenna)
         {
-            pen.Line(cx + 10, cy - 17, cx + 14, cy - 25, 2.5f, MetalDark);
-            pen.Circle(cx + 14, cy - 25, 3, Red);
+            pen.Line(cx + 10, cy - 17, cx + 14, cy - 25, 2.5f, Palette.Hero.MetalDark);
+            pen.Circle(cx + 14, cy - 25, 3, Palette.Hero.Lamp);
         }
         if (look.Gear == HeroGear.Cape)
         {
@@ -264,9 +258,9 @@ public static class HeroArt
 
     private static void Gun(GridPen pen, float x, float y, float length)
     {
-        pen.RoundedRect(x, y, 8, length, 3, Metal);
-        pen.Rect(x + 2, y + 4, 4, length - 8, MetalDark);
-        pen.RoundedRect(x - 1, y - 3, 10, 6, 3, Red);
+        pen.RoundedRect(x, y, 8, length, 3, Palette.Hero.Metal);
+        pen.Rect(x + 2, y + 4, 4, length - 8, Palette.Hero.MetalDark);
+        pen.RoundedRect(x - 1, y - 3, 10, 6, 3, Palette.Hero.Lamp);
     }
 
     private static void PaintShield(IPainter p, HeroLook look)

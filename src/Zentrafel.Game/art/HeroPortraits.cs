@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
@@ -18,12 +19,11 @@ public static class HeroPortraits
     /// <summary>The picture of slot <paramref name="index"/>, 0 to 4.</summary>
     public static Sprite Of(int index) => Sprites.Value[index];
 
-    private static readonly Rgba Outline = Rgba.Hex("#141a33");
 
     private static void PaintUnknown(IPainter painter)
     {
         var p = new GridPen(painter, 3f);
-        var shade = Outline.WithAlpha(0.7f);
+        var shade = Palette.Ink.WithAlpha(0.7f);
         p.RoundedRect(29, 78, 11, 24, 4, shade);
         p.RoundedRect(44, 78, 11, 24, 4, shade);
         p.RoundedRect(22, 46, 40, 36, 12, shade);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Rendering.Art;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
@@ -10,18 +11,14 @@ namespace Zentrafel.Game.Art;
 /// </summary>
 public static class Icons
 {
-    public static readonly Rgba Gold = Rgba.Hex("#ffd23f");
-    public static readonly Rgba GoldDark = Rgba.Hex("#e09f1f");
-    public static readonly Rgba GoldPale = Rgba.Hex("#fff1a8");
-    public static readonly Rgba Ink = Rgba.Hex("#141a33");
 
     /// <summary>A gold coin over a painter's middle: a dark rim, a bright face, a ring and an embossed star.</summary>
     public static void GoldCoin(this IPainter p, Vector2 centre, float radius)
     {
-        p.FillCircle(centre, radius, GoldDark);
-        p.FillCircleGradient(centre, radius * 0.86f, GoldPale, Gold);
-        p.StrokeCircle(centre, radius * 0.64f, MathF.Max(1f, radius * 0.09f), GoldDark.WithAlpha(0.85f));
-        p.RimmedStar(centre + new Vector2(0f, radius * 0.04f), radius * 0.42f, GoldDark, Shapes.Lighter(Gold, 0.2f), 0.72f);
+        p.FillCircle(centre, radius, Palette.GoldDark);
+        p.FillCircleGradient(centre, radius * 0.86f, Palette.GoldPale, Palette.Gold);
+        p.StrokeCircle(centre, radius * 0.64f, MathF.Max(1f, radius * 0.09f), Palette.GoldDark.WithAlpha(0.85f));
+        p.RimmedStar(centre + new Vector2(0f, radius * 0.04f), radius * 0.42f, Palette.GoldDark, Shapes.Lighter(Palette.Gold, 0.2f), 0.72f);
         p.Line(centre + new Vector2(-radius * 0.55f, -radius * 0.25f), centre + new Vector2(-radius * 0.25f, -radius * 0.55f),
             MathF.Max(1f, radius * 0.1f), Rgba.White.WithAlpha(0.8f));
     }
@@ -43,11 +40,11 @@ public static class Icons
 
     /// <summary>The gold star of a won level, over the whole painter.</summary>
     public static void StarEarned(IPainter p) =>
-        p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, GoldDark, Gold);
+        p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, Palette.GoldDark, Palette.Gold);
 
     /// <summary>A star not earned yet: a dark hollow with a faint rim, readable on light and dark panels.</summary>
     public static void StarMissing(IPainter p) =>
-        p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, Rgba.Hex("#8f86ff").WithAlpha(0.6f), Ink.WithAlpha(0.7f));
+        p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, Palette.Accent.WithAlpha(0.6f), Palette.Ink.WithAlpha(0.7f));
 
     /// <summary>A heart over the whole painter: a darker rim under a bright face, with a shine.</summary>
     public static void Heart(IPainter p, Rgba colour)

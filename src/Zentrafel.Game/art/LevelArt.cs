@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Art;
 
@@ -13,9 +14,6 @@ public static class LevelArt
     /// <summary>The hero's size in world units.</summary>
     public static readonly Vector2 HeroSize = HeroArt.WorldSize;
 
-    private static readonly Rgba Outline = Rgba.Hex("#141a33");
-    private static readonly Rgba Gold = Rgba.Hex("#ffd23f");
-    private static readonly Rgba GoldDark = Rgba.Hex("#e09f1f");
 
     private static readonly Lazy<Sprite> ShadowSprite = new(() => Sprite.Create("HeroShadow", 96, 20, PaintShadow));
     private static readonly Lazy<Sprite[]> HealthSprites = new(() => HealthBars(3));
@@ -25,9 +23,9 @@ public static class LevelArt
     private static readonly Lazy<Sprite> GunPrizeSprite = new(() => Sprite.Create("GunPowerUp", 64, 64, PaintGunPrize));
     private static readonly Lazy<Sprite> ScoreIconSprite = new(() => Sprite.Create("ScoreIcon", 64, 64, PaintScoreIcon));
     private static readonly Lazy<Sprite> StarIconSprite = new(() => Sprite.Create("StarIcon", 64, 64, PaintStar));
-    private static readonly Lazy<Sprite> CoinGlowSprite = new(() => Glow("CoinGlow", Rgba.Hex("#ffd23f")));
-    private static readonly Lazy<Sprite> ShieldGlowSprite = new(() => Glow("ShieldGlow", Rgba.Hex("#3ad6f0")));
-    private static readonly Lazy<Sprite> GunGlowSprite = new(() => Glow("GunPowerUpGlow", Rgba.Hex("#f72585")));
+    private static readonly Lazy<Sprite> CoinGlowSprite = new(() => Glow("CoinGlow", Palette.Gold));
+    private static readonly Lazy<Sprite> ShieldGlowSprite = new(() => Glow("ShieldGlow", Palette.Prize.ShieldGlow));
+    private static readonly Lazy<Sprite> GunGlowSprite = new(() => Glow("GunPowerUpGlow", Palette.Prize.PowerUp));
     private static readonly Lazy<Sprite> CounterPanelSprite = new(() => Sprite.Create("CounterPanel", 200, 56, PaintCounterPanel));
     private static readonly Lazy<Sprite> EndPanelSprite = new(() => Sprite.Create("EndPanel", 280, 150, PaintEndPanel));
 
@@ -83,14 +81,14 @@ public static class LevelArt
 
     private static void PaintHealth(IPainter p, int points, int max)
     {
-        p.FillRoundedRect(0, 0, 96, 20, 8, Outline.WithAlpha(0.85f));
+        p.FillRoundedRect(0, 0, 96, 20, 8, Palette.Ink.WithAlpha(0.85f));
         var share = points / (float)max;
-        var fill = share >= 1f ? Rgba.Hex("#4ade80") : share > 0.5f ? Rgba.Hex("#a3e635") : share > 0.34f ? Rgba.Hex("#facc15") : Rgba.Hex("#f43f5e");
+        var fill = share >= 1f ? Palette.Health.Full : share > 0.5f ? Palette.Health.Good : share > 0.34f ? Palette.Health.Low : Palette.Health.Critical;
         const float gap = 4.8f;
         var width = (86f - gap * (max - 1)) / max;
         for (var i = 0; i < max; i++)
         {
-            var colour = i < points ? fill : Rgba.Hex("#3b4262");
+            var colour = i < points ? fill : Palette.Health.Empty;
             p.FillRoundedRect(5 + i * (width + gap), 4, width, 12, Math.Min(5f, width / 2f), colour);
         }
     }
@@ -102,25 +100,25 @@ public static class LevelArt
         Vector2[] outline = { new(32, 4), new(58, 13), new(55, 38), new(32, 60), new(9, 38), new(6, 13) };
         Vector2[] inner = { new(32, 11), new(51, 17), new(49, 36), new(32, 52), new(15, 36), new(13, 17) };
         p.FillPolygon(outline, Rgba.White);
-        p.FillPolygon(inner, Rgba.Hex("#22b8cf"));
+        p.FillPolygon(inner, Palette.Prize.ShieldFace);
         p.Line(new Vector2(22, 31), new Vector2(30, 39), 5, Rgba.White);
         p.Line(new Vector2(30, 39), new Vector2(43, 23), 5, Rgba.White);
     }
 
     private static void PaintGunPrize(IPainter p)
     {
-        p.FillRoundedRectGradient(3, 3, 58, 58, 14, Rgba.Hex("#f72585"), Rgba.Hex("#7209b7"));
+        p.FillRoundedRectGradient(3, 3, 58, 58, 14, Palette.Prize.PowerUp, Palette.Prize.PowerUpDeep);
         p.StrokeRoundedRect(3, 3, 58, 58, 14, 3, Rgba.White.WithAlpha(0.9f));
         Vector2[] bolt = { new(36, 8), new(16, 36), new(30, 36), new(26, 56), new(48, 26), new(34, 26), new(40, 8) };
-        p.FillPolygon(bolt, Gold);
+        p.FillPolygon(bolt, Palette.Gold);
     }
 
     private static void PaintScoreIcon(IPainter p)
     {
         var c = new Vector2(32, 32);
-        p.FillCircle(c, 29, Rgba.Hex("#f43f5e"));
+        p.FillCircle(c, 29, Palette.Health.Critical);
         p.FillCircle(c, 21, Rgba.White);
-        p.FillCircle(c, 13, Rgba.Hex("#f43f5e"));
+        p.FillCircle(c, 13, Palette.Health.Critical);
         p.FillCircle(c, 5, Rgba.White);
     }
 
@@ -128,14 +126,14 @@ public static class LevelArt
 
     private static void PaintCounterPanel(IPainter p)
     {
-        p.FillRoundedRect(0, 0, 200, 56, 28, Outline.WithAlpha(0.92f));
+        p.FillRoundedRect(0, 0, 200, 56, 28, Palette.Ink.WithAlpha(0.92f));
         p.StrokeRoundedRect(1, 1, 198, 54, 27, 2, Rgba.White.WithAlpha(0.18f));
     }
 
     // Half size, shown at 560 x 300.
     private static void PaintEndPanel(IPainter p)
     {
-        p.FillRoundedRectGradient(0, 0, 280, 150, 18, Rgba.Hex("#2b2d5c"), Rgba.Hex("#171a36"));
-        p.StrokeRoundedRect(1.5f, 1.5f, 277, 147, 16.5f, 2.5f, Rgba.Hex("#8f86ff"));
+        p.FillRoundedRectGradient(0, 0, 280, 150, 18, Palette.PanelTop, Palette.PanelBottom);
+        p.StrokeRoundedRect(1.5f, 1.5f, 277, 147, 16.5f, 2.5f, Palette.Accent);
     }
 }

@@ -11,22 +11,12 @@ namespace Zentrafel.Game.Art;
 /// </summary>
 public static class PanelArt
 {
-    public static readonly Rgba Ink = Rgba.Hex("#fdf0d5");
-    public static readonly Rgba Muted = Rgba.Hex("#b8b5e0");
-    public static readonly Rgba Gold = Rgba.Hex("#ffd23f");
-    public static readonly Rgba Red = Rgba.Hex("#ff6b81");
 
-    private static readonly Rgba Navy = Rgba.Hex("#1d2147");
-    private static readonly Rgba Rim = Rgba.Hex("#8f86ff");
-    private static readonly Rgba Green = Rgba.Hex("#3ccf7a");
-    private static readonly Rgba Blue = Rgba.Hex("#4cc9f0");
-    private static readonly Rgba Violet = Rgba.Hex("#7b6cf6");
-    private static readonly Rgba Dark = Rgba.Hex("#141a33");
 
     private static readonly Lazy<Sprite> BoxSprite = new(() => Sprite.Create("PanelBox", 300, 250, PaintBox));
-    private static readonly Lazy<Sprite> PrimarySprite = new(() => ArtSprites.ButtonFrame("PanelButtonPrimary", 96, 96, Green, Dark));
-    private static readonly Lazy<Sprite> SecondarySprite = new(() => ArtSprites.ButtonFrame("PanelButton", 96, 96, Violet, Dark));
-    private static readonly Lazy<Sprite> CornerSprite = new(() => ArtSprites.ButtonFrame("CornerButton", 72, 72, Blue, Dark));
+    private static readonly Lazy<Sprite> PrimarySprite = new(() => ArtSprites.ButtonFrame("PanelButtonPrimary", 96, 96, Palette.LevelPanel.Primary, Palette.Ink));
+    private static readonly Lazy<Sprite> SecondarySprite = new(() => ArtSprites.ButtonFrame("PanelButton", 96, 96, Palette.LevelPanel.Secondary, Palette.Ink));
+    private static readonly Lazy<Sprite> CornerSprite = new(() => ArtSprites.ButtonFrame("CornerButton", 72, 72, Palette.Action, Palette.Ink));
     private static readonly Lazy<Sprite> PauseIconSprite = new(() => Sprite.Create("IconPause", 64, 64, PaintPause));
     private static readonly Lazy<Sprite> PlayIconSprite = new(() => Sprite.Create("IconPlay", 64, 64, PaintPlay));
     private static readonly Lazy<Sprite> RestartIconSprite = new(() => Sprite.Create("IconRestart", 64, 64, PaintRestart));
@@ -37,8 +27,8 @@ public static class PanelArt
     private static readonly Lazy<Sprite> CloseIconSprite = new(() => Sprite.Create("IconClose", 64, 64, PaintClose));
     private static readonly Lazy<Sprite> SwitchOffSprite = new(() => Sprite.Create("CheckBoxOff", 120, 60, p => PaintSwitch(p, false)));
     private static readonly Lazy<Sprite> SwitchOnSprite = new(() => Sprite.Create("CheckBoxOn", 120, 60, p => PaintSwitch(p, true)));
-    private static readonly Lazy<Sprite> StarSprite = new(() => Sprite.Create("WinStar", 96, 96, p => PaintStar(p, Gold, Rgba.Hex("#e09f1f"))));
-    private static readonly Lazy<Sprite> StarSlotSprite = new(() => Sprite.Create("WinStarSlot", 96, 96, p => PaintStar(p, Rgba.Hex("#3a3d70"), Rgba.Hex("#2a2c57"))));
+    private static readonly Lazy<Sprite> StarSprite = new(() => Sprite.Create("WinStar", 96, 96, p => PaintStar(p, Palette.Gold, Palette.GoldDark)));
+    private static readonly Lazy<Sprite> StarSlotSprite = new(() => Sprite.Create("WinStarSlot", 96, 96, p => PaintStar(p, Palette.LevelPanel.StarSlot, Palette.LevelPanel.StarSlotRim)));
     private static readonly Lazy<Sprite> KillIconSprite = new(() => VirusArt.CreateSized("IconKills", 64, VirusKinds.Get(VirusKinds.Small).Look));
 
     /// <summary>A panel's box, shown scaled up to the panel's size.</summary>
@@ -64,34 +54,34 @@ public static class PanelArt
     private static void PaintBox(IPainter p)
     {
         p.FillRoundedRect(0, 6, 300, 244, 22, Rgba.Black.WithAlpha(0.35f));
-        p.FillRoundedRectGradient(0, 0, 300, 244, 22, Rgba.Hex("#2e3168"), Navy);
-        p.StrokeRoundedRect(2, 2, 296, 240, 20, 3, Rim);
+        p.FillRoundedRectGradient(0, 0, 300, 244, 22, Palette.LevelPanel.Top, Palette.LevelPanel.Bottom);
+        p.StrokeRoundedRect(2, 2, 296, 240, 20, 3, Palette.Accent);
     }
 
     private static void PaintPause(IPainter p)
     {
-        p.FillRoundedRect(16, 12, 12, 40, 4, Ink);
-        p.FillRoundedRect(36, 12, 12, 40, 4, Ink);
+        p.FillRoundedRect(16, 12, 12, 40, 4, Palette.Cream);
+        p.FillRoundedRect(36, 12, 12, 40, 4, Palette.Cream);
     }
 
-    private static void PaintPlay(IPainter p) => p.FillPolygon([new(20, 12), new(52, 32), new(20, 52)], Ink);
+    private static void PaintPlay(IPainter p) => p.FillPolygon([new(20, 12), new(52, 32), new(20, 52)], Palette.Cream);
 
     private static void PaintNext(IPainter p)
     {
-        p.FillPolygon([new(12, 14), new(36, 32), new(12, 50)], Ink);
-        p.FillPolygon([new(30, 14), new(54, 32), new(30, 50)], Ink);
+        p.FillPolygon([new(12, 14), new(36, 32), new(12, 50)], Palette.Cream);
+        p.FillPolygon([new(30, 14), new(54, 32), new(30, 50)], Palette.Cream);
     }
 
     private static void PaintBack(IPainter p)
     {
-        p.Line(new Vector2(48, 32), new Vector2(18, 32), 8, Ink);
-        p.FillPolygon([new(10, 32), new(30, 14), new(30, 50)], Ink);
+        p.Line(new Vector2(48, 32), new Vector2(18, 32), 8, Palette.Cream);
+        p.FillPolygon([new(10, 32), new(30, 14), new(30, 50)], Palette.Cream);
     }
 
     private static void PaintClose(IPainter p)
     {
-        p.Line(new Vector2(17, 17), new Vector2(47, 47), 9, Ink);
-        p.Line(new Vector2(47, 17), new Vector2(17, 47), 9, Ink);
+        p.Line(new Vector2(17, 17), new Vector2(47, 47), 9, Palette.Cream);
+        p.Line(new Vector2(47, 17), new Vector2(17, 47), 9, Palette.Cream);
     }
 
     /// <summary>Three quarters of a circle with an arrowhead at its open end.</summary>
@@ -107,14 +97,14 @@ public static class PanelArt
         {
             var a = from + (to - from) * i / segments;
             var next = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            p.Line(previous, next, 7, Ink);
+            p.Line(previous, next, 7, Palette.Cream);
             previous = next;
         }
         // The head points on along the circle from its open end, to the right at the top.
         var end = centre + new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
         var along = new Vector2(MathF.Sin(from), -MathF.Cos(from));
         var across = new Vector2(MathF.Cos(from), MathF.Sin(from));
-        p.FillPolygon([end + along * 11f, end + across * 10f - along * 3f, end - across * 10f - along * 3f], Ink);
+        p.FillPolygon([end + along * 11f, end + across * 10f - along * 3f, end - across * 10f - along * 3f], Palette.Cream);
     }
 
     private static void PaintGear(IPainter p)
@@ -130,24 +120,24 @@ public static class PanelArt
             var r = corner is 1 or 2 ? 26f : 19f;
             outline[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
-        p.FillPolygon(outline, Ink);
-        p.FillCircle(centre, 8f, Violet);
+        p.FillPolygon(outline, Palette.Cream);
+        p.FillCircle(centre, 8f, Palette.LevelPanel.Secondary);
     }
 
     private static void PaintLevels(IPainter p)
     {
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
-                p.FillRoundedRect(11 + col * 15, 11 + row * 15, 12, 12, 3, Ink);
+                p.FillRoundedRect(11 + col * 15, 11 + row * 15, 12, 12, 3, Palette.Cream);
     }
 
     private static void PaintSwitch(IPainter p, bool on)
     {
-        p.FillRoundedRect(0, 0, 120, 60, 30, on ? Green : Rgba.Hex("#4a4e7a"));
-        p.StrokeRoundedRect(1.5f, 1.5f, 117, 57, 28.5f, 3, Dark);
+        p.FillRoundedRect(0, 0, 120, 60, 30, on ? Palette.LevelPanel.Primary : Palette.LevelPanel.SwitchOff);
+        p.StrokeRoundedRect(1.5f, 1.5f, 117, 57, 28.5f, 3, Palette.Ink);
         var knob = new Vector2(on ? 90 : 30, 30);
         p.FillCircle(knob + new Vector2(0, 2), 23, Rgba.Black.WithAlpha(0.25f));
-        p.FillCircleGradient(knob, 22, Rgba.White, Rgba.Hex("#d9dcef"));
+        p.FillCircleGradient(knob, 22, Rgba.White, Palette.LevelPanel.Knob);
     }
 
     private static void PaintStar(IPainter p, Rgba face, Rgba rim)

@@ -23,8 +23,6 @@ public static class VirusArt
     /// <summary>The spikes reach this far beyond the body's radius, as a share of it.</summary>
     public const float SpikeReach = 0.32f;
 
-    private static readonly Rgba Ink = Rgba.Hex("#1b1030");
-    private static readonly Rgba EyeWhite = Rgba.Hex("#fffdf5");
 
     /// <summary>The picture's size in world units for a body of <paramref name="radius"/>.</summary>
     public static Vector2 WorldSize(float radius) => new(2f * radius * (1f + SpikeReach));
@@ -79,12 +77,12 @@ public static class VirusArt
         var line = r * 0.09f;
         var left = c + new Vector2(-0.34f, -0.1f) * r;
         var right = c + new Vector2(0.34f, -0.1f) * r;
-        p.Line(left + new Vector2(-eye, -eye * 0.7f), left + new Vector2(eye, 0f), line, Ink);
-        p.Line(left + new Vector2(eye, 0f), left + new Vector2(-eye, eye * 0.7f), line, Ink);
-        p.Line(right + new Vector2(eye, -eye * 0.7f), right + new Vector2(-eye, 0f), line, Ink);
-        p.Line(right + new Vector2(-eye, 0f), right + new Vector2(eye, eye * 0.7f), line, Ink);
-        p.FillCircle(c + new Vector2(0f, 0.42f) * r, r * 0.2f, Ink);
-        p.FillCircle(c + new Vector2(0f, 0.5f) * r, r * 0.1f, Rgba.Hex("#ff6b81"));
+        p.Line(left + new Vector2(-eye, -eye * 0.7f), left + new Vector2(eye, 0f), line, Palette.Virus.Ink);
+        p.Line(left + new Vector2(eye, 0f), left + new Vector2(-eye, eye * 0.7f), line, Palette.Virus.Ink);
+        p.Line(right + new Vector2(eye, -eye * 0.7f), right + new Vector2(-eye, 0f), line, Palette.Virus.Ink);
+        p.Line(right + new Vector2(-eye, 0f), right + new Vector2(eye, eye * 0.7f), line, Palette.Virus.Ink);
+        p.FillCircle(c + new Vector2(0f, 0.42f) * r, r * 0.2f, Palette.Virus.Ink);
+        p.FillCircle(c + new Vector2(0f, 0.5f) * r, r * 0.1f, Palette.Virus.Cheek);
     }
 
     // Crossed eyes and a wobbly mouth, after a split.
@@ -95,16 +93,16 @@ public static class VirusArt
         foreach (var side in new[] { -1f, 1f })
         {
             var centre = c + new Vector2(side * 0.34f, -0.1f) * r;
-            p.FillCircle(centre, eye * 1.2f, EyeWhite);
-            p.Line(centre + new Vector2(-eye, -eye) * 0.75f, centre + new Vector2(eye, eye) * 0.75f, line, Ink);
-            p.Line(centre + new Vector2(eye, -eye) * 0.75f, centre + new Vector2(-eye, eye) * 0.75f, line, Ink);
+            p.FillCircle(centre, eye * 1.2f, Palette.Virus.EyeWhite);
+            p.Line(centre + new Vector2(-eye, -eye) * 0.75f, centre + new Vector2(eye, eye) * 0.75f, line, Palette.Virus.Ink);
+            p.Line(centre + new Vector2(eye, -eye) * 0.75f, centre + new Vector2(-eye, eye) * 0.75f, line, Palette.Virus.Ink);
         }
         var mouth = c + new Vector2(0f, 0.45f) * r;
         var w = r * 0.13f;
-        p.Line(mouth + new Vector2(-2f * w, 0f), mouth + new Vector2(-w, -w * 0.6f), line, Ink);
-        p.Line(mouth + new Vector2(-w, -w * 0.6f), mouth, line, Ink);
-        p.Line(mouth, mouth + new Vector2(w, -w * 0.6f), line, Ink);
-        p.Line(mouth + new Vector2(w, -w * 0.6f), mouth + new Vector2(2f * w, 0f), line, Ink);
+        p.Line(mouth + new Vector2(-2f * w, 0f), mouth + new Vector2(-w, -w * 0.6f), line, Palette.Virus.Ink);
+        p.Line(mouth + new Vector2(-w, -w * 0.6f), mouth, line, Palette.Virus.Ink);
+        p.Line(mouth, mouth + new Vector2(w, -w * 0.6f), line, Palette.Virus.Ink);
+        p.Line(mouth + new Vector2(w, -w * 0.6f), mouth + new Vector2(2f * w, 0f), line, Palette.Virus.Ink);
     }
 
     // Happy closed eyes and a big grin with a tongue out.
@@ -115,11 +113,11 @@ public static class VirusArt
         foreach (var side in new[] { -1f, 1f })
         {
             var centre = c + new Vector2(side * 0.34f, -0.08f) * r;
-            p.Line(centre + new Vector2(-eye, eye * 0.4f), centre + new Vector2(0f, -eye * 0.5f), line, Ink);
-            p.Line(centre + new Vector2(0f, -eye * 0.5f), centre + new Vector2(eye, eye * 0.4f), line, Ink);
+            p.Line(centre + new Vector2(-eye, eye * 0.4f), centre + new Vector2(0f, -eye * 0.5f), line, Palette.Virus.Ink);
+            p.Line(centre + new Vector2(0f, -eye * 0.5f), centre + new Vector2(eye, eye * 0.4f), line, Palette.Virus.Ink);
         }
-        p.FillRoundedRect(c.X - r * 0.4f, c.Y + r * 0.22f, r * 0.8f, r * 0.3f, r * 0.15f, Ink);
-        p.FillCircle(c + new Vector2(0.12f, 0.5f) * r, r * 0.12f, Rgba.Hex("#ff6b81"));
+        p.FillRoundedRect(c.X - r * 0.4f, c.Y + r * 0.22f, r * 0.8f, r * 0.3f, r * 0.15f, Palette.Virus.Ink);
+        p.FillCircle(c + new Vector2(0.12f, 0.5f) * r, r * 0.12f, Palette.Virus.Cheek);
     }
 
     private static void PaintFace(IPainter p, Vector2 c, float r, VirusFace face)
@@ -132,23 +130,23 @@ public static class VirusArt
         {
             case VirusFace.Angry:
                 Eyes(p, left, right, eye, eye * 0.55f, new Vector2(0.2f, 0.1f) * eye);
-                p.Line(left + new Vector2(-eye, -eye * 1.5f), left + new Vector2(eye, -eye * 0.9f), line * 1.3f, Ink);
-                p.Line(right + new Vector2(eye, -eye * 1.5f), right + new Vector2(-eye, -eye * 0.9f), line * 1.3f, Ink);
+                p.Line(left + new Vector2(-eye, -eye * 1.5f), left + new Vector2(eye, -eye * 0.9f), line * 1.3f, Palette.Virus.Ink);
+                p.Line(right + new Vector2(eye, -eye * 1.5f), right + new Vector2(-eye, -eye * 0.9f), line * 1.3f, Palette.Virus.Ink);
                 Mouth(p, c + new Vector2(0f, 0.48f) * r, r * 0.3f, -0.16f * r, line);
                 break;
             case VirusFace.Grinning:
                 Eyes(p, left, right, eye, eye * 0.5f, Vector2.Zero);
-                p.FillRoundedRect(c.X - r * 0.36f, c.Y + r * 0.25f, r * 0.72f, r * 0.26f, r * 0.12f, Ink);
+                p.FillRoundedRect(c.X - r * 0.36f, c.Y + r * 0.25f, r * 0.72f, r * 0.26f, r * 0.12f, Palette.Virus.Ink);
                 for (var i = 1; i < 4; i++)
-                    p.Line(new Vector2(c.X - r * 0.36f + i * r * 0.18f, c.Y + r * 0.27f), new Vector2(c.X - r * 0.36f + i * r * 0.18f, c.Y + r * 0.35f), line * 0.6f, EyeWhite);
+                    p.Line(new Vector2(c.X - r * 0.36f + i * r * 0.18f, c.Y + r * 0.27f), new Vector2(c.X - r * 0.36f + i * r * 0.18f, c.Y + r * 0.35f), line * 0.6f, Palette.Virus.EyeWhite);
                 break;
             case VirusFace.Surprised:
                 Eyes(p, left, right, eye * 1.15f, eye * 0.45f, new Vector2(0f, -0.2f) * eye);
-                p.FillCircle(c + new Vector2(0f, 0.45f) * r, r * 0.13f, Ink);
+                p.FillCircle(c + new Vector2(0f, 0.45f) * r, r * 0.13f, Palette.Virus.Ink);
                 break;
             case VirusFace.Sleepy:
-                p.Line(left + new Vector2(-eye, 0f), left + new Vector2(eye, 0f), line * 1.2f, Ink);
-                p.Line(right + new Vector2(-eye, 0f), right + new Vector2(eye, 0f), line * 1.2f, Ink);
+                p.Line(left + new Vector2(-eye, 0f), left + new Vector2(eye, 0f), line * 1.2f, Palette.Virus.Ink);
+                p.Line(right + new Vector2(-eye, 0f), right + new Vector2(eye, 0f), line * 1.2f, Palette.Virus.Ink);
                 Mouth(p, c + new Vector2(0f, 0.35f) * r, r * 0.2f, 0.1f * r, line);
                 break;
         }
@@ -156,17 +154,17 @@ public static class VirusArt
 
     private static void Eyes(IPainter p, Vector2 left, Vector2 right, float eye, float pupil, Vector2 look)
     {
-        p.FillCircle(left, eye, EyeWhite);
-        p.FillCircle(right, eye, EyeWhite);
-        p.FillCircle(left + look, pupil, Ink);
-        p.FillCircle(right + look, pupil, Ink);
+        p.FillCircle(left, eye, Palette.Virus.EyeWhite);
+        p.FillCircle(right, eye, Palette.Virus.EyeWhite);
+        p.FillCircle(left + look, pupil, Palette.Virus.Ink);
+        p.FillCircle(right + look, pupil, Palette.Virus.Ink);
     }
 
     // A mouth as two strokes meeting in the middle; a negative bend frowns.
     private static void Mouth(IPainter p, Vector2 centre, float half, float bend, float thickness)
     {
         var middle = centre + new Vector2(0f, bend);
-        p.Line(centre + new Vector2(-half, 0f), middle, thickness, Ink);
-        p.Line(middle, centre + new Vector2(half, 0f), thickness, Ink);
+        p.Line(centre + new Vector2(-half, 0f), middle, thickness, Palette.Virus.Ink);
+        p.Line(middle, centre + new Vector2(half, 0f), thickness, Palette.Virus.Ink);
     }
 }

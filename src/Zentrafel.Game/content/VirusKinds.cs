@@ -37,13 +37,13 @@ public static class VirusKinds
     public static IReadOnlyList<VirusKind> All { get; } = new[]
     {
         new VirusKind(Large, 200, new VirusBody(1.0f, 1.27f, 1f, 0.2f, 0f, 6.0f),
-            new VirusLook(Rgba.Hex("#d63384"), Rgba.Hex("#7a1650"), Rgba.Hex("#a61e6a"), 12, VirusFace.Angry)),
+            new VirusLook(Palette.Virus.LargeBody, Palette.Virus.LargeRim, Palette.Virus.LargeSpike, 12, VirusFace.Angry)),
         new VirusKind(Medium, 150, new VirusBody(0.75f, 1.39f, 1f, 0.2f, 0f, 5.0f),
-            new VirusLook(Rgba.Hex("#fd7e14"), Rgba.Hex("#a34a00"), Rgba.Hex("#d9480f"), 11, VirusFace.Grinning)),
+            new VirusLook(Palette.Virus.MediumBody, Palette.Virus.MediumRim, Palette.Virus.MediumSpike, 11, VirusFace.Grinning)),
         new VirusKind(Small, 100, new VirusBody(0.5f, 1.55f, 1f, 0.2f, 0f, 4.0f),
-            new VirusLook(Rgba.Hex("#40c057"), Rgba.Hex("#1b6b2e"), Rgba.Hex("#2b8a3e"), 10, VirusFace.Surprised)),
+            new VirusLook(Palette.Virus.SmallBody, Palette.Virus.SmallRim, Palette.Virus.SmallSpike, 10, VirusFace.Surprised)),
         new VirusKind(Tiny, 30, new VirusBody(0.3f, 1.79f, 1f, 0.2f, 0f, 3.0f),
-            new VirusLook(Rgba.Hex("#4dabf7"), Rgba.Hex("#1c5d99"), Rgba.Hex("#1971c2"), 8, VirusFace.Sleepy)),
+            new VirusLook(Palette.Virus.TinyBody, Palette.Virus.TinyRim, Palette.Virus.TinySpike, 8, VirusFace.Sleepy)),
     };
 
     /// <summary>Kind names as level files use them, in split order.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Effects;
 
@@ -19,6 +20,6 @@ public static class CelebrationEffects
     public static ParticleEffect Burst() => new()
     {
         Burst = 120, MaxParticles = 120, Duration = 0.1f, Lifetime = 1.6f, MinSpeed = 4f, MaxSpeed = 9f,
-        StartSize = 0.22f, EndSize = 0.06f, StartColor = Rgba.Hex("#fff3b0"), UnscaledTime = true,
+        StartSize = 0.22f, EndSize = 0.06f, StartColor = Palette.Effect.Sparkle, UnscaledTime = true,
     };
 }

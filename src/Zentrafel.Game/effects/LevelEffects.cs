@@ -3,6 +3,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Particles;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Effects;
 
@@ -20,7 +21,7 @@ public static class LevelEffects
         e.Spread = 140f;
         e.StartSize = 0.12f;
         e.EndSize = 0.02f;
-        e.StartColor = Rgba.Hex("#fff3b0");
+        e.StartColor = Palette.Effect.Sparkle;
     });
 
     /// <summary>The splash just below a hit virus or bat.</summary>
@@ -34,7 +35,7 @@ public static class LevelEffects
         e.Gravity = new Vector2(0f, -4f);
         e.StartSize = 0.2f;
         e.EndSize = 0.05f;
-        e.StartColor = Rgba.Hex("#9ef01a");
+        e.StartColor = Palette.Effect.Splash;
     }).Owner;
 
     /// <summary>The glow at a shield or gun pick-up and at the hero's death; the hero tints each copy.</summary>
@@ -74,7 +75,7 @@ public static class LevelEffects
         label.Text = "+10";
         label.Bold = true;
         label.FontSize = 30f;
-        label.Color = Rgba.Hex("#ffd23f");
+        label.Color = Palette.Gold;
         label.SortingLayer = SortingLayers.Effects;
         return popUp;
     }

@@ -104,7 +104,7 @@ public static class SpawnEffects
         sparks.Gravity = Vector2.Zero;
         sparks.StartSize = 0.14f;
         sparks.EndSize = 0.02f;
-        sparks.StartColor = Rgba.Hex("#e0aaff");
+        sparks.StartColor = Palette.Effect.SpawnSpark;
         return effect;
     }
 
@@ -122,15 +122,15 @@ public static class SpawnEffects
         puff.Gravity = new Vector2(0f, -5f);
         puff.StartSize = 0.3f;
         puff.EndSize = 0.05f;
-        puff.StartColor = Rgba.Hex("#ff6b6b");
+        puff.StartColor = Palette.Effect.BatSmoke;
         return effect;
     }
 
     private static void PaintPortal(IPainter p)
     {
         var c = new Vector2(p.Width / 2f, p.Height / 2f);
-        p.FillCircleGradient(c, 46f, Rgba.Hex("#c77dff").WithAlpha(0.05f), Rgba.Hex("#7b2cbf").WithAlpha(0.6f));
-        p.StrokeCircle(c, 40f, 6f, Rgba.Hex("#e0aaff"));
-        p.StrokeCircle(c, 28f, 3f, Rgba.Hex("#f3d9ff").WithAlpha(0.8f));
+        p.FillCircleGradient(c, 46f, Palette.Effect.SpawnGlow.WithAlpha(0.05f), Palette.Effect.SpawnGlowDeep.WithAlpha(0.6f));
+        p.StrokeCircle(c, 40f, 6f, Palette.Effect.SpawnSpark);
+        p.StrokeCircle(c, 28f, 3f, Palette.Effect.SpawnRing.WithAlpha(0.8f));
     }
 }

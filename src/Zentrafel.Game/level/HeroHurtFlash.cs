@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
+using Zentrafel.Game.Content;
 namespace Zentrafel.Game.Level;
 
 /// <summary>
@@ -10,8 +11,6 @@ public sealed class HeroHurtFlash : Component
 {
     public const float FlashTime = 0.5f;
     private const float BlinkTime = 0.08f;
-
-    public static readonly Rgba Hurt = new(1f, 0.35f, 0.35f);
 
     public PlayerContorller? hero;
     public List<SpriteRenderer> poses = new();
@@ -29,7 +28,7 @@ public sealed class HeroHurtFlash : Component
         if (_left <= 0f) return;
         _left -= Time.DeltaTime;
         var lit = _left > 0f && (int)(_left / BlinkTime) % 2 == 0;
-        foreach (var pose in poses) pose.Color = lit ? Hurt : Rgba.White;
+        foreach (var pose in poses) pose.Color = lit ? Palette.Effect.HeroHurt : Rgba.White;
     }
 
     protected override void RemapClonedReferences(CloneMap map)

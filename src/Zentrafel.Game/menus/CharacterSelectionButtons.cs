@@ -5,6 +5,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Menus;
 
@@ -196,7 +197,7 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 
     /// <summary>"You need 700 more gold for this hero", in English (rich text).</summary>
     public static string GoldNeededText(int gold) =>
-        "You need <color=#ffd23f>" + gold.ToString(CultureInfo.InvariantCulture) + " more gold</color> for this hero";
+        "You need " + Palette.InGold(gold.ToString(CultureInfo.InvariantCulture) + " more gold") + " for this hero";
 
     /// <summary>The same in ordinary Persian text, with Persian digits.</summary>
     public static string GoldNeededPersian(int gold) =>

@@ -6,6 +6,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -60,7 +61,7 @@ public static class AdOverlay
         var farsi = scene.Runtime.Store.ReadLanguage() == Language.Farsi;
         var root = scene.CreateObject(RootName);
         root.AddComponent<UiRect>().Stretch = true;
-        root.AddComponent<UiImage>().Color = Rgba.Hex("#0b1026");
+        root.AddComponent<UiImage>().Color = Palette.Shop.AdBackground;
 
         var backdrop = scene.CreateObject("AdBackdrop", root);
         backdrop.AddComponent<UiRect>().Stretch = true;
@@ -73,19 +74,19 @@ public static class AdOverlay
         EconomyUi.Image(scene, "AdHero", root, LevelArt.HeroShooting, new Vector2(168f, 216f), new Vector2(0f, -200f));
         EconomyUi.Image(scene, "AdBullet", root, LevelArt.Bullet, new Vector2(18f, 40f), new Vector2(6f, -50f));
 
-        var title = EconomyUi.Label(scene, "AdTitle", root, "<color=#ffd23f>ZENTRAFEL</color>", 110f, new Vector2(900f, 130f), new Vector2(0f, 190f));
+        var title = EconomyUi.Label(scene, "AdTitle", root, Palette.InGold("ZENTRAFEL"), 110f, new Vector2(900f, 130f), new Vector2(0f, 190f));
         var beat = title.AddComponent<Animator>();
         beat.Controller = Beat;
         beat.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         if (farsi)
         {
             EconomyUi.FarsiLabel(scene, "AdTagline", root, "ویروس‌ها را بترکان، قلب‌ها را نجات بده!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f), tagged: false);
-            EconomyUi.FarsiLabel(scene, "AdCall", root, "همین حالا بازی کن", 40f, new Vector2(600f, 60f), new Vector2(0f, 10f), EconomyArt.GoldYellow, tagged: false);
+            EconomyUi.FarsiLabel(scene, "AdCall", root, "همین حالا بازی کن", 40f, new Vector2(600f, 60f), new Vector2(0f, 10f), Palette.Gold, tagged: false);
         }
         else
         {
             EconomyUi.Label(scene, "AdTagline", root, "Pop the viruses. Save the hearts!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f));
-            EconomyUi.Label(scene, "AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(700f, 56f), new Vector2(0f, 15f), EconomyArt.GoldYellow);
+            EconomyUi.Label(scene, "AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(700f, 56f), new Vector2(0f, 15f), Palette.Gold);
         }
 
         var badge = EconomyUi.Image(scene, "AdBadge", root, EconomyArt.Pill, new Vector2(110f, 50f), new Vector2(-570f, 315f));
@@ -100,8 +101,8 @@ public static class AdOverlay
         view.ShowSecondsLeft(seconds);
 
         var skip = EconomyUi.Button(scene, SkipButtonName, root, EconomyArt.WatchAdButton, new Vector2(220f, 66f), new Vector2(510f, -310f));
-        if (farsi) EconomyUi.FarsiLabel(scene, "AdSkipText", skip.Owner, "رد کردن", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), EconomyArt.Ink, tagged: false);
-        else EconomyUi.Label(scene, "AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), EconomyArt.Ink);
+        if (farsi) EconomyUi.FarsiLabel(scene, "AdSkipText", skip.Owner, "رد کردن", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), Palette.Shop.Ink, tagged: false);
+        else EconomyUi.Label(scene, "AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), Palette.Shop.Ink);
         skip.OnClick = () => view.SkipPressed = true;
         // The scene's focus frame lies under the ad and never knew its button: the ad draws its own, last.
         FocusMarker.Build(new MenuKit(scene), root);

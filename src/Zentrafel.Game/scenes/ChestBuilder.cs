@@ -4,6 +4,7 @@ using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Economy;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -39,9 +40,9 @@ public static class ChestBuilder
         button.Owner.GetComponent<UiImage>()!.PreserveAspect = true;
         var animator = button.Owner.AddComponent<Animator>();
         animator.Controller = Wobble;
-        var timer = EconomyUi.Label(scene, "TxtChestTimer", root, "", 30f, new Vector2(210f, 42f), new Vector2(0f, -50f), EconomyArt.Cream);
+        var timer = EconomyUi.Label(scene, "TxtChestTimer", root, "", 30f, new Vector2(210f, 42f), new Vector2(0f, -50f), Palette.Cream);
         var readyF = EconomyUi.FarsiLabel(scene, "TxtReadyF", root, "آماده!", 34f, new Vector2(210f, 42f), new Vector2(0f, -52f),
-            EconomyArt.GoldYellow, tagged: false);
+            Palette.Gold, tagged: false);
         var ticks = new List<SceneObject>();
         for (var i = 0; i < DailyRewardController.MAX_CHEST; i++)
         {
@@ -80,7 +81,7 @@ public static class ChestBuilder
             var x = (i - 3) * 96f;
             EconomyUi.Image(scene, "InfoCoin" + i, box, EconomyArt.Coin, new Vector2(44f, 44f), new Vector2(x, -40f));
             EconomyUi.Label(scene, "InfoAmount" + i, box, DailyRewardController.AmountText(i), 28f, new Vector2(90f, 36f), new Vector2(x, -82f),
-                EconomyArt.GoldYellow);
+                Palette.Gold);
         }
         var close = Close(scene, box);
         return (panel, close);
@@ -93,7 +94,7 @@ public static class ChestBuilder
         Title(scene, box, "Your chest is open!", "صندوق باز شد!");
         EconomyUi.Image(scene, "ClaimChest", box, EconomyArt.Chest, new Vector2(170f, 140f), new Vector2(-130f, 45f));
         EconomyUi.Image(scene, "ClaimCoin", box, EconomyArt.Coin, new Vector2(70f, 70f), new Vector2(50f, 45f));
-        var amount = EconomyUi.Label(scene, "TxtRewardAmount", box, "50", 64f, new Vector2(180f, 80f), new Vector2(160f, 45f), EconomyArt.GoldYellow);
+        var amount = EconomyUi.Label(scene, "TxtRewardAmount", box, "50", 64f, new Vector2(180f, 80f), new Vector2(160f, 45f), Palette.Gold);
 
         var coins = EconomyUi.Box(scene, "CoinsAnim", box, new Vector2(400f, 80f), new Vector2(0f, 150f));
         for (var i = 0; i < 5; i++)
@@ -131,8 +132,8 @@ public static class ChestBuilder
 
     private static void Title(Scene scene, SceneObject box, string english, string persian)
     {
-        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true);
-        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow);
+        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold, tagged: true);
+        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold);
     }
 
     private static Button Close(Scene scene, SceneObject box) =>

@@ -83,7 +83,7 @@ public static class EconomyBuilder
         var timer = EconomyUi.Label(scene, "TxtHeartTimer", pill, "", 32f, new Vector2(150f, 48f), new Vector2(-5f, 2f));
         var full = EconomyUi.FarsiLabel(scene, "TxtHeartFullF", pill, "پر", 34f, new Vector2(150f, 48f), new Vector2(-5f, 0f), tagged: false);
         var plus = EconomyUi.Button(scene, "BtnBuyHeart", pill, EconomyArt.PlusButton, new Vector2(52f, 52f), new Vector2(115f, 0f));
-        EconomyUi.Label(scene, "BtnBuyHeartPlus", plus.Owner, "+", 40f, new Vector2(40f, 44f), new Vector2(0f, 3f), EconomyArt.Ink);
+        EconomyUi.Label(scene, "BtnBuyHeartPlus", plus.Owner, "+", 40f, new Vector2(40f, 44f), new Vector2(0f, 3f), Palette.Shop.Ink);
         plus.Bind(hearts, nameof(HeartController.BtnBuyHeart));
         hearts.txtTotalHeart = count;
         hearts.txtHeartTimer = timer;
@@ -98,7 +98,7 @@ public static class EconomyBuilder
     /// <summary>The "–1" left of the pill for hearts a level start spent; only a display on screen shows it.</summary>
     private static void SpentHeartsSign(Scene scene, SceneObject pill)
     {
-        var sign = EconomyUi.Label(scene, "TxtHeartSpent", pill, "", 40f, new Vector2(90f, 56f), new Vector2(-200f, 0f), EconomyArt.HeartRed);
+        var sign = EconomyUi.Label(scene, "TxtHeartSpent", pill, "", 40f, new Vector2(90f, 56f), new Vector2(-200f, 0f), Palette.Danger);
         sign.AddComponent<Animator>().Controller = SpentPop;
         sign.SetActive(false);
         pill.AddComponent<HeartSpentSign>().txtHeartSpent = sign;
@@ -117,7 +117,7 @@ public static class EconomyBuilder
         heart.AddComponent<Animator>().Controller = Heartbeat;
         EconomyUi.Label(scene, "TxtNextLife", box, "Next heart in", 28f, new Vector2(300f, 40f), new Vector2(80f, 85f), tagged: true);
         EconomyUi.FarsiLabel(scene, "TxtNextLifeF", box, "قلب بعدی تا", 30f, new Vector2(300f, 40f), new Vector2(80f, 85f));
-        var timer = EconomyUi.Label(scene, "NextLifeTimer", box, "", 52f, new Vector2(300f, 64f), new Vector2(80f, 30f), EconomyArt.GoldYellow);
+        var timer = EconomyUi.Label(scene, "NextLifeTimer", box, "", 52f, new Vector2(300f, 64f), new Vector2(80f, 30f), Palette.Gold);
 
         var goldAnim = RewardBurst(scene, box, "GoldHeartAnim", EconomyArt.Heart, "+1");
         var adsAnim = RewardBurst(scene, box, "AdsHeartAnim", EconomyArt.Heart, "+1");
@@ -148,7 +148,7 @@ public static class EconomyBuilder
         Title(scene, box, "Free gold", "سکه رایگان");
         var coin = EconomyUi.Image(scene, "PanelCoin", box, EconomyArt.Coin, new Vector2(130f, 130f), new Vector2(-170f, 45f));
         coin.AddComponent<Animator>().Controller = Heartbeat;
-        EconomyUi.Label(scene, "TxtGoldOffer", box, "Watch a short ad and get <color=#ffd23f>50 gold</color>", 30f,
+        EconomyUi.Label(scene, "TxtGoldOffer", box, "Watch a short ad and get " + Palette.InGold("50 gold"), 30f,
             new Vector2(330f, 110f), new Vector2(80f, 45f), tagged: true);
         EconomyUi.FarsiLabel(scene, "TxtGoldOfferF", box, "با دیدن یک تبلیغ ۵۰ سکه بگیر", 30f, new Vector2(330f, 60f), new Vector2(80f, 45f));
         var anim = RewardBurst(scene, box, "CoinAnimsWatchAd", EconomyArt.Coin, "+50");
@@ -173,7 +173,7 @@ public static class EconomyBuilder
     public static Button GoldButton(Scene scene, SceneObject parent, BuyGoldController goldPanel, Vector2 position)
     {
         var plus = EconomyUi.Button(scene, "BtnBuyGold", parent, EconomyArt.PlusButton, new Vector2(44f, 44f), position);
-        EconomyUi.Label(scene, "BtnBuyGoldPlus", plus.Owner, "+", 34f, new Vector2(34f, 38f), new Vector2(0f, 3f), EconomyArt.Ink);
+        EconomyUi.Label(scene, "BtnBuyGoldPlus", plus.Owner, "+", 34f, new Vector2(34f, 38f), new Vector2(0f, 3f), Palette.Shop.Ink);
         plus.Bind(goldPanel, nameof(BuyGoldController.BtnBuyGold));
         return plus;
     }
@@ -192,8 +192,8 @@ public static class EconomyBuilder
     }
 
     private static (SceneObject English, SceneObject Farsi) Title(Scene scene, SceneObject box, string english, string persian) =>
-        (EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow, tagged: true),
-            EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), EconomyArt.GoldYellow));
+        (EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold, tagged: true),
+            EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold));
 
     private static Button WatchAdButton(Scene scene, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
     {
@@ -219,7 +219,7 @@ public static class EconomyBuilder
         var animator = burst.AddComponent<Animator>();
         animator.Controller = RewardPop;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        EconomyUi.Label(scene, name + "Amount", burst, "<b>" + amount + "</b>", 40f, new Vector2(110f, 50f), new Vector2(0f, -4f), EconomyArt.Ink);
+        EconomyUi.Label(scene, name + "Amount", burst, "<b>" + amount + "</b>", 40f, new Vector2(110f, 50f), new Vector2(0f, -4f), Palette.Shop.Ink);
         burst.SetActive(false);
         return burst;
     }

@@ -5,6 +5,7 @@ using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Art;
 using Zentrafel.Game.State;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -52,7 +53,7 @@ internal static class EconomyUi
         if (tagged) Tagged(scene, obj, Language.English);
         obj.AddComponent(new TextLabel
         {
-            Text = text, FontSize = size, Bold = true, AutoSize = true, Wrap = true, Color = color ?? EconomyArt.Cream,
+            Text = text, FontSize = size, Bold = true, AutoSize = true, Wrap = true, Color = color ?? Palette.Cream,
         });
         return obj;
     }
@@ -66,7 +67,7 @@ internal static class EconomyUi
         obj.AddComponent(new TextLabel
         {
             Text = FarsiShaper.Shape(persian), Font = FontKind.Farsi, RichText = false, FontSize = size, AutoSize = true,
-            Wrap = false, Color = color ?? EconomyArt.Cream,
+            Wrap = false, Color = color ?? Palette.Cream,
         });
         return obj;
     }
@@ -106,9 +107,9 @@ internal static class EconomyUi
         }
         // Dark ink, as on every bright button face of the game: cream on these faces hardly reads.
         Label(scene, name + "Text", button.Owner, english, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(textX, 3f),
-            EconomyArt.Ink, tagged: true);
+            Palette.Shop.Ink, tagged: true);
         FarsiLabel(scene, name + "TextF", button.Owner, persian, size.Y * 0.42f, new Vector2(textWidth, size.Y - 16f), new Vector2(-textX, 3f),
-            EconomyArt.Ink);
+            Palette.Shop.Ink);
         return button;
     }
 }

@@ -3,6 +3,7 @@ using Zentrafel.Game.Art;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -27,7 +28,7 @@ public sealed class FocusMarker : Component
         {
             var bar = kit.Box("FocusBar" + i, parent, Vector2.Zero, Vector2.One, new Vector2(0f, 1f));
             var image = bar.AddComponent<UiImage>();
-            image.Color = MenuArt.Sun;
+            image.Color = Palette.Highlight;
             image.BlocksPointer = false;
             bar.SetActive(false);
             marker.bars.Add(bar.GetComponent<UiRect>()!);

@@ -11,6 +11,7 @@ using Zentrafel.Game.Level;
 using Zentrafel.Game.Screens;
 using Zentrafel.Game.Sounds;
 using Zentrafel.Game.State;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -124,7 +125,7 @@ internal static class LevelPanelsBuilder
     private static SceneObject HintLine(Scene scene, SceneObject parent, string name, string english, string persian)
     {
         var line = PanelUi.Rect(scene, name, parent, new Vector2(900f, 44f), Vector2.Zero);
-        var color = PanelArt.Ink.WithAlpha(0.85f);
+        var color = Palette.Cream.WithAlpha(0.85f);
         PanelUi.English(scene, name + "Text", line, english, 28f, new Vector2(900f, 44f), Vector2.Zero, color);
         PanelUi.Farsi(scene, name + "TextF", line, persian, 28f, new Vector2(900f, 44f), Vector2.Zero, color);
         return line;
@@ -147,11 +148,11 @@ internal static class LevelPanelsBuilder
     private static (SceneObject Panel, Button First) LosePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
     {
         var (panel, box) = PanelUi.Panel(scene, "LoseContext", new Vector2(640f, 480f));
-        PanelUi.Caption(scene, "LoseTitle", box, "You lost", "باختی!", 56f, Wide, new Vector2(0f, 180f), PanelArt.Red, bold: true);
+        PanelUi.Caption(scene, "LoseTitle", box, "You lost", "باختی!", 56f, Wide, new Vector2(0f, 180f), Palette.Alert, bold: true);
         var lose = panel.AddComponent<LoseContextController>();
         lose.gameManager = manager;
-        (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 105f), PanelArt.Gold);
-        (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 55f), PanelArt.Ink);
+        (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 105f), Palette.Gold);
+        (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 55f), Palette.Cream);
         (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(scene, box, -20f, side);
         var restart = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f), "Restart", "از نو", primary: true);
         PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), "Settings", "تنظیمات");
@@ -163,7 +164,7 @@ internal static class LevelPanelsBuilder
     private static (SceneObject Panel, Button First) WinPanel(Scene scene, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
     {
         var (panel, box) = PanelUi.Panel(scene, "WinContext", new Vector2(640f, 560f));
-        PanelUi.Caption(scene, "WinTitle", box, "Level complete", "مرحله تمام شد!", 52f, Wide, new Vector2(0f, 220f), PanelArt.Gold, bold: true);
+        PanelUi.Caption(scene, "WinTitle", box, "Level complete", "مرحله تمام شد!", 52f, Wide, new Vector2(0f, 220f), Palette.Gold, bold: true);
         var win = panel.AddComponent<WinContextController>();
         win.gameManager = manager;
         for (var i = 0; i < 3; i++)
@@ -179,8 +180,8 @@ internal static class LevelPanelsBuilder
             star.SetActive(false);
             win.stars.Add(star);
         }
-        (win.txtHighScore, win.txtHighScoreF1, win.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 50f), PanelArt.Gold);
-        (win.txtCurrentScore, win.txtCurrentScoreF1, win.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 0f), PanelArt.Ink);
+        (win.txtHighScore, win.txtHighScoreF1, win.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 50f), Palette.Gold);
+        (win.txtCurrentScore, win.txtCurrentScoreF1, win.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 0f), Palette.Cream);
         (win.txtGoldEarned, win.txtVirusKilled) = Figures(scene, box, -68f, side);
         if (lastLevel)
         {
@@ -221,13 +222,13 @@ internal static class LevelPanelsBuilder
     {
         // No dimming: the confetti fall in the world, under the UI, and must stay in sight.
         var (panel, box) = PanelUi.Panel(scene, "GameCompleteContext", new Vector2(640f, 360f), dim: 0f);
-        PanelUi.Caption(scene, "GameCompleteTitle", box, "You won every level!", "همه‌ی مرحله‌ها را بردی!", 48f, Wide, new Vector2(0f, 110f), PanelArt.Gold, bold: true);
+        PanelUi.Caption(scene, "GameCompleteTitle", box, "You won every level!", "همه‌ی مرحله‌ها را بردی!", 48f, Wide, new Vector2(0f, 110f), Palette.Gold, bold: true);
         PanelUi.Caption(scene, "GameCompleteText", box, "The world is free of viruses.", "دنیا از ویروس‌ها پاک شد.", 32f, Wide, new Vector2(0f, 35f));
 
         var particles = scene.CreateObject("GameCompleteParticles");
-        Confetti(scene, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Rgba.Hex("#ffd23f"));
-        Confetti(scene, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Rgba.Hex("#4cc9f0"));
-        Confetti(scene, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Rgba.Hex("#ff6b81"));
+        Confetti(scene, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Palette.Gold);
+        Confetti(scene, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Palette.Action);
+        Confetti(scene, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Palette.Alert);
         // One big burst at the start that clears itself away.
         var burst = scene.CreateObject("GameCompleteBurst", particles);
         burst.LocalPosition = new Vector3(0f, 1f, 0f);

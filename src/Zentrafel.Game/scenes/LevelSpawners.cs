@@ -55,7 +55,7 @@ public static class LevelSpawners
         if (definition.Bats.Count > 0)
         {
             var batDeath = SpawnEffects.BatDeath();
-            var bonusPopUp = ScorePopUp.Template(Rgba.Hex("#ffd23f"), "BatBonus");
+            var bonusPopUp = ScorePopUp.Template(Palette.Gold, "BatBonus");
             foreach (var b in definition.Bats) bats.Add(Bat(scene, b, viruses, gameManager, prizes, announcement, batDeath, bonusPopUp, sounds));
         }
         PaintedAhead.Hold(scene, new[] { announcement, prizes.Coin, prizes.Shield, prizes.GunPowerUp },

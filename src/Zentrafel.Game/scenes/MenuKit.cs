@@ -6,6 +6,7 @@ using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.State;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -63,7 +64,7 @@ internal sealed class MenuKit(Scene scene)
         var label = Box(name, parent, position, size, anchor).AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = color ?? MenuArt.Cream;
+        label.Color = color ?? Palette.Cream;
         label.Align = align;
         label.AutoSize = true;
         label.MinFontSize = fontSize * 0.5f;
@@ -104,7 +105,7 @@ internal sealed class MenuKit(Scene scene)
         string english, string persian, float fontSize = 34f, Rgba? captionColor = null, Vector2? anchor = null)
     {
         var button = Plain(name, parent, position, size, face, anchor);
-        Captions(button.Owner, english, persian, fontSize, captionColor ?? MenuArt.Ink);
+        Captions(button.Owner, english, persian, fontSize, captionColor ?? Palette.Ink);
         return button;
     }
 

@@ -6,6 +6,7 @@ using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Screens;
 using Zentrafel.Game.State;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -42,7 +43,7 @@ internal static class PanelUi
     {
         var obj = Rect(scene, name, parent, box, position);
         obj.Tag = Language.English;
-        obj.AddComponent(new TextLabel { Text = text, FontSize = size, Color = color ?? PanelArt.Ink, Bold = bold, Align = align, Wrap = false, AutoSize = true });
+        obj.AddComponent(new TextLabel { Text = text, FontSize = size, Color = color ?? Palette.Cream, Bold = bold, Align = align, Wrap = false, AutoSize = true });
         return obj;
     }
 
@@ -54,7 +55,7 @@ internal static class PanelUi
         obj.Tag = Language.Farsi;
         obj.AddComponent(new TextLabel
         {
-            Text = shaped, Font = FontKind.Farsi, RichText = false, FontSize = size, Color = color ?? PanelArt.Ink,
+            Text = shaped, Font = FontKind.Farsi, RichText = false, FontSize = size, Color = color ?? Palette.Cream,
             Align = align, Wrap = false, AutoSize = true,
         });
         return obj;
@@ -103,7 +104,7 @@ internal static class PanelUi
         var number = Rect(scene, name, parent, new Vector2(numberWidth, 48f), position + new Vector2(side * numberCentre, 0f));
         number.AddComponent(new TextLabel
         {
-            Text = "0", FontSize = 38f, Bold = true, Color = PanelArt.Ink, Align = side < 0f ? TextAlign.Right : TextAlign.Left, Wrap = false, AutoSize = true,
+            Text = "0", FontSize = 38f, Bold = true, Color = Palette.Cream, Align = side < 0f ? TextAlign.Right : TextAlign.Left, Wrap = false, AutoSize = true,
         });
         return number;
     }
@@ -118,7 +119,7 @@ internal static class PanelUi
         var iconObject = Rect(scene, handler + "Icon", obj, new Vector2(size * 0.6f, size * 0.6f), new Vector2(0f, size * 0.04f));
         iconObject.AddComponent(new UiImage { Sprite = icon, BlocksPointer = false });
         if (mirrorIcon) iconObject.LocalScale = new Vector3(-1f, 1f, 1f);
-        Caption(scene, handler + "Caption", parent, english, persian, 22f, new Vector2(size + 40f, 30f), position + new Vector2(0f, -size / 2f - 20f), PanelArt.Muted);
+        Caption(scene, handler + "Caption", parent, english, persian, 22f, new Vector2(size + 40f, 30f), position + new Vector2(0f, -size / 2f - 20f), Palette.Muted);
         return button;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Tests.Scenes;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Tests.Level;
 
@@ -23,7 +24,7 @@ public class HeroHurtFlashTests
             stage.Host.Step();
             colours.Add(idle.Color);
         }
-        Assert.Contains(HeroHurtFlash.Hurt, colours);
+        Assert.Contains(Palette.Effect.HeroHurt, colours);
         Assert.Contains(Rgba.White, colours);    // it blinks, not a steady red
 
         stage.Host.StepSeconds(HeroHurtFlash.FlashTime);

@@ -44,7 +44,7 @@ public static class CharacterSelectionScene
         selection.goldAnim.Enabled = false;
 
         var title = kit.Box("Title", null, new Vector2(0f, 290f), new Vector2(640f, 76f));
-        kit.Captions(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, MenuArt.Sun);
+        kit.Captions(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, Palette.Highlight);
 
         var menu = kit.Full("HeroMenu");
         var menuFocus = menu.AddComponent<UiFocusScope>();
@@ -64,19 +64,19 @@ public static class CharacterSelectionScene
             .Bind(selection, nameof(CharacterSelectionButtons.BtnForward));
 
         var buttonSize = new Vector2(280f, 84f);
-        selection.btnSelect = kit.Plain("BtnSelect", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(MenuArt.Leaf, 280, 84))
+        selection.btnSelect = kit.Plain("BtnSelect", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(Palette.Go, 280, 84))
             .Bind(selection, nameof(CharacterSelectionButtons.BtnSelect));
         Caption(kit, selection.btnSelect.Owner, CharacterSelectionButtons.SelectCaption, Vector2.Zero);
         // A pad player comes here to pick a hero: start on the button that does it, not on an arrow.
         menuFocus.First = selection.btnSelect;
-        selection.btnBuyChar = kit.Plain("BtnBuyChar", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(MenuArt.Sun, 280, 84))
+        selection.btnBuyChar = kit.Plain("BtnBuyChar", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(Palette.Highlight, 280, 84))
             .Bind(selection, nameof(CharacterSelectionButtons.BtnBuyChar));
         Caption(kit, selection.btnBuyChar.Owner, "", new Vector2(24f, 0f));
         kit.Picture("BtnBuyCharCoin", selection.btnBuyChar.Owner, LevelArt.Coin, new Vector2(-90f, 3f), new Vector2(48f, 48f));
         // The set-up shows the one the hero needs; hidden until then, it cannot cover select in the first frame.
         selection.btnBuyChar.Owner.SetActive(false);
 
-        var close = kit.Button("BtnClose", menu, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(MenuArt.Sun, 220, 72),
+        var close = kit.Button("BtnClose", menu, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(Palette.Highlight, 220, 72),
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         close.Bind(selection, nameof(CharacterSelectionButtons.BtnClose));
 
@@ -110,7 +110,7 @@ public static class CharacterSelectionScene
     private static void Caption(MenuKit kit, SceneObject button, string text, Vector2 offset)
     {
         // The button's first child: the code writes the caption ("Select", a price, ". . . .") into it.
-        var label = kit.Text(button.Name + "Caption", button, text, 40f, offset + new Vector2(0f, 3f), new Vector2(200f, 64f), MenuArt.Ink);
+        var label = kit.Text(button.Name + "Caption", button, text, 40f, offset + new Vector2(0f, 3f), new Vector2(200f, 64f), Palette.Ink);
         label.Bold = true;
         label.Wrap = false;
     }
@@ -121,15 +121,15 @@ public static class CharacterSelectionScene
         var card = kit.Box("Detail" + index, details, new Vector2(330f, 20f), new Vector2(480f, 360f));
         card.AddComponent<UiImage>().Sprite = MenuArt.Panel(480, 360);
         var name = kit.Box("DetailName" + index, card, new Vector2(0f, 110f), new Vector2(420f, 70f));
-        kit.Captions(name, "<b>" + english + "</b>", farsi, 46f, MenuArt.Sun);
+        kit.Captions(name, "<b>" + english + "</b>", farsi, 46f, Palette.Highlight);
         var text = kit.Box("DetailText" + index, card, new Vector2(0f, -5f), new Vector2(420f, 140f));
-        var (en, fa) = kit.Captions(text, englishText, farsiText, 32f, MenuArt.Cream);
+        var (en, fa) = kit.Captions(text, englishText, farsiText, 32f, Palette.Cream);
         en.Wrap = fa.Wrap = true;
         if (index >= HeroRoster.All.Count) return;
         // What the price buys, read from the same numbers the levels use.
         var (englishStats, farsiStats) = StatsLine(HeroRoster.All[index]);
         var stats = kit.Box("DetailStats" + index, card, new Vector2(0f, -125f), new Vector2(420f, 56f));
-        kit.Captions(stats, englishStats, farsiStats, 32f, MenuArt.Sun);
+        kit.Captions(stats, englishStats, farsiStats, 32f, Palette.Highlight);
     }
 
     /// <summary>A hero's speed and hit points, in English (rich) and in ordinary Persian text with Persian digits.</summary>

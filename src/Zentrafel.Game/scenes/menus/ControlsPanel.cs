@@ -8,6 +8,7 @@ using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
@@ -37,7 +38,7 @@ internal static class ControlsPanel
         controls.stepOn = MenuArt.Step(true);
         controls.stepOff = MenuArt.Step(false);
         controls.switchImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
-        SettingsPanels.Wide(kit, settingsBox, "OpenControls", -80f, "Controls", "کنترل‌ها", MenuArt.Sky)
+        SettingsPanels.Wide(kit, settingsBox, "OpenControls", -80f, "Controls", "کنترل‌ها", Palette.Action)
             .Bind(controls, nameof(ControlsPanelController.Open));
 
         SettingsPanels.Title(kit, box, "Controls", "کنترل‌ها");
@@ -61,9 +62,9 @@ internal static class ControlsPanel
         var full = kit.Plain("FullScreen", box, new Vector2(-190f, -245f), new Vector2(110f, 56f), MenuArt.SwitchOff);
         full.Bind(controls, nameof(ControlsPanelController.FullScreen));
         controls.fullScreenImage = full.Owner.GetComponent<UiImage>();
-        kit.Button("ResetControls", box, new Vector2(60f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(MenuArt.Berry, 230, 64),
+        kit.Button("ResetControls", box, new Vector2(60f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(Palette.Danger, 230, 64),
             "Reset keys", "بازنشانی کلیدها", 28f).Bind(controls, nameof(ControlsPanelController.ResetControls));
-        var back = kit.Button("ControlsBack", box, new Vector2(330f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(MenuArt.Sun, 230, 64),
+        var back = kit.Button("ControlsBack", box, new Vector2(330f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(Palette.Highlight, 230, 64),
             "Back", "بازگشت", 30f).Bind(controls, nameof(ControlsPanelController.Back));
         MirrorInFarsi.Of(box);
         return new Parts(panel, back);
@@ -72,15 +73,15 @@ internal static class ControlsPanel
     private static void Heading(MenuKit kit, SceneObject box, string name, Vector2 at, Vector2 size, string english, string farsi)
     {
         var holder = kit.Box(name, box, at, size);
-        kit.Captions(holder, english, farsi, 30f, MenuArt.Cream);
+        kit.Captions(holder, english, farsi, 30f, Palette.Cream);
     }
 
     private static void Cell(MenuKit kit, SceneObject box, ControlsPanelController controls, VirtualControl control, int slot, bool gamepad, Vector2 at)
     {
         var name = $"{control}:{slot.ToString(CultureInfo.InvariantCulture)}:{(gamepad ? "pad" : "key")}";
         var button = kit.Plain("Rebind" + control + (gamepad ? "Pad" : "Key") + slot.ToString(CultureInfo.InvariantCulture), box, at, CellSize,
-            MenuArt.ButtonFace(gamepad ? MenuArt.Violet : MenuArt.Sky, (int)CellSize.X, (int)CellSize.Y));
-        var caption = kit.Text(button.Owner.Name + "Caption", button.Owner, "", 26f, new Vector2(0f, 2f), CellSize - new Vector2(14f, 8f), MenuArt.Ink);
+            MenuArt.ButtonFace(gamepad ? Palette.Accent : Palette.Action, (int)CellSize.X, (int)CellSize.Y));
+        var caption = kit.Text(button.Owner.Name + "Caption", button.Owner, "", 26f, new Vector2(0f, 2f), CellSize - new Vector2(14f, 8f), Palette.Ink);
         caption.Bold = true;
         caption.Wrap = false;
         button.Bind(controls, nameof(ControlsPanelController.Rebind), name);
@@ -89,7 +90,7 @@ internal static class ControlsPanel
 
     private static List<UiImage> VolumeBar(MenuKit kit, SceneObject box, ControlsPanelController controls, string handler, float y)
     {
-        kit.Button(handler + "Down", box, new Vector2(-190f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(MenuArt.Sky, 64, 54), "-", "-", 34f)
+        kit.Button(handler + "Down", box, new Vector2(-190f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(Palette.Action, 64, 54), "-", "-", 34f)
             .Bind(controls, handler, "-");
         var steps = new List<UiImage>();
         for (var i = 0; i < ControlsPanelController.VolumeSteps; i++)
@@ -99,9 +100,9 @@ internal static class ControlsPanel
             step.Bind(controls, handler, (i + 1).ToString(CultureInfo.InvariantCulture));
             steps.Add(step.Owner.GetComponent<UiImage>()!);
         }
-        kit.Button(handler + "Up", box, new Vector2(240f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(MenuArt.Sky, 64, 54), "+", "+", 34f)
+        kit.Button(handler + "Up", box, new Vector2(240f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(Palette.Action, 64, 54), "+", "+", 34f)
             .Bind(controls, handler, "+");
-        kit.Button(handler + "Mute", box, new Vector2(340f, y), new Vector2(110f, 54f), MenuArt.ButtonFace(MenuArt.Berry, 110, 54), "Off", "خاموش", 26f)
+        kit.Button(handler + "Mute", box, new Vector2(340f, y), new Vector2(110f, 54f), MenuArt.ButtonFace(Palette.Danger, 110, 54), "Off", "خاموش", 26f)
             .Bind(controls, handler, "0");
         return steps;
     }

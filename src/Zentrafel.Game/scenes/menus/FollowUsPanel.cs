@@ -5,6 +5,7 @@ using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
@@ -17,7 +18,7 @@ internal static class FollowUsPanel
     {
         var corner = new Vector2(1f, 0f);
         var toggle = kit.Button("FollowUs", mainMenu, new Vector2(-24f, 24f), new Vector2(240f, 70f),
-            MenuArt.ButtonFace(MenuArt.Violet, 240, 70), "Follow us", "ما را دنبال کنید", 30f, anchor: corner);
+            MenuArt.ButtonFace(Palette.Accent, 240, 70), "Follow us", "ما را دنبال کنید", 30f, anchor: corner);
         toggle.Bind(others, nameof(OthersBtnController.FollowUs));
 
         var panel = kit.Box("FollowUsBG", mainMenu, new Vector2(-24f, 110f), new Vector2(240f, 270f), corner);
@@ -32,7 +33,7 @@ internal static class FollowUsPanel
                      ("Share", "Share", "اشتراک‌گذاری"),
                  })
         {
-            kit.Button(name, panel, new Vector2(0f, y), new Vector2(200f, 64f), MenuArt.ButtonFace(MenuArt.Sky, 200, 64), english, farsi, 28f)
+            kit.Button(name, panel, new Vector2(0f, y), new Vector2(200f, 64f), MenuArt.ButtonFace(Palette.Action, 200, 64), english, farsi, 28f)
                 .Bind(others, name);
             y -= 82f;
         }

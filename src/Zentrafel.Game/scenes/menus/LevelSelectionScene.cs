@@ -7,6 +7,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
@@ -28,7 +29,7 @@ public static class LevelSelectionScene
         controller.audioClick = clip;
 
         var title = kit.Box("Title", null, new Vector2(0f, 282f), new Vector2(640f, 80f));
-        kit.Captions(title, "<b>Choose a level</b>", "انتخاب مرحله", 56f, MenuArt.Sun);
+        kit.Captions(title, "<b>Choose a level</b>", "انتخاب مرحله", 56f, Palette.Highlight);
 
         var total = kit.Box("TotalStars", null, new Vector2(-24f, -16f), new Vector2(220f, 56f), new Vector2(1f, 1f));
         var pillImage = total.AddComponent<UiImage>();
@@ -51,7 +52,7 @@ public static class LevelSelectionScene
             LevelTile(kit, grid, level, at, click, clip);
         }
 
-        var back = kit.Button("BtnBack", grid, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(MenuArt.Sun, 220, 72),
+        var back = kit.Button("BtnBack", grid, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(Palette.Highlight, 220, 72),
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         back.Bind(controller, nameof(LevelSelectionButtonController.BtnBack));
         scene.CreateObject("MenuBack").AddComponent<MenuBackController>().backButton = back;
@@ -64,7 +65,7 @@ public static class LevelSelectionScene
         var button = kit.Plain(name, grid, at, Tile, MenuArt.LevelOpen);
         var tile = button.Owner.AddComponent<SelectLevelButton>();
         button.Bind(tile, nameof(SelectLevelButton.ButtonLevelClick));
-        var number = kit.Text("LevelNumber" + name, button.Owner, "<b>" + name + "</b>", 56f, new Vector2(0f, 16f), new Vector2(110f, 80f), MenuArt.Ink);
+        var number = kit.Text("LevelNumber" + name, button.Owner, "<b>" + name + "</b>", 56f, new Vector2(0f, 16f), new Vector2(110f, 80f), Palette.Ink);
         tile.textLevelNum = number.Owner;
         for (var i = 0; i < 3; i++)
         {

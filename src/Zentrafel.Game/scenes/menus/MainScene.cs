@@ -55,7 +55,7 @@ public static class MainScene
         start.txtGoldNo = counters.Gold;
         start.txtTotalStars = counters.Stars;
         var title = kit.Box("Title", null, new Vector2(0f, 220f), new Vector2(900f, 110f));
-        kit.Captions(title, "<b>ZENTRAFEL</b>", "زنترافل", 92f, MenuArt.Sun);
+        kit.Captions(title, "<b>ZENTRAFEL</b>", "زنترافل", 92f, Palette.Highlight);
         start.adviseText = kit.Text("AdviseText", null, "", 26f, new Vector2(0f, 40f), new Vector2(1000f, 40f), anchor: new Vector2(0.5f, 0f));
 
         var mainMenu = kit.Full("MainMenu");
@@ -63,10 +63,10 @@ public static class MainScene
         var y = 90f;
         foreach (var (name, english, farsi, colour) in new[]
                  {
-                     ("Play", "Play", "بازی", MenuArt.Leaf),
-                     ("Characters", "Heroes", "قهرمان‌ها", MenuArt.Sky),
-                     ("Setting", "Settings", "تنظیمات", MenuArt.Sun),
-                     ("Exit", "Exit", "خروج", MenuArt.Berry),
+                     ("Play", "Play", "بازی", Palette.Go),
+                     ("Characters", "Heroes", "قهرمان‌ها", Palette.Action),
+                     ("Setting", "Settings", "تنظیمات", Palette.Highlight),
+                     ("Exit", "Exit", "خروج", Palette.Danger),
                  })
         {
             kit.Button(name, mainMenu, new Vector2(0f, y), ButtonSize, MenuArt.ButtonFace(colour, 320, 84), english, farsi, 38f).Bind(ui, name);
@@ -158,11 +158,11 @@ public static class MainScene
         // Both languages at once: the player has not chosen yet.
         kit.Text("PromptEnglish", box, "<b>Choose your language</b>", 40f, new Vector2(0f, 130f), new Vector2(560f, 56f));
         kit.FarsiText("PromptFarsi", box, "زبان خود را انتخاب کنید", 36f, new Vector2(0f, 74f), new Vector2(560f, 56f));
-        var english = kit.Plain("ChooseEnglish", box, new Vector2(0f, -20f), ButtonSize, MenuArt.ButtonFace(MenuArt.Sky, 320, 84));
-        kit.Text("ChooseEnglishCaption", english.Owner, "<b>English</b>", 38f, new Vector2(0f, 3f), ButtonSize, MenuArt.Ink);
+        var english = kit.Plain("ChooseEnglish", box, new Vector2(0f, -20f), ButtonSize, MenuArt.ButtonFace(Palette.Action, 320, 84));
+        kit.Text("ChooseEnglishCaption", english.Owner, "<b>English</b>", 38f, new Vector2(0f, 3f), ButtonSize, Palette.Ink);
         english.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "English");
-        var farsi = kit.Plain("ChooseFarsi", box, new Vector2(0f, -120f), ButtonSize, MenuArt.ButtonFace(MenuArt.Leaf, 320, 84));
-        kit.FarsiText("ChooseFarsiCaption", farsi.Owner, "فارسی", 38f, new Vector2(0f, 3f), ButtonSize, MenuArt.Ink);
+        var farsi = kit.Plain("ChooseFarsi", box, new Vector2(0f, -120f), ButtonSize, MenuArt.ButtonFace(Palette.Go, 320, 84));
+        kit.FarsiText("ChooseFarsiCaption", farsi.Owner, "فارسی", 38f, new Vector2(0f, 3f), ButtonSize, Palette.Ink);
         farsi.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "Farsi");
         return panel;
     }
@@ -171,11 +171,11 @@ public static class MainScene
     {
         var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f), "RateIt");
         var line = kit.Box("RateUsText", box, new Vector2(0f, 90f), new Vector2(580f, 120f));
-        kit.Captions(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, MenuArt.Cream);
+        kit.Captions(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, Palette.Cream);
         foreach (var l in line.Children) l.GetComponent<TextLabel>()!.Wrap = true;
-        kit.Button("RateIt", box, new Vector2(-150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(MenuArt.Sun, 260, 80), "Rate", "امتیاز")
+        kit.Button("RateIt", box, new Vector2(-150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(Palette.Highlight, 260, 80), "Rate", "امتیاز")
             .Bind(others, nameof(OthersBtnController.RateIt));
-        var later = kit.Button("RateLater", box, new Vector2(150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(MenuArt.Sky, 260, 80), "Later", "بعداً")
+        var later = kit.Button("RateLater", box, new Vector2(150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(Palette.Action, 260, 80), "Later", "بعداً")
             .Bind(others, nameof(OthersBtnController.RateLater));
         return (panel, later);
     }
@@ -184,11 +184,11 @@ public static class MainScene
     {
         var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f), "No");
         var line = kit.Box("QuitText", box, new Vector2(0f, 70f), new Vector2(540f, 70f));
-        kit.Captions(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, MenuArt.Cream);
+        kit.Captions(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, Palette.Cream);
         // "No" first, so a stray Enter keeps the game running.
-        var no = kit.Button("No", box, new Vector2(-150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(MenuArt.Sky, 220, 80), "No", "خیر")
+        var no = kit.Button("No", box, new Vector2(-150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(Palette.Action, 220, 80), "No", "خیر")
             .Bind(quit, nameof(QuitQuestionController.No));
-        kit.Button("Quit", box, new Vector2(150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(MenuArt.Berry, 220, 80), "Quit", "خروج")
+        kit.Button("Quit", box, new Vector2(150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(Palette.Danger, 220, 80), "Quit", "خروج")
             .Bind(ui, nameof(MainMenuButtonController.Exit));
         return (panel, no);
     }

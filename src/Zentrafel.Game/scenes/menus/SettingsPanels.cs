@@ -4,6 +4,7 @@ using Zentrafel.Game.Sounds;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
@@ -20,9 +21,9 @@ internal static class SettingsPanels
     {
         var (settings, box) = kit.Panel("SettingsContext", PanelSize, "SettingSound");
         Title(kit, box, "Settings", "تنظیمات");
-        Wide(kit, box, "SettingSound", 120f, "Sound", "صدا", MenuArt.Sky).Bind(ui, nameof(ui.SettingSound));
-        Wide(kit, box, "SettingLanguage", 20f, "Language", "زبان", MenuArt.Sky).Bind(ui, nameof(ui.SettingLanguage));
-        var settingsBack = Wide(kit, box, "SettingBack", -200f, "Back", "بازگشت", MenuArt.Sun).Bind(ui, nameof(ui.SettingBack));
+        Wide(kit, box, "SettingSound", 120f, "Sound", "صدا", Palette.Action).Bind(ui, nameof(ui.SettingSound));
+        Wide(kit, box, "SettingLanguage", 20f, "Language", "زبان", Palette.Action).Bind(ui, nameof(ui.SettingLanguage));
+        var settingsBack = Wide(kit, box, "SettingBack", -200f, "Back", "بازگشت", Palette.Highlight).Bind(ui, nameof(ui.SettingBack));
         CloseButton(kit, box, ui);
 
         var (sounds, soundsBox) = kit.Panel("SoundsContext", PanelSize, "SoundFX");
@@ -32,20 +33,20 @@ internal static class SettingsPanels
         ui.musicBtn = SwitchRow(kit, soundsBox, "Music", 0f, "Music", "موسیقی").Bind(ui, nameof(ui.Music));
         holder.soundFx = ui.soundFxBtn.Owner;
         holder.music = ui.musicBtn.Owner;
-        var soundsBack = Wide(kit, soundsBox, "SoundAndLanguageBack", -200f, "Back", "بازگشت", MenuArt.Sun)
+        var soundsBack = Wide(kit, soundsBox, "SoundAndLanguageBack", -200f, "Back", "بازگشت", Palette.Highlight)
             .Bind(ui, nameof(ui.SoundAndLanguageBack));
         CloseButton(kit, soundsBox, ui);
         MirrorInFarsi.Of(soundsBox);
 
         var (language, languageBox) = kit.Panel("LanguageContext", PanelSize, "ChangeEnglish");
         Title(kit, languageBox, "Language", "زبان");
-        var english = kit.Plain("ChangeEnglish", languageBox, new Vector2(0f, 110f), WideButton, MenuArt.ButtonFace(MenuArt.Sky, 360, 80));
-        kit.Text("ChangeEnglishCaption", english.Owner, "<b>English</b>", 36f, new Vector2(0f, 3f), WideButton, MenuArt.Ink);
+        var english = kit.Plain("ChangeEnglish", languageBox, new Vector2(0f, 110f), WideButton, MenuArt.ButtonFace(Palette.Action, 360, 80));
+        kit.Text("ChangeEnglishCaption", english.Owner, "<b>English</b>", 36f, new Vector2(0f, 3f), WideButton, Palette.Ink);
         english.Bind(ui, nameof(ui.ChangeLanguage), "English");
-        var farsi = kit.Plain("ChangeFarsi", languageBox, new Vector2(0f, 15f), WideButton, MenuArt.ButtonFace(MenuArt.Leaf, 360, 80));
-        kit.FarsiText("ChangeFarsiCaption", farsi.Owner, "فارسی", 36f, new Vector2(0f, 3f), WideButton, MenuArt.Ink);
+        var farsi = kit.Plain("ChangeFarsi", languageBox, new Vector2(0f, 15f), WideButton, MenuArt.ButtonFace(Palette.Go, 360, 80));
+        kit.FarsiText("ChangeFarsiCaption", farsi.Owner, "فارسی", 36f, new Vector2(0f, 3f), WideButton, Palette.Ink);
         farsi.Bind(ui, nameof(ui.ChangeLanguage), "Farsi");
-        var languageBack = Wide(kit, languageBox, "SoundAndLanguageBack", -200f, "Back", "بازگشت", MenuArt.Sun)
+        var languageBack = Wide(kit, languageBox, "SoundAndLanguageBack", -200f, "Back", "بازگشت", Palette.Highlight)
             .Bind(ui, nameof(ui.SoundAndLanguageBack));
         CloseButton(kit, languageBox, ui);
 
@@ -55,20 +56,20 @@ internal static class SettingsPanels
     public static void Title(MenuKit kit, SceneObject box, string english, string farsi)
     {
         var title = kit.Box(box.Name + "Title", box, new Vector2(0f, -28f), new Vector2(300f, 64f), new Vector2(0.5f, 1f));
-        kit.Captions(title, english, farsi, 46f, MenuArt.Sun);
+        kit.Captions(title, english, farsi, 46f, Palette.Highlight);
     }
 
     public static Button Wide(MenuKit kit, SceneObject box, string name, float y, string english, string farsi, Engine.Rendering.Rgba colour) =>
         kit.Button(name, box, new Vector2(0f, y), WideButton, MenuArt.ButtonFace(colour, 360, 80), english, farsi, 34f);
 
     private static void CloseButton(MenuKit kit, SceneObject box, MainMenuButtonController ui) =>
-        kit.Button("Close", box, new Vector2(-18f, -18f), new Vector2(150f, 56f), MenuArt.ButtonFace(MenuArt.Berry, 150, 56),
+        kit.Button("Close", box, new Vector2(-18f, -18f), new Vector2(150f, 56f), MenuArt.ButtonFace(Palette.Danger, 150, 56),
             "Close", "بستن", 26f, anchor: new Vector2(1f, 1f)).Bind(ui, nameof(ui.Close));
 
     private static Button SwitchRow(MenuKit kit, SceneObject box, string name, float y, string english, string farsi)
     {
         var label = kit.Box(name + "Label", box, new Vector2(-90f, y), new Vector2(340f, 64f));
-        kit.Captions(label, english, farsi, 34f, MenuArt.Cream);
+        kit.Captions(label, english, farsi, 34f, Palette.Cream);
         return kit.Plain(name, box, new Vector2(180f, y), new Vector2(120f, 60f), MenuArt.SwitchOn);
     }
 }
