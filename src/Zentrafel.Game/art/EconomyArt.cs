@@ -45,8 +45,7 @@ public static class EconomyArt
     {
         p.FillCircle(new Vector2(32, 32), 30, Palette.Danger);
         p.StrokeCircle(new Vector2(32, 32), 29, 3, Palette.Cream);
-        p.Line(new Vector2(21, 21), new Vector2(43, 43), 7, Palette.Cream);
-        p.Line(new Vector2(43, 21), new Vector2(21, 43), 7, Palette.Cream);
+        p.Cross(21, 43, 7, Palette.Cream);
     }
 
     private static void PaintTick(IPainter p, bool on)
@@ -61,7 +60,6 @@ public static class EconomyArt
     private static void PaintPlay(IPainter p)
     {
         p.FillCircle(new Vector2(24, 24), 22, Palette.Cream);
-        Span<Vector2> triangle = [new(18, 13), new(36, 24), new(18, 35)];
-        p.FillPolygon(triangle, Palette.Shop.Ink);
+        p.PlayTriangle(18, 13, 36, 35, Palette.Shop.Ink);
     }
 }

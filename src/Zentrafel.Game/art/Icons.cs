@@ -46,6 +46,20 @@ public static class Icons
     public static void StarMissing(IPainter p) =>
         p.RimmedStar(new Vector2(p.Width / 2f, p.Height * 0.53f), p.Width * 0.47f, Palette.Accent.WithAlpha(0.6f), Palette.Ink.WithAlpha(0.7f));
 
+    /// <summary>The mark of every close button: a cross over the square from (<paramref name="from"/>, <paramref name="from"/>) to (<paramref name="to"/>, <paramref name="to"/>).</summary>
+    public static void Cross(this IPainter p, float from, float to, float thickness, Rgba colour)
+    {
+        p.Line(new Vector2(from, from), new Vector2(to, to), thickness, colour);
+        p.Line(new Vector2(to, from), new Vector2(from, to), thickness, colour);
+    }
+
+    /// <summary>The mark of every play button: a triangle pointing right, its tip halfway down.</summary>
+    public static void PlayTriangle(this IPainter p, float left, float top, float right, float bottom, Rgba colour)
+    {
+        Span<Vector2> triangle = [new(left, top), new(right, (top + bottom) / 2f), new(left, bottom)];
+        p.FillPolygon(triangle, colour);
+    }
+
     /// <summary>A heart over the whole painter: a darker rim under a bright face, with a shine.</summary>
     public static void Heart(IPainter p, Rgba colour)
     {

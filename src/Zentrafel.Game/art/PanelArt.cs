@@ -64,7 +64,7 @@ public static class PanelArt
         p.FillRoundedRect(36, 12, 12, 40, 4, Palette.Cream);
     }
 
-    private static void PaintPlay(IPainter p) => p.FillPolygon([new(20, 12), new(52, 32), new(20, 52)], Palette.Cream);
+    private static void PaintPlay(IPainter p) => p.PlayTriangle(20, 12, 52, 52, Palette.Cream);
 
     private static void PaintNext(IPainter p)
     {
@@ -78,11 +78,7 @@ public static class PanelArt
         p.FillPolygon([new(10, 32), new(30, 14), new(30, 50)], Palette.Cream);
     }
 
-    private static void PaintClose(IPainter p)
-    {
-        p.Line(new Vector2(17, 17), new Vector2(47, 47), 9, Palette.Cream);
-        p.Line(new Vector2(47, 17), new Vector2(17, 47), 9, Palette.Cream);
-    }
+    private static void PaintClose(IPainter p) => p.Cross(17, 47, 9, Palette.Cream);
 
     /// <summary>Three quarters of a circle with an arrowhead at its open end.</summary>
     private static void PaintRestart(IPainter p)

@@ -58,6 +58,7 @@ public static class AdOverlay
 
     public static View Build(Scene scene, double seconds, bool rewarded)
     {
+        var kit = new UiKit(scene);
         var farsi = scene.Runtime.Store.ReadLanguage() == Language.Farsi;
         var root = scene.CreateObject(RootName);
         root.AddComponent<UiRect>().Stretch = true;
@@ -67,51 +68,51 @@ public static class AdOverlay
         backdrop.AddComponent<UiRect>().Stretch = true;
         backdrop.AddComponent<UiImage>().Sprite = LevelArt.Backdrop;
 
-        Picture(scene, "AdVirusLeft", root, EconomyArt.Virus, 190f, new Vector2(-470f, 150f), Float);
-        Picture(scene, "AdVirusRight", root, EconomyArt.Virus, 150f, new Vector2(450f, 190f), Float);
-        Picture(scene, "AdVirusSmall", root, EconomyArt.SmallVirus, 90f, new Vector2(330f, -20f), Float);
-        Picture(scene, "AdVirusSmall2", root, EconomyArt.SmallVirus, 70f, new Vector2(-330f, -70f), Float);
-        EconomyUi.Image(scene, "AdHero", root, LevelArt.HeroShooting, new Vector2(168f, 216f), new Vector2(0f, -200f));
-        EconomyUi.Image(scene, "AdBullet", root, LevelArt.Bullet, new Vector2(18f, 40f), new Vector2(6f, -50f));
+        Picture(kit, "AdVirusLeft", root, EconomyArt.Virus, 190f, new Vector2(-470f, 150f), Float);
+        Picture(kit, "AdVirusRight", root, EconomyArt.Virus, 150f, new Vector2(450f, 190f), Float);
+        Picture(kit, "AdVirusSmall", root, EconomyArt.SmallVirus, 90f, new Vector2(330f, -20f), Float);
+        Picture(kit, "AdVirusSmall2", root, EconomyArt.SmallVirus, 70f, new Vector2(-330f, -70f), Float);
+        kit.Picture("AdHero", root, LevelArt.HeroShooting, new Vector2(0f, -200f), new Vector2(168f, 216f));
+        kit.Picture("AdBullet", root, LevelArt.Bullet, new Vector2(6f, -50f), new Vector2(18f, 40f));
 
-        var title = EconomyUi.Label(scene, "AdTitle", root, Palette.InGold("ZENTRAFEL"), 110f, new Vector2(900f, 130f), new Vector2(0f, 190f));
+        var title = kit.Text("AdTitle", root, Palette.InGold("ZENTRAFEL"), 110f, new Vector2(0f, 190f), new Vector2(900f, 130f), TextStyle.Shop).Owner;
         var beat = title.AddComponent<Animator>();
         beat.Controller = Beat;
         beat.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         if (farsi)
         {
-            EconomyUi.FarsiLabel(scene, "AdTagline", root, "ویروس‌ها را بترکان، قلب‌ها را نجات بده!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f), tagged: false);
-            EconomyUi.FarsiLabel(scene, "AdCall", root, "همین حالا بازی کن", 40f, new Vector2(600f, 60f), new Vector2(0f, 10f), Palette.Gold, tagged: false);
+            kit.FarsiText("AdTagline", root, "ویروس‌ها را بترکان، قلب‌ها را نجات بده!", 46f, new Vector2(0f, 80f), new Vector2(900f, 70f), TextStyle.ShopFarsi);
+            kit.FarsiText("AdCall", root, "همین حالا بازی کن", 40f, new Vector2(0f, 10f), new Vector2(600f, 60f), TextStyle.ShopFarsi, Palette.Gold);
         }
         else
         {
-            EconomyUi.Label(scene, "AdTagline", root, "Pop the viruses. Save the hearts!", 46f, new Vector2(900f, 70f), new Vector2(0f, 80f));
-            EconomyUi.Label(scene, "AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(700f, 56f), new Vector2(0f, 15f), Palette.Gold);
+            kit.Text("AdTagline", root, "Pop the viruses. Save the hearts!", 46f, new Vector2(0f, 80f), new Vector2(900f, 70f), TextStyle.Shop);
+            kit.Text("AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(0f, 15f), new Vector2(700f, 56f), TextStyle.Shop, Palette.Gold);
         }
 
-        var badge = EconomyUi.Image(scene, "AdBadge", root, EconomyArt.Pill, new Vector2(110f, 50f), new Vector2(-570f, 315f));
+        var badge = kit.Picture("AdBadge", root, EconomyArt.Pill, new Vector2(-570f, 315f), new Vector2(110f, 50f)).Owner;
         // The pill keeps its shape, so it is drawn only about 31 px high in this box: the text fits that.
-        EconomyUi.Label(scene, "AdBadgeText", badge, "AD", 24f, new Vector2(90f, 30f), new Vector2(0f, -1f));
+        kit.Text("AdBadgeText", badge, "AD", 24f, new Vector2(0f, -1f), new Vector2(90f, 30f), TextStyle.Shop);
 
-        var pill = EconomyUi.Image(scene, "AdCountdown", root, EconomyArt.Pill, new Vector2(260f, 56f), new Vector2(490f, 310f));
+        var pill = kit.Picture("AdCountdown", root, EconomyArt.Pill, new Vector2(490f, 310f), new Vector2(260f, 56f)).Owner;
         var countdown = farsi
-            ? EconomyUi.FarsiLabel(scene, "AdCountdownText", pill, "", 30f, new Vector2(230f, 44f), new Vector2(0f, 2f), tagged: false)
-            : EconomyUi.Label(scene, "AdCountdownText", pill, "", 30f, new Vector2(230f, 44f), new Vector2(0f, 2f));
-        var view = new View(root, countdown.RequireComponent<TextLabel>(), farsi, rewarded);
+            ? kit.FarsiText("AdCountdownText", pill, "", 30f, new Vector2(0f, 2f), new Vector2(230f, 44f), TextStyle.ShopFarsi)
+            : kit.Text("AdCountdownText", pill, "", 30f, new Vector2(0f, 2f), new Vector2(230f, 44f), TextStyle.Shop);
+        var view = new View(root, countdown, farsi, rewarded);
         view.ShowSecondsLeft(seconds);
 
-        var skip = EconomyUi.Button(scene, SkipButtonName, root, EconomyArt.WatchAdButton, new Vector2(220f, 66f), new Vector2(510f, -310f));
-        if (farsi) EconomyUi.FarsiLabel(scene, "AdSkipText", skip.Owner, "رد کردن", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), Palette.Shop.Ink, tagged: false);
-        else EconomyUi.Label(scene, "AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(180f, 50f), new Vector2(0f, 3f), Palette.Shop.Ink);
+        var skip = kit.Button(SkipButtonName, root, EconomyArt.WatchAdButton, new Vector2(510f, -310f), new Vector2(220f, 66f));
+        if (farsi) kit.FarsiText("AdSkipText", skip.Owner, "رد کردن", 30f, new Vector2(0f, 3f), new Vector2(180f, 50f), TextStyle.ShopFarsi, Palette.Shop.Ink);
+        else kit.Text("AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(0f, 3f), new Vector2(180f, 50f), TextStyle.Shop, Palette.Shop.Ink);
         skip.OnClick = () => view.SkipPressed = true;
         // The scene's focus frame lies under the ad and never knew its button: the ad draws its own, last.
-        FocusMarker.Build(new MenuKit(scene), root);
+        FocusMarker.Build(kit, root);
         return view;
     }
 
-    private static void Picture(Scene scene, string name, SceneObject parent, Sprite sprite, float size, Vector2 position, AnimatorController motion)
+    private static void Picture(UiKit kit, string name, SceneObject parent, Sprite sprite, float size, Vector2 position, AnimatorController motion)
     {
-        var obj = EconomyUi.Image(scene, name, parent, sprite, new Vector2(size, size), position);
+        var obj = kit.Picture(name, parent, sprite, position, new Vector2(size, size)).Owner;
         var animator = obj.AddComponent<Animator>();
         animator.Controller = motion;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;

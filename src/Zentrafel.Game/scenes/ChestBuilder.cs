@@ -5,6 +5,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Content;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -30,30 +31,32 @@ public static class ChestBuilder
             .Move(new Keyframe(0f, Vector3.Zero, Ease.OutQuad), new Keyframe(0.25f, new Vector3(0f, 10f, 0f), Ease.InQuad),
                 new Keyframe(0.5f, Vector3.Zero), new Keyframe(1f, Vector3.Zero)));
 
+    private static readonly Vector2 PanelSize = new(600f, 440f);
+
     private static readonly AnimatorController CoinRain = AnimationPresets.Bounce(30f, 0.5f);
 
     /// <summary>The chest at <paramref name="position"/> (canvas pixels from the centre); <paramref name="goldCounter"/> shows the gold after a claim.</summary>
     public static ChestObjects Build(Scene scene, TextLabel goldCounter, Vector2 position)
     {
-        var root = EconomyUi.Box(scene, ChestName, null, new Vector2(220f, 250f), position);
-        var button = EconomyUi.Button(scene, "BtnChest", root, EconomyArt.Chest, new Vector2(180f, 150f), new Vector2(0f, 45f));
+        var kit = new UiKit(scene);
+        var root = kit.Box(ChestName, null, position, new Vector2(220f, 250f));
+        var button = kit.Button("BtnChest", root, EconomyArt.Chest, new Vector2(0f, 45f), new Vector2(180f, 150f));
         button.Owner.GetComponent<UiImage>()!.PreserveAspect = true;
         var animator = button.Owner.AddComponent<Animator>();
         animator.Controller = Wobble;
-        var timer = EconomyUi.Label(scene, "TxtChestTimer", root, "", 30f, new Vector2(210f, 42f), new Vector2(0f, -50f), Palette.Cream);
-        var readyF = EconomyUi.FarsiLabel(scene, "TxtReadyF", root, "آماده!", 34f, new Vector2(210f, 42f), new Vector2(0f, -52f),
-            Palette.Gold, tagged: false);
+        var timer = kit.Text("TxtChestTimer", root, "", 30f, new Vector2(0f, -50f), new Vector2(210f, 42f), TextStyle.Shop, Palette.Cream).Owner;
+        var readyF = kit.FarsiText("TxtReadyF", root, "آماده!", 34f, new Vector2(0f, -52f), new Vector2(210f, 42f), TextStyle.ShopFarsi, Palette.Gold).Owner;
         var ticks = new List<SceneObject>();
         for (var i = 0; i < DailyRewardController.MAX_CHEST; i++)
         {
-            var slot = EconomyUi.Image(scene, "TickSlot" + (i + 1), root, EconomyArt.TickOff, new Vector2(34f, 34f), new Vector2((i - 2) * 40f, -100f));
-            ticks.Add(EconomyUi.Image(scene, "Tick" + (i + 1), slot, EconomyArt.TickOn, new Vector2(34f, 34f), Vector2.Zero));
+            var slot = kit.Picture("TickSlot" + (i + 1), root, EconomyArt.TickOff, new Vector2((i - 2) * 40f, -100f), new Vector2(34f, 34f)).Owner;
+            ticks.Add(kit.Picture("Tick" + (i + 1), slot, EconomyArt.TickOn, Vector2.Zero, new Vector2(34f, 34f)).Owner);
         }
         // Farsi reads from the right: the ticks fill from there (only the tick slots sit off the centre line).
         MirrorInFarsi.Of(root);
 
-        var info = InfoPanel(scene);
-        var (claimPanel, claim, amount) = ClaimPanel(scene, goldCounter);
+        var info = InfoPanel(kit);
+        var (claimPanel, claim, amount) = ClaimPanel(kit, goldCounter);
 
         var chest = root.AddComponent<DailyRewardController>();
         chest.txtChestTimer = timer;
@@ -69,37 +72,38 @@ public static class ChestBuilder
         return new ChestObjects(chest, claim, info.Panel);
     }
 
-    private static (SceneObject Panel, Button Close) InfoPanel(Scene scene)
+    private static (SceneObject Panel, Button Close) InfoPanel(UiKit kit)
     {
-        var (panel, box) = Panel(scene, InfoPanelName);
-        Title(scene, box, "Daily chest", "صندوق روزانه");
-        EconomyUi.Label(scene, "TxtInfo", box, "A chest of gold every 24 hours.\nOpen five in a row for the biggest one!", 28f,
-            new Vector2(500f, 100f), new Vector2(0f, 60f), tagged: true);
-        EconomyUi.FarsiLabel(scene, "TxtInfoF", box, "هر ۲۴ ساعت یک صندوق سکه!", 32f, new Vector2(500f, 60f), new Vector2(0f, 60f));
+        var (panel, box) = kit.Panel(InfoPanelName, PanelSize, PanelLook.Shop);
+        Title(kit, box, "Daily chest", "صندوق روزانه");
+        kit.Text("TxtInfo", box, "A chest of gold every 24 hours.\nOpen five in a row for the biggest one!", 28f, new Vector2(0f, 60f),
+            new Vector2(500f, 100f), TextStyle.Shop, language: Language.English);
+        kit.FarsiText("TxtInfoF", box, "هر ۲۴ ساعت یک صندوق سکه!", 32f, new Vector2(0f, 60f), new Vector2(500f, 60f), TextStyle.ShopFarsi,
+            language: Language.Farsi);
         for (var i = 1; i <= DailyRewardController.MAX_CHEST; i++)
         {
             var x = (i - 3) * 96f;
-            EconomyUi.Image(scene, "InfoCoin" + i, box, EconomyArt.Coin, new Vector2(44f, 44f), new Vector2(x, -40f));
-            EconomyUi.Label(scene, "InfoAmount" + i, box, DailyRewardController.AmountText(i), 28f, new Vector2(90f, 36f), new Vector2(x, -82f),
+            kit.Picture("InfoCoin" + i, box, EconomyArt.Coin, new Vector2(x, -40f), new Vector2(44f, 44f));
+            kit.Text("InfoAmount" + i, box, DailyRewardController.AmountText(i), 28f, new Vector2(x, -82f), new Vector2(90f, 36f), TextStyle.Shop,
                 Palette.Gold);
         }
-        var close = Close(scene, box);
+        var close = kit.CloseButton(box);
         return (panel, close);
     }
 
-    private static (SceneObject Panel, CollectRewardsController Claim, SceneObject Amount) ClaimPanel(Scene scene, TextLabel goldCounter)
+    private static (SceneObject Panel, CollectRewardsController Claim, SceneObject Amount) ClaimPanel(UiKit kit, TextLabel goldCounter)
     {
-        var (panel, box) = Panel(scene, ClaimPanelName);
+        var (panel, box) = kit.Panel(ClaimPanelName, PanelSize, PanelLook.Shop);
         var claim = panel.AddComponent<CollectRewardsController>();
-        Title(scene, box, "Your chest is open!", "صندوق باز شد!");
-        EconomyUi.Image(scene, "ClaimChest", box, EconomyArt.Chest, new Vector2(170f, 140f), new Vector2(-130f, 45f));
-        EconomyUi.Image(scene, "ClaimCoin", box, EconomyArt.Coin, new Vector2(70f, 70f), new Vector2(50f, 45f));
-        var amount = EconomyUi.Label(scene, "TxtRewardAmount", box, "50", 64f, new Vector2(180f, 80f), new Vector2(160f, 45f), Palette.Gold);
+        Title(kit, box, "Your chest is open!", "صندوق باز شد!");
+        kit.Picture("ClaimChest", box, EconomyArt.Chest, new Vector2(-130f, 45f), new Vector2(170f, 140f));
+        kit.Picture("ClaimCoin", box, EconomyArt.Coin, new Vector2(50f, 45f), new Vector2(70f, 70f));
+        var amount = kit.Text("TxtRewardAmount", box, "50", 64f, new Vector2(160f, 45f), new Vector2(180f, 80f), TextStyle.Shop, Palette.Gold).Owner;
 
-        var coins = EconomyUi.Box(scene, "CoinsAnim", box, new Vector2(400f, 80f), new Vector2(0f, 150f));
+        var coins = kit.Box("CoinsAnim", box, new Vector2(0f, 150f), new Vector2(400f, 80f));
         for (var i = 0; i < 5; i++)
         {
-            var coin = EconomyUi.Image(scene, "RainCoin" + (i + 1), coins, EconomyArt.Coin, new Vector2(48f, 48f), new Vector2((i - 2) * 70f, 0f));
+            var coin = kit.Picture("RainCoin" + (i + 1), coins, EconomyArt.Coin, new Vector2((i - 2) * 70f, 0f), new Vector2(48f, 48f)).Owner;
             var a = coin.AddComponent<Animator>();
             a.Controller = CoinRain;
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -107,10 +111,10 @@ public static class ChestBuilder
         }
         coins.SetActive(false);
 
-        var button = EconomyUi.CaptionedButton(scene, "BtnClaimChest", box, EconomyArt.BuyButton, new Vector2(260f, 76f), new Vector2(0f, -110f),
-            "Claim", "دریافت", EconomyArt.Coin);
+        var button = kit.IconTextButton("BtnClaimChest", box, EconomyArt.BuyButton, new Vector2(0f, -110f), new Vector2(260f, 76f), "Claim", "دریافت",
+            EconomyArt.Coin);
         button.Bind(claim, nameof(CollectRewardsController.ClaimChest));
-        Close(scene, box).Bind(claim, nameof(CollectRewardsController.CloseButton));
+        kit.CloseButton(box).Bind(claim, nameof(CollectRewardsController.CloseButton));
 
         claim.txtRewardAmount = amount.RequireComponent<TextLabel>();
         claim.txtGoldTotalAmount = goldCounter;
@@ -119,23 +123,7 @@ public static class ChestBuilder
         return (panel, claim, amount);
     }
 
-    private static (SceneObject Panel, SceneObject Box) Panel(Scene scene, string name)
-    {
-        var panel = EconomyUi.Dimmer(scene, name, null);
-        var box = EconomyUi.Image(scene, name + "Box", panel, EconomyArt.Panel, new Vector2(600f, 440f), Vector2.Zero, blocks: true);
-        box.GetComponent<UiImage>()!.PreserveAspect = false;
-        var animator = box.AddComponent<Animator>();
-        animator.Controller = AnimationPresets.Pop(0.08f, 0.3f);
-        panel.SetActive(false);
-        return (panel, box);
-    }
-
-    private static void Title(Scene scene, SceneObject box, string english, string persian)
-    {
-        EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold, tagged: true);
-        EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold);
-    }
-
-    private static Button Close(Scene scene, SceneObject box) =>
-        EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f), new Vector2(274f, 194f));
+    private static void Title(UiKit kit, SceneObject box, string english, string persian) =>
+        kit.Caption(box.Name + "Title", box.Name + "TitleF", box, english, persian, 44f, new Vector2(0f, 170f), new Vector2(480f, 60f),
+            CaptionStyle.Shop, Palette.Gold);
 }

@@ -9,6 +9,7 @@ using Zentrafel.Game.Content;
 using Zentrafel.Game.Economy;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Sounds;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes;
 
@@ -33,8 +34,7 @@ public static class EconomyBuilder
     public const string HeartsDisplayName = "HeartsDisplay";
 
     private static readonly Vector2 PanelSize = new(600f, 440f);
-    private static readonly AnimatorController Entrance = AnimationPresets.Pop(0.08f, 0.3f);
-    private static readonly AnimatorController RewardPop = AnimationPresets.Pop(0.5f, 0.5f);
+        private static readonly AnimatorController RewardPop = AnimationPresets.Pop(0.5f, 0.5f);
     private static readonly AnimatorController Heartbeat = AnimationPresets.Pulse(0.1f, 1.0f);
     private static readonly AnimatorController SpentPop = AnimationPresets.Pop(0.35f, 0.4f);
 
@@ -74,31 +74,31 @@ public static class EconomyBuilder
     /// </summary>
     public static SceneObject HeartsDisplay(Scene scene, HeartController hearts, bool onScreen = true)
     {
-        var pill = EconomyUi.Box(scene, HeartsDisplayName, null, new Vector2(300f, 64f), new Vector2(-16f, -16f), new Vector2(1f, 1f));
+        var kit = new UiKit(scene);
+        var pill = kit.Box(HeartsDisplayName, null, new Vector2(-16f, -16f), new Vector2(300f, 64f), new Vector2(1f, 1f));
         pill.AddComponent<UiImage>().Sprite = EconomyArt.Pill;
         pill.GetComponent<UiImage>()!.BlocksPointer = false;
-        var heart = EconomyUi.Image(scene, "HeartIcon", pill, EconomyArt.Heart, new Vector2(72f, 72f), new Vector2(-108f, -2f));
+        var heart = kit.Picture("HeartIcon", pill, EconomyArt.Heart, new Vector2(-108f, -2f), new Vector2(72f, 72f)).Owner;
         heart.AddComponent<Animator>().Controller = Heartbeat;
-        var count = EconomyUi.Label(scene, "TxtTotalHeart", heart, "", 30f, new Vector2(48f, 36f), new Vector2(0f, 4f), Rgba.White);
-        var timer = EconomyUi.Label(scene, "TxtHeartTimer", pill, "", 32f, new Vector2(150f, 48f), new Vector2(-5f, 2f));
-        var full = EconomyUi.FarsiLabel(scene, "TxtHeartFullF", pill, "پر", 34f, new Vector2(150f, 48f), new Vector2(-5f, 0f), tagged: false);
-        var plus = EconomyUi.Button(scene, "BtnBuyHeart", pill, EconomyArt.PlusButton, new Vector2(52f, 52f), new Vector2(115f, 0f));
-        EconomyUi.Label(scene, "BtnBuyHeartPlus", plus.Owner, "+", 40f, new Vector2(40f, 44f), new Vector2(0f, 3f), Palette.Shop.Ink);
-        plus.Bind(hearts, nameof(HeartController.BtnBuyHeart));
+        var count = kit.Text("TxtTotalHeart", heart, "", 30f, new Vector2(0f, 4f), new Vector2(48f, 36f), TextStyle.Shop, Rgba.White).Owner;
+        var timer = kit.Text("TxtHeartTimer", pill, "", 32f, new Vector2(-5f, 2f), new Vector2(150f, 48f), TextStyle.Shop).Owner;
+        var full = kit.FarsiText("TxtHeartFullF", pill, "پر", 34f, new Vector2(-5f, 0f), new Vector2(150f, 48f), TextStyle.ShopFarsi).Owner;
+        var plus = kit.Button(hearts, nameof(HeartController.BtnBuyHeart), pill, EconomyArt.PlusButton, new Vector2(115f, 0f), new Vector2(52f, 52f));
+        kit.Text("BtnBuyHeartPlus", plus.Owner, "+", 40f, new Vector2(0f, 3f), new Vector2(40f, 44f), TextStyle.Shop, Palette.Shop.Ink);
         hearts.txtTotalHeart = count;
         hearts.txtHeartTimer = timer;
         hearts.txtHeartFullF = full;
         hearts.btnBuyHeart = plus.Owner;
         // Off screen the labels still hold their texts, which the heart panel copies.
         if (!onScreen) pill.LocalScale = Vector3.Zero;
-        else SpentHeartsSign(scene, pill);
+        else SpentHeartsSign(kit, pill);
         return pill;
     }
 
     /// <summary>The "–1" left of the pill for hearts a level start spent; only a display on screen shows it.</summary>
-    private static void SpentHeartsSign(Scene scene, SceneObject pill)
+    private static void SpentHeartsSign(UiKit kit, SceneObject pill)
     {
-        var sign = EconomyUi.Label(scene, "TxtHeartSpent", pill, "", 40f, new Vector2(90f, 56f), new Vector2(-200f, 0f), Palette.Danger);
+        var sign = kit.Text("TxtHeartSpent", pill, "", 40f, new Vector2(-200f, 0f), new Vector2(90f, 56f), TextStyle.Shop, Palette.Danger).Owner;
         sign.AddComponent<Animator>().Controller = SpentPop;
         sign.SetActive(false);
         pill.AddComponent<HeartSpentSign>().txtHeartSpent = sign;
@@ -106,27 +106,28 @@ public static class EconomyBuilder
 
     public static BuyHeartController HeartPanel(Scene scene, HeartController hearts, SceneObject goldCounter, VideoAdsController ads)
     {
-        var (panel, box) = Panel(scene, HeartPanelName);
+        var kit = new UiKit(scene);
+        var (panel, box) = kit.Panel(HeartPanelName, PanelSize, PanelLook.Shop);
         var buy = panel.AddComponent<BuyHeartController>();
         // The panel writes the heading that fits the count.
-        var (heading, headingF) = Title(scene, box, BuyHeartController.MoreHeartsHeading, BuyHeartController.MoreHeartsHeadingPersian);
-        buy.txtHeading = heading.RequireComponent<TextLabel>();
-        buy.txtHeadingF = headingF.RequireComponent<TextLabel>();
+        var (heading, headingF) = Title(kit, box, BuyHeartController.MoreHeartsHeading, BuyHeartController.MoreHeartsHeadingPersian);
+        buy.txtHeading = heading;
+        buy.txtHeadingF = headingF;
 
-        var heart = EconomyUi.Image(scene, "PanelHeart", box, EconomyArt.Heart, new Vector2(120f, 120f), new Vector2(-170f, 55f));
+        var heart = kit.Picture("PanelHeart", box, EconomyArt.Heart, new Vector2(-170f, 55f), new Vector2(120f, 120f)).Owner;
         heart.AddComponent<Animator>().Controller = Heartbeat;
-        EconomyUi.Label(scene, "TxtNextLife", box, "Next heart in", 28f, new Vector2(300f, 40f), new Vector2(80f, 85f), tagged: true);
-        EconomyUi.FarsiLabel(scene, "TxtNextLifeF", box, "قلب بعدی تا", 30f, new Vector2(300f, 40f), new Vector2(80f, 85f));
-        var timer = EconomyUi.Label(scene, "NextLifeTimer", box, "", 52f, new Vector2(300f, 64f), new Vector2(80f, 30f), Palette.Gold);
+        kit.Text("TxtNextLife", box, "Next heart in", 28f, new Vector2(80f, 85f), new Vector2(300f, 40f), TextStyle.Shop, language: Language.English);
+        kit.FarsiText("TxtNextLifeF", box, "قلب بعدی تا", 30f, new Vector2(80f, 85f), new Vector2(300f, 40f), TextStyle.ShopFarsi, language: Language.Farsi);
+        var timer = kit.Text("NextLifeTimer", box, "", 52f, new Vector2(80f, 30f), new Vector2(300f, 64f), TextStyle.Shop, Palette.Gold).Owner;
 
-        var goldAnim = RewardBurst(scene, box, "GoldHeartAnim", EconomyArt.Heart, "+1");
-        var adsAnim = RewardBurst(scene, box, "AdsHeartAnim", EconomyArt.Heart, "+1");
+        var goldAnim = RewardBurst(kit, box, "GoldHeartAnim", EconomyArt.Heart, "+1");
+        var adsAnim = RewardBurst(kit, box, "AdsHeartAnim", EconomyArt.Heart, "+1");
 
-        var buyButton = EconomyUi.CaptionedButton(scene, "BtnBuyLifeWithGold", box, EconomyArt.BuyButton, new Vector2(250f, 76f),
-            new Vector2(-135f, -110f), "Buy for 50", "خرید با ۵۰ سکه", EconomyArt.Coin);
+        var buyButton = kit.IconTextButton("BtnBuyLifeWithGold", box, EconomyArt.BuyButton, new Vector2(-135f, -110f), new Vector2(250f, 76f),
+            "Buy for 50", "خرید با ۵۰ سکه", EconomyArt.Coin);
         buyButton.Bind(buy, nameof(BuyHeartController.BuyLifeWithGold));
-        var watch = WatchAdButton(scene, box, "BtnHeartWatchAd", new Vector2(135f, -110f), ads, VideoAdsController.HeartButton);
-        CloseButton(scene, box, buy, nameof(BuyHeartController.Back));
+        var watch = WatchAdButton(kit, box, "BtnHeartWatchAd", new Vector2(135f, -110f), ads, VideoAdsController.HeartButton);
+        kit.CloseButton(box).Bind(buy, nameof(BuyHeartController.Back));
 
         buy.txtGoldNo = goldCounter;
         buy.nextLifeTimer = timer.RequireComponent<TextLabel>();
@@ -143,17 +144,19 @@ public static class EconomyBuilder
 
     public static BuyGoldController GoldPanel(Scene scene, TextLabel goldCounter, VideoAdsController ads)
     {
-        var (panel, box) = Panel(scene, GoldPanelName);
+        var kit = new UiKit(scene);
+        var (panel, box) = kit.Panel(GoldPanelName, PanelSize, PanelLook.Shop);
         var gold = panel.AddComponent<BuyGoldController>();
-        Title(scene, box, "Free gold", "سکه رایگان");
-        var coin = EconomyUi.Image(scene, "PanelCoin", box, EconomyArt.Coin, new Vector2(130f, 130f), new Vector2(-170f, 45f));
+        Title(kit, box, "Free gold", "سکه رایگان");
+        var coin = kit.Picture("PanelCoin", box, EconomyArt.Coin, new Vector2(-170f, 45f), new Vector2(130f, 130f)).Owner;
         coin.AddComponent<Animator>().Controller = Heartbeat;
-        EconomyUi.Label(scene, "TxtGoldOffer", box, "Watch a short ad and get " + Palette.InGold("50 gold"), 30f,
-            new Vector2(330f, 110f), new Vector2(80f, 45f), tagged: true);
-        EconomyUi.FarsiLabel(scene, "TxtGoldOfferF", box, "با دیدن یک تبلیغ ۵۰ سکه بگیر", 30f, new Vector2(330f, 60f), new Vector2(80f, 45f));
-        var anim = RewardBurst(scene, box, "CoinAnimsWatchAd", EconomyArt.Coin, "+50");
-        var watch = WatchAdButton(scene, box, "BtnCoinWatchAd", new Vector2(0f, -110f), ads, VideoAdsController.GoldButton);
-        CloseButton(scene, box, gold, nameof(BuyGoldController.Close));
+        kit.Text("TxtGoldOffer", box, "Watch a short ad and get " + Palette.InGold("50 gold"), 30f, new Vector2(80f, 45f), new Vector2(330f, 110f),
+            TextStyle.Shop, language: Language.English);
+        kit.FarsiText("TxtGoldOfferF", box, "با دیدن یک تبلیغ ۵۰ سکه بگیر", 30f, new Vector2(80f, 45f), new Vector2(330f, 60f), TextStyle.ShopFarsi,
+            language: Language.Farsi);
+        var anim = RewardBurst(kit, box, "CoinAnimsWatchAd", EconomyArt.Coin, "+50");
+        var watch = WatchAdButton(kit, box, "BtnCoinWatchAd", new Vector2(0f, -110f), ads, VideoAdsController.GoldButton);
+        kit.CloseButton(box).Bind(gold, nameof(BuyGoldController.Close));
 
         gold.buyGoldContext = panel;
         gold.coinAnimsWatchAd = anim;
@@ -172,54 +175,33 @@ public static class EconomyBuilder
     /// <summary>A small coin button with a +, for a gold counter: opens the gold panel.</summary>
     public static Button GoldButton(Scene scene, SceneObject parent, BuyGoldController goldPanel, Vector2 position)
     {
-        var plus = EconomyUi.Button(scene, "BtnBuyGold", parent, EconomyArt.PlusButton, new Vector2(44f, 44f), position);
-        EconomyUi.Label(scene, "BtnBuyGoldPlus", plus.Owner, "+", 34f, new Vector2(34f, 38f), new Vector2(0f, 3f), Palette.Shop.Ink);
-        plus.Bind(goldPanel, nameof(BuyGoldController.BtnBuyGold));
+        var kit = new UiKit(scene);
+        var plus = kit.Button(goldPanel, nameof(BuyGoldController.BtnBuyGold), parent, EconomyArt.PlusButton, position, new Vector2(44f, 44f));
+        kit.Text("BtnBuyGoldPlus", plus.Owner, "+", 34f, new Vector2(0f, 3f), new Vector2(34f, 38f), TextStyle.Shop, Palette.Shop.Ink);
         return plus;
     }
 
-    private static (SceneObject Panel, SceneObject Box) Panel(Scene scene, string name)
-    {
-        var panel = EconomyUi.Dimmer(scene, name, null);
-        var box = EconomyUi.Image(scene, name + "Box", panel, EconomyArt.Panel, PanelSize, Vector2.Zero, blocks: true);
-        box.GetComponent<UiImage>()!.PreserveAspect = false;
-        var animator = box.AddComponent<Animator>();
-        animator.Controller = Entrance;
-        // A panel opened from a paused level still plays its entrance.
-        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        panel.SetActive(false);
-        return (panel, box);
-    }
+    private static (TextLabel English, TextLabel Farsi) Title(UiKit kit, SceneObject box, string english, string persian) =>
+        kit.Caption(box.Name + "Title", box.Name + "TitleF", box, english, persian, 44f, new Vector2(0f, 170f), new Vector2(480f, 60f),
+            CaptionStyle.Shop, Palette.Gold);
 
-    private static (SceneObject English, SceneObject Farsi) Title(Scene scene, SceneObject box, string english, string persian) =>
-        (EconomyUi.Label(scene, box.Name + "Title", box, english, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold, tagged: true),
-            EconomyUi.FarsiLabel(scene, box.Name + "TitleF", box, persian, 44f, new Vector2(480f, 60f), new Vector2(0f, 170f), Palette.Gold));
-
-    private static Button WatchAdButton(Scene scene, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
+    private static Button WatchAdButton(UiKit kit, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
     {
-        var button = EconomyUi.CaptionedButton(scene, name, box, EconomyArt.WatchAdButton, new Vector2(250f, 76f), position,
-            "Watch ad", "دیدن تبلیغ", EconomyArt.Play);
+        var button = kit.IconTextButton(name, box, EconomyArt.WatchAdButton, position, new Vector2(250f, 76f), "Watch ad", "دیدن تبلیغ", EconomyArt.Play);
         // Pressable once the ad component finds an ad ready.
         button.Interactable = false;
         button.Bind(ads, nameof(VideoAdsController.ShowRewardedAd), buttonName);
         return button;
     }
 
-    private static void CloseButton(Scene scene, SceneObject box, Component target, string operation)
-    {
-        var close = EconomyUi.Button(scene, box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(60f, 60f),
-            new Vector2(PanelSize.X / 2f - 26f, PanelSize.Y / 2f - 26f));
-        close.Bind(target, operation);
-    }
-
     /// <summary>An icon with a count that pops in over the panel when a reward is paid; hidden until then.</summary>
-    private static SceneObject RewardBurst(Scene scene, SceneObject box, string name, Sprite icon, string amount)
+    private static SceneObject RewardBurst(UiKit kit, SceneObject box, string name, Sprite icon, string amount)
     {
-        var burst = EconomyUi.Image(scene, name, box, icon, new Vector2(110f, 110f), new Vector2(170f, 160f));
+        var burst = kit.Picture(name, box, icon, new Vector2(170f, 160f), new Vector2(110f, 110f)).Owner;
         var animator = burst.AddComponent<Animator>();
         animator.Controller = RewardPop;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        EconomyUi.Label(scene, name + "Amount", burst, "<b>" + amount + "</b>", 40f, new Vector2(110f, 50f), new Vector2(0f, -4f), Palette.Shop.Ink);
+        kit.Text(name + "Amount", burst, "<b>" + amount + "</b>", 40f, new Vector2(0f, -4f), new Vector2(110f, 50f), TextStyle.Shop, Palette.Shop.Ink);
         burst.SetActive(false);
         return burst;
     }

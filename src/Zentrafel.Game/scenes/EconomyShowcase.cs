@@ -35,11 +35,12 @@ public static class EconomyShowcase
 
     public static EconomyPanels Build(Scene scene, IReadOnlyList<string> presses)
     {
+        var kit = new UiKit(scene);
         LevelStage.Backdrop(scene);
-        var goldPill = EconomyUi.Box(scene, "GoldCounter", null, new Vector2(220f, 64f), new Vector2(16f, -16f), new Vector2(0f, 1f));
+        var goldPill = kit.Box("GoldCounter", null, new Vector2(16f, -16f), new Vector2(220f, 64f), new Vector2(0f, 1f));
         goldPill.AddComponent<UiImage>().Sprite = EconomyArt.Pill;
-        EconomyUi.Image(scene, "GoldIcon", goldPill, EconomyArt.Coin, new Vector2(52f, 52f), new Vector2(-78f, 0f));
-        var goldNo = EconomyUi.Label(scene, "TxtGoldNo", goldPill, "0", 34f, new Vector2(110f, 48f), new Vector2(10f, 2f));
+        kit.Picture("GoldIcon", goldPill, EconomyArt.Coin, new Vector2(-78f, 0f), new Vector2(52f, 52f));
+        var goldNo = kit.Text("TxtGoldNo", goldPill, "0", 34f, new Vector2(10f, 2f), new Vector2(110f, 48f), TextStyle.Shop).Owner;
 
         var hearts = scene.CreateObject("Hearts").AddComponent<HeartController>();
         var panels = EconomyBuilder.Build(scene, hearts, goldNo,

@@ -21,7 +21,7 @@ public sealed class FocusMarker : Component
     private List<Button> _buttons = new();
 
     /// <param name="parent">A full-screen layer to draw the frame in, as its last child (an overlay made in play); none for the scene's top.</param>
-    internal static void Build(MenuKit kit, SceneObject? parent = null)
+    internal static void Build(UiKit kit, SceneObject? parent = null)
     {
         var marker = kit.Scene.CreateObject("FocusMarker", parent).AddComponent<FocusMarker>();
         for (var i = 0; i < 4; i++)

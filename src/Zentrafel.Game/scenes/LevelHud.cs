@@ -36,48 +36,18 @@ internal static class LevelHud
 
     public static Counters BuildCounters(Scene scene)
     {
-        var gold = Pill(scene, "CanvasGold", 0, LevelArt.Coin, "50");
-        var score = Pill(scene, "CanvasScore", 1, LevelArt.ScoreIcon, "0");
-        var stars = Pill(scene, "CanvasStars", 2, LevelArt.StarIcon, "0 / 3");
+        var kit = new UiKit(scene);
+        var gold = Pill(kit, "CanvasGold", 0, LevelArt.Coin, "50");
+        var score = Pill(kit, "CanvasScore", 1, LevelArt.ScoreIcon, "0");
+        var stars = Pill(kit, "CanvasStars", 2, LevelArt.StarIcon, "0 / 3");
         return new Counters(gold, score, new Stars(stars.Icon, stars.Number));
     }
 
-    private static Counter Pill(Scene scene, string name, int slot, Sprite icon, string text)
+    private static Counter Pill(UiKit kit, string name, int slot, Sprite icon, string text)
     {
-        var pill = scene.CreateObject(name);
-        var rect = pill.AddComponent<UiRect>();
-        rect.Anchor = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(Margin + slot * (PillWidth + Gap), -Margin);
-        rect.Size = new Vector2(PillWidth, PillHeight);
-        var back = pill.AddComponent<UiImage>();
-        back.Sprite = LevelArt.CounterPanel;
-        back.BlocksPointer = false;
-
-        var iconObject = scene.CreateObject(name + "Coin", pill);
-        var iconRect = iconObject.AddComponent<UiRect>();
-        iconRect.Anchor = new Vector2(0f, 0.5f);
-        iconRect.Pivot = new Vector2(0.5f, 0.5f);
-        iconRect.AnchoredPosition = new Vector2(30f, 0f);
-        iconRect.Size = new Vector2(44f, 44f);
-        var image = iconObject.AddComponent<UiImage>();
-        image.Sprite = icon;
-        image.BlocksPointer = false;
-        iconObject.AddComponent<Animator>().Controller = IconPop;
-
-        var number = scene.CreateObject(name + "No", pill);
-        var numberRect = number.AddComponent<UiRect>();
-        numberRect.Anchor = new Vector2(0f, 0.5f);
-        numberRect.Pivot = new Vector2(0f, 0.5f);
-        numberRect.AnchoredPosition = new Vector2(60f, 0f);
-        numberRect.Size = new Vector2(PillWidth - 70f, PillHeight - 8f);
-        var label = number.AddComponent<TextLabel>();
-        label.Text = text;
-        label.Bold = true;
-        label.FontSize = 34f;
-        label.Align = TextAlign.Left;
-        label.Wrap = false;
-        label.AutoSize = true;
-        return new Counter(iconObject, number);
+        var (_, iconImage, number) = kit.Counter(name, null, new Vector2(Margin + slot * (PillWidth + Gap), -Margin), new Vector2(PillWidth, PillHeight),
+            new Vector2(0f, 1f), LevelArt.CounterPanel, icon, text, CounterLook.Level);
+        iconImage.Owner.AddComponent<Animator>().Controller = IconPop;
+        return new Counter(iconImage.Owner, number.Owner);
     }
 }

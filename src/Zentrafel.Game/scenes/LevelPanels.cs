@@ -40,16 +40,17 @@ internal static class LevelPanelsBuilder
         Func<SceneObject> heartPanel)
     {
         // Farsi reads from the right: the rows of buttons and switches run the other way.
+        var kit = new UiKit(scene);
         var side = scene.Runtime.Store.ReadLanguage() == Language.Farsi ? -1f : 1f;
-        var pauseButton = PauseButton(scene, buttons);
-        if (level > 0) LevelNumber(scene, level);
-        if (level == 1) ControlsHint(scene);
+        var pauseButton = PauseButton(kit, buttons);
+        if (level > 0) LevelNumber(kit, level);
+        if (level == 1) ControlsHint(kit);
 
-        var pause = PausePanel(scene, buttons, manager, side);
-        var (lose, loseFirst) = LosePanel(scene, buttons, manager, side);
-        var (win, winFirst) = WinPanel(scene, buttons, manager, side, lastLevel: level == GameScenes.LevelCount);
-        var settings = SettingsPanel(scene, buttons, side);
-        var complete = completesGame ? GameCompletePanel(scene, manager, win) : null;
+        var pause = PausePanel(kit, buttons, manager, side);
+        var (lose, loseFirst) = LosePanel(kit, buttons, manager, side);
+        var (win, winFirst) = WinPanel(kit, buttons, manager, side, lastLevel: level == GameScenes.LevelCount);
+        var settings = SettingsPanel(kit, buttons, side);
+        var complete = completesGame ? GameCompletePanel(kit, manager, win) : null;
         var heart = heartPanel();
         // The panels a player opens on purpose take the focus at once, as in the menus. Those that pop
         // up during play wait until fire is let go: the pad's south button both fires and confirms, so
@@ -87,168 +88,185 @@ internal static class LevelPanelsBuilder
     internal const float PauseButtonInset = 10f;
     internal const float PauseButtonSize = 64f;
 
-    private static Button PauseButton(Scene scene, ButtonController buttons)
+    private static Button PauseButton(UiKit kit, ButtonController buttons)
     {
-        var obj = scene.CreateObject(nameof(ButtonController.Paused));
-        obj.AddComponent(new UiRect { Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), AnchoredPosition = new Vector2(-14f, -PauseButtonInset), Size = new Vector2(PauseButtonSize, PauseButtonSize) });
-        obj.AddComponent(new UiImage { Sprite = PanelArt.CornerButton });
+        var button = kit.Button(buttons, nameof(ButtonController.Paused), null, PanelArt.CornerButton, new Vector2(-14f, -PauseButtonInset),
+            new Vector2(PauseButtonSize, PauseButtonSize), new Vector2(1f, 1f));
         // The pause key presses it; the menu keys leave it alone, or the pad's fire button would pause.
-        var button = obj.AddComponent(new Button { TakesFocus = false }).Bind(buttons, nameof(ButtonController.Paused));
-        var icon = PanelUi.Rect(scene, "PausedIcon", obj, new Vector2(40f, 40f), new Vector2(0f, 2f));
-        icon.AddComponent(new UiImage { Sprite = PanelArt.PauseIcon, BlocksPointer = false });
+        button.TakesFocus = false;
+        kit.Picture("PausedIcon", button.Owner, PanelArt.PauseIcon, new Vector2(0f, 2f), new Vector2(40f, 40f), keepAspect: false);
         return button;
     }
 
-    private static void LevelNumber(Scene scene, int level)
+    private static void LevelNumber(UiKit kit, int level)
     {
-        var holder = scene.CreateObject("LevelNumber");
-        holder.AddComponent(new UiRect { Anchor = new Vector2(1f, 1f), Pivot = new Vector2(1f, 1f), AnchoredPosition = new Vector2(-92f, -14f), Size = new Vector2(220f, 56f) });
+        var holder = kit.Box("LevelNumber", null, new Vector2(-92f, -14f), new Vector2(220f, 56f), new Vector2(1f, 1f));
         var number = level.ToString(CultureInfo.InvariantCulture);
-        var english = PanelUi.English(scene, "LevelNumberText", holder, "<b>Level " + number + "</b>", 34f, new Vector2(220f, 56f), Vector2.Zero, align: TextAlign.Right);
-        english.RequireComponent<UiRect>().Stretch = true;
-        var farsi = PanelUi.Farsi(scene, "LevelNumberTextF", holder, "مرحله " + number, 34f, new Vector2(220f, 56f), Vector2.Zero, align: TextAlign.Right);
-        farsi.RequireComponent<UiRect>().Stretch = true;
+        var english = kit.Text("LevelNumberText", holder, "<b>Level " + number + "</b>", 34f, Vector2.Zero, new Vector2(220f, 56f), TextStyle.Panel,
+            align: TextAlign.Right, language: Language.English);
+        english.Owner.RequireComponent<UiRect>().Stretch = true;
+        var farsi = kit.FarsiText("LevelNumberTextF", holder, "مرحله " + number, 34f, Vector2.Zero, new Vector2(220f, 56f), TextStyle.Panel,
+            align: TextAlign.Right, language: Language.Farsi);
+        farsi.Owner.RequireComponent<UiRect>().Stretch = true;
     }
 
-    private static void ControlsHint(Scene scene)
+    private static void ControlsHint(UiKit kit)
     {
-        var hint = scene.CreateObject("ControlsHint");
-        hint.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), AnchoredPosition = new Vector2(0f, 150f), Size = new Vector2(900f, 44f) });
+        var hint = kit.Box("ControlsHint", null, new Vector2(0f, 150f), new Vector2(900f, 44f), new Vector2(0.5f, 0f));
         var controller = hint.AddComponent<ControlsHint>();
         // The texts follow the binding table in force; these are the game's own keys until Start.
         var keyboard = ControlsHintText.Keyboard(Content.GameControls.Default);
         var gamepad = ControlsHintText.Gamepad(Content.GameControls.Default);
-        controller.keyboardHint = HintLine(scene, hint, "KeyboardHint", keyboard.English, keyboard.Persian);
-        controller.gamepadHint = HintLine(scene, hint, "GamepadHint", gamepad.English, gamepad.Persian);
+        controller.keyboardHint = HintLine(kit, hint, "KeyboardHint", keyboard.English, keyboard.Persian);
+        controller.gamepadHint = HintLine(kit, hint, "GamepadHint", gamepad.English, gamepad.Persian);
     }
 
-    private static SceneObject HintLine(Scene scene, SceneObject parent, string name, string english, string persian)
+    private static SceneObject HintLine(UiKit kit, SceneObject parent, string name, string english, string persian)
     {
-        var line = PanelUi.Rect(scene, name, parent, new Vector2(900f, 44f), Vector2.Zero);
+        var line = kit.Box(name, parent, Vector2.Zero, new Vector2(900f, 44f));
         var color = Palette.Cream.WithAlpha(0.85f);
-        PanelUi.English(scene, name + "Text", line, english, 28f, new Vector2(900f, 44f), Vector2.Zero, color);
-        PanelUi.Farsi(scene, name + "TextF", line, persian, 28f, new Vector2(900f, 44f), Vector2.Zero, color);
+        kit.Text(name + "Text", line, english, 28f, Vector2.Zero, new Vector2(900f, 44f), TextStyle.Panel, color, language: Language.English);
+        kit.FarsiText(name + "TextF", line, persian, 28f, Vector2.Zero, new Vector2(900f, 44f), TextStyle.Panel, color, language: Language.Farsi);
         return line;
     }
 
-    private static (SceneObject Panel, Button Resume) PausePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
+    private static (SceneObject Panel, Button Resume) PausePanel(UiKit kit, ButtonController buttons, GameMManager manager, float side)
     {
-        var (panel, box) = PanelUi.Panel(scene, "PauseContext", new Vector2(620f, 400f));
-        PanelUi.Caption(scene, "PauseTitle", box, "Paused", "بازی متوقف شد", 52f, Wide, new Vector2(0f, 140f), bold: true);
+        var (panel, box) = kit.Panel("PauseContext", new Vector2(620f, 400f), PanelLook.Level);
+        kit.Caption("PauseTitle", "PauseTitleF", box, "<b>Paused</b>", "بازی متوقف شد", 52f, new Vector2(0f, 140f), Wide, CaptionStyle.Panel);
         var figures = panel.AddComponent<PauseContextController>();
         figures.gameManager = manager;
-        (figures.txtGoldEarned, figures.txtVirusKilled) = Figures(scene, box, 50f, side);
-        var resume = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Resume), PanelArt.PlayIcon, new Vector2(side * -216f, -85f), "Resume", "ادامه", primary: true);
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -72f, -85f), "Restart", "از نو");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingPaused), PanelArt.SettingsIcon, new Vector2(side * 72f, -85f), "Settings", "تنظیمات");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 216f, -85f), "Levels", "مرحله‌ها");
+        (figures.txtGoldEarned, figures.txtVirusKilled) = Figures(kit, box, 50f, side);
+        var resume = kit.IconButton(box, buttons, nameof(ButtonController.Resume), PanelArt.PlayIcon, new Vector2(side * -216f, -85f), "Resume",
+            "ادامه", primary: true);
+        kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -72f, -85f), "Restart", "از نو");
+        kit.IconButton(box, buttons, nameof(ButtonController.SettingPaused), PanelArt.SettingsIcon, new Vector2(side * 72f, -85f), "Settings", "تنظیمات");
+        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 216f, -85f), "Levels", "مرحله‌ها");
         return (panel, resume);
     }
 
-    private static (SceneObject Panel, Button First) LosePanel(Scene scene, ButtonController buttons, GameMManager manager, float side)
+    private static (SceneObject Panel, Button First) LosePanel(UiKit kit, ButtonController buttons, GameMManager manager, float side)
     {
-        var (panel, box) = PanelUi.Panel(scene, "LoseContext", new Vector2(640f, 480f));
-        PanelUi.Caption(scene, "LoseTitle", box, "You lost", "باختی!", 56f, Wide, new Vector2(0f, 180f), Palette.Alert, bold: true);
+        var (panel, box) = kit.Panel("LoseContext", new Vector2(640f, 480f), PanelLook.Level);
+        kit.Caption("LoseTitle", "LoseTitleF", box, "<b>You lost</b>", "باختی!", 56f, new Vector2(0f, 180f), Wide, CaptionStyle.Panel, Palette.Alert);
         var lose = panel.AddComponent<LoseContextController>();
         lose.gameManager = manager;
-        (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 105f), Palette.Gold);
-        (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 55f), Palette.Cream);
-        (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(scene, box, -20f, side);
-        var restart = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f), "Restart", "از نو", primary: true);
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), "Settings", "تنظیمات");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 150f, -140f), "Levels", "مرحله‌ها");
+        (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = ScoreLine(kit, "TxtHighScore", box, new Vector2(0f, 105f), Palette.Gold);
+        (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = ScoreLine(kit, "TxtCurrentScore", box, new Vector2(0f, 55f), Palette.Cream);
+        (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(kit, box, -20f, side);
+        var restart = kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f),
+            "Restart", "از نو", primary: true);
+        kit.IconButton(box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), "Settings", "تنظیمات");
+        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 150f, -140f), "Levels", "مرحله‌ها");
         return (panel, restart);
     }
 
     // The focus starts on the highlighted button: the next level, or the levels after the last one.
-    private static (SceneObject Panel, Button First) WinPanel(Scene scene, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
+    private static (SceneObject Panel, Button First) WinPanel(UiKit kit, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
     {
-        var (panel, box) = PanelUi.Panel(scene, "WinContext", new Vector2(640f, 560f));
-        PanelUi.Caption(scene, "WinTitle", box, "Level complete", "مرحله تمام شد!", 52f, Wide, new Vector2(0f, 220f), Palette.Gold, bold: true);
+        var (panel, box) = kit.Panel("WinContext", new Vector2(640f, 560f), PanelLook.Level);
+        kit.Caption("WinTitle", "WinTitleF", box, "<b>Level complete</b>", "مرحله تمام شد!", 52f, new Vector2(0f, 220f), Wide, CaptionStyle.Panel,
+            Palette.Gold);
         var win = panel.AddComponent<WinContextController>();
         win.gameManager = manager;
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2(side * (i - 1) * 112f, i == 1 ? 136f : 124f);
-            var slot = PanelUi.Rect(scene, "StarSlot" + (i + 1), box, new Vector2(96f, 96f), at);
-            slot.AddComponent(new UiImage { Sprite = PanelArt.StarSlot, BlocksPointer = false });
-            var star = PanelUi.Rect(scene, "Star" + (i + 1), box, new Vector2(96f, 96f), at);
-            star.AddComponent(new UiImage { Sprite = PanelArt.Star, BlocksPointer = false });
+            kit.Picture("StarSlot" + (i + 1), box, PanelArt.StarSlot, at, new Vector2(96f, 96f), keepAspect: false);
+            var star = kit.Picture("Star" + (i + 1), box, PanelArt.Star, at, new Vector2(96f, 96f), keepAspect: false).Owner;
             // The stars appear one after another.
             star.AddComponent(new PopIn { delay = 0.25f + i * 0.3f, duration = 0.3f });
             star.LocalScale = new Vector3(0f, 0f, 1f);
             star.SetActive(false);
             win.stars.Add(star);
         }
-        (win.txtHighScore, win.txtHighScoreF1, win.txtHighScoreF2) = PanelUi.ScoreLine(scene, "TxtHighScore", box, new Vector2(0f, 50f), Palette.Gold);
-        (win.txtCurrentScore, win.txtCurrentScoreF1, win.txtCurrentScoreF2) = PanelUi.ScoreLine(scene, "TxtCurrentScore", box, new Vector2(0f, 0f), Palette.Cream);
-        (win.txtGoldEarned, win.txtVirusKilled) = Figures(scene, box, -68f, side);
+        (win.txtHighScore, win.txtHighScoreF1, win.txtHighScoreF2) = ScoreLine(kit, "TxtHighScore", box, new Vector2(0f, 50f), Palette.Gold);
+        (win.txtCurrentScore, win.txtCurrentScoreF1, win.txtCurrentScoreF2) = ScoreLine(kit, "TxtCurrentScore", box, new Vector2(0f, 0f), Palette.Cream);
+        (win.txtGoldEarned, win.txtVirusKilled) = Figures(kit, box, -68f, side);
         if (lastLevel)
         {
-            PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -80f, -168f), "Restart", "از نو");
-            return (panel, PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 80f, -168f), "Levels", "مرحله‌ها", primary: true));
+            kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -80f, -168f), "Restart", "از نو");
+            return (panel, kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 80f, -168f),
+                "Levels", "مرحله‌ها", primary: true));
         }
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), "Levels", "مرحله‌ها");
-        PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), "Restart", "از نو");
-        return (panel, PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(side * 150f, -168f), "Next level", "مرحله بعد", primary: true, mirrorIcon: side < 0f));
+        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), "Levels", "مرحله‌ها");
+        kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), "Restart", "از نو");
+        return (panel, kit.IconButton(box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(side * 150f, -168f),
+            "Next level", "مرحله بعد", primary: true, mirrorIcon: side < 0f));
     }
 
-    private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(Scene scene, ButtonController buttons, float side)
+    private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(UiKit kit, ButtonController buttons, float side)
     {
-        var (panel, box) = PanelUi.Panel(scene, "SettingContext", new Vector2(560f, 420f));
-        PanelUi.Caption(scene, "SettingTitle", box, "Settings", "تنظیمات", 52f, Wide, new Vector2(0f, 150f), bold: true);
-        var sound = SwitchRow(scene, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 60f, side);
-        var music = SwitchRow(scene, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -22f, side);
-        var back = PanelUi.IconButton(scene, box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -110f), "Back", "بازگشت", size: 84f, mirrorIcon: side < 0f);
+        var (panel, box) = kit.Panel("SettingContext", new Vector2(560f, 420f), PanelLook.Level);
+        kit.Caption("SettingTitle", "SettingTitleF", box, "<b>Settings</b>", "تنظیمات", 52f, new Vector2(0f, 150f), Wide, CaptionStyle.Panel);
+        var sound = SwitchRow(kit, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 60f, side);
+        var music = SwitchRow(kit, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -22f, side);
+        var back = kit.IconButton(box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -110f), "Back", "بازگشت",
+            size: 84f, mirrorIcon: side < 0f);
         return (panel, sound, music, back);
     }
 
-    private static SceneObject SwitchRow(Scene scene, SceneObject box, ButtonController buttons, string handler, string english, string persian, float y, float side)
+    private static SceneObject SwitchRow(UiKit kit, SceneObject box, ButtonController buttons, string handler, string english, string persian,
+        float y, float side)
     {
         var captionBox = new Vector2(300f, 50f);
-        PanelUi.English(scene, handler + "Caption", box, english, 34f, captionBox, new Vector2(side * -90f, y), align: TextAlign.Left);
-        PanelUi.Farsi(scene, handler + "CaptionF", box, persian, 34f, captionBox, new Vector2(side * -90f, y), align: TextAlign.Right);
-        var toggle = PanelUi.Rect(scene, handler, box, new Vector2(120f, 60f), new Vector2(side * 160f, y));
-        toggle.AddComponent(new UiImage { Sprite = PanelArt.Switch[1] });
-        toggle.AddComponent(new Button()).Bind(buttons, handler);
-        return toggle;
+        kit.Text(handler + "Caption", box, english, 34f, new Vector2(side * -90f, y), captionBox, TextStyle.Panel, align: TextAlign.Left,
+            language: Language.English);
+        kit.FarsiText(handler + "CaptionF", box, persian, 34f, new Vector2(side * -90f, y), captionBox, TextStyle.Panel, align: TextAlign.Right,
+            language: Language.Farsi);
+        return kit.Button(buttons, handler, box, PanelArt.Switch[1], new Vector2(side * 160f, y), new Vector2(120f, 60f)).Owner;
     }
 
-    private static (SceneObject Gold, SceneObject Kills) Figures(Scene scene, SceneObject box, float y, float side) =>
-        (PanelUi.Figure(scene, "TxtGoldEarned", box, LevelArt.Coin, new Vector2(side * -110f, y), side),
-         PanelUi.Figure(scene, "TxtVirusKilled", box, PanelArt.KillIcon, new Vector2(side * 110f, y), side));
+    /// <summary>A score line: its English label and its two Farsi labels, the second drawn first as the first's shadow.</summary>
+    private static (SceneObject English, SceneObject Farsi1, SceneObject Farsi2) ScoreLine(UiKit kit, string name, SceneObject parent,
+        Vector2 position, Rgba color)
+    {
+        var box = new Vector2(560f, 46f);
+        var english = kit.Text(name, parent, "", 34f, position, box, TextStyle.Panel, color, language: Language.English);
+        var shadow = kit.FarsiText(name + "F2", parent, "", 34f, position + new Vector2(2f, -2f), box, TextStyle.Panel, Rgba.Black.WithAlpha(0.55f),
+            language: Language.Farsi);
+        var farsi = kit.FarsiText(name + "F1", parent, "", 34f, position, box, TextStyle.Panel, color, language: Language.Farsi);
+        return (english.Owner, farsi.Owner, shadow.Owner);
+    }
 
-    private static GameCompleteController GameCompletePanel(Scene scene, GameMManager manager, SceneObject win)
+    private static (SceneObject Gold, SceneObject Kills) Figures(UiKit kit, SceneObject box, float y, float side) =>
+        (kit.Figure("TxtGoldEarned", box, LevelArt.Coin, new Vector2(side * -110f, y), side).Owner,
+         kit.Figure("TxtVirusKilled", box, PanelArt.KillIcon, new Vector2(side * 110f, y), side).Owner);
+
+    private static GameCompleteController GameCompletePanel(UiKit kit, GameMManager manager, SceneObject win)
     {
         // No dimming: the confetti fall in the world, under the UI, and must stay in sight.
-        var (panel, box) = PanelUi.Panel(scene, "GameCompleteContext", new Vector2(640f, 360f), dim: 0f);
-        PanelUi.Caption(scene, "GameCompleteTitle", box, "You won every level!", "همه‌ی مرحله‌ها را بردی!", 48f, Wide, new Vector2(0f, 110f), Palette.Gold, bold: true);
-        PanelUi.Caption(scene, "GameCompleteText", box, "The world is free of viruses.", "دنیا از ویروس‌ها پاک شد.", 32f, Wide, new Vector2(0f, 35f));
+        var (panel, box) = kit.Panel("GameCompleteContext", new Vector2(640f, 360f), PanelLook.Level, dim: 0f);
+        kit.Caption("GameCompleteTitle", "GameCompleteTitleF", box, "<b>You won every level!</b>", "همه‌ی مرحله‌ها را بردی!", 48f, new Vector2(0f,
+            110f), Wide, CaptionStyle.Panel, Palette.Gold);
+        kit.Caption("GameCompleteText", "GameCompleteTextF", box, "The world is free of viruses.", "دنیا از ویروس‌ها پاک شد.", 32f, new Vector2(0f,
+            35f), Wide, CaptionStyle.Panel);
 
-        var particles = scene.CreateObject("GameCompleteParticles");
-        Confetti(scene, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Palette.Gold);
-        Confetti(scene, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Palette.Action);
-        Confetti(scene, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Palette.Alert);
+        var particles = kit.Scene.CreateObject("GameCompleteParticles");
+        Confetti(kit, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Palette.Gold);
+        Confetti(kit, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Palette.Action);
+        Confetti(kit, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Palette.Alert);
         // One big burst at the start that clears itself away.
-        var burst = scene.CreateObject("GameCompleteBurst", particles);
+        var burst = kit.Scene.CreateObject("GameCompleteBurst", particles);
         burst.LocalPosition = new Vector3(0f, 1f, 0f);
         burst.AddComponent(CelebrationEffects.Burst());
         burst.AddComponent<RewardsController>();
         particles.SetActive(false);
 
-        var holder = scene.CreateObject("GameComplete");
+        var holder = kit.Scene.CreateObject("GameComplete");
         var controller = holder.AddComponent<GameCompleteController>();
         controller.gameCompleteContext = panel;
         controller.gameCompleteParticles = particles;
         controller.winContext = win;
         controller.gameManager = manager;
-        PanelUi.IconButton(scene, box, controller, nameof(GameCompleteController.Close), PanelArt.CloseIcon, new Vector2(0f, -95f), "Close", "بستن", primary: true, size: 84f);
+        kit.IconButton(box, controller, nameof(GameCompleteController.Close), PanelArt.CloseIcon, new Vector2(0f, -95f), "Close", "بستن",
+            primary: true, size: 84f);
         return controller;
     }
 
-    private static void Confetti(Scene scene, SceneObject parent, string name, Vector3 at, float direction, Rgba color)
+    private static void Confetti(UiKit kit, SceneObject parent, string name, Vector3 at, float direction, Rgba color)
     {
-        var obj = scene.CreateObject(name, parent);
+        var obj = kit.Scene.CreateObject(name, parent);
         obj.LocalPosition = at;
         obj.AddComponent(CelebrationEffects.Confetti(direction, color));
     }

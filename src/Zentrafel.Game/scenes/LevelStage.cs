@@ -64,7 +64,7 @@ public sealed record LevelStage(
                 return shop.HeartPanel.Owner;
             });
         // Over the panels: where the arrows or the d-pad put the focus, as in the menus.
-        FocusMarker.Build(new MenuKit(scene));
+        FocusMarker.Build(new UiKit(scene));
         var lose = panels.LoseContext;
         var win = panels.WinContext;
 

@@ -9,6 +9,7 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes.Menus;
 
@@ -30,7 +31,7 @@ public static class CharacterSelectionScene
     public static void Build(Scene scene)
     {
         LevelStage.Backdrop(scene);
-        var kit = new MenuKit(scene);
+        var kit = new UiKit(scene);
         var click = scene.CreateObject("UiAudio").AddComponent<AudioSource>();
         var selection = scene.CreateObject("CharacterSelection").AddComponent<CharacterSelectionButtons>();
         selection.audioSource = click;
@@ -44,7 +45,7 @@ public static class CharacterSelectionScene
         selection.goldAnim.Enabled = false;
 
         var title = kit.Box("Title", null, new Vector2(0f, 290f), new Vector2(640f, 76f));
-        kit.Captions(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, Palette.Highlight);
+        kit.CaptionIn(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, Palette.Highlight);
 
         var menu = kit.Full("HeroMenu");
         var menuFocus = menu.AddComponent<UiFocusScope>();
@@ -58,32 +59,32 @@ public static class CharacterSelectionScene
         selection.characters = characters;
         selection.charDetailes = details;
 
-        selection.btnBackward = kit.Plain("BtnBackward", menu, new Vector2(-500f, 20f), new Vector2(96f, 96f), MenuArt.Arrow(false))
+        selection.btnBackward = kit.Button("BtnBackward", menu, MenuArt.Arrow(false), new Vector2(-500f, 20f), new Vector2(96f, 96f))
             .Bind(selection, nameof(CharacterSelectionButtons.BtnBackward));
-        selection.btnForward = kit.Plain("BtnForward", menu, new Vector2(-20f, 20f), new Vector2(96f, 96f), MenuArt.Arrow(true))
+        selection.btnForward = kit.Button("BtnForward", menu, MenuArt.Arrow(true), new Vector2(-20f, 20f), new Vector2(96f, 96f))
             .Bind(selection, nameof(CharacterSelectionButtons.BtnForward));
 
         var buttonSize = new Vector2(280f, 84f);
-        selection.btnSelect = kit.Plain("BtnSelect", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(Palette.Go, 280, 84))
+        selection.btnSelect = kit.Button("BtnSelect", menu, MenuArt.ButtonFace(Palette.Go, 280, 84), new Vector2(-260f, -215f), buttonSize)
             .Bind(selection, nameof(CharacterSelectionButtons.BtnSelect));
         Caption(kit, selection.btnSelect.Owner, CharacterSelectionButtons.SelectCaption, Vector2.Zero);
         // A pad player comes here to pick a hero: start on the button that does it, not on an arrow.
         menuFocus.First = selection.btnSelect;
-        selection.btnBuyChar = kit.Plain("BtnBuyChar", menu, new Vector2(-260f, -215f), buttonSize, MenuArt.ButtonFace(Palette.Highlight, 280, 84))
+        selection.btnBuyChar = kit.Button("BtnBuyChar", menu, MenuArt.ButtonFace(Palette.Highlight, 280, 84), new Vector2(-260f, -215f), buttonSize)
             .Bind(selection, nameof(CharacterSelectionButtons.BtnBuyChar));
         Caption(kit, selection.btnBuyChar.Owner, "", new Vector2(24f, 0f));
         kit.Picture("BtnBuyCharCoin", selection.btnBuyChar.Owner, LevelArt.Coin, new Vector2(-90f, 3f), new Vector2(48f, 48f));
         // The set-up shows the one the hero needs; hidden until then, it cannot cover select in the first frame.
         selection.btnBuyChar.Owner.SetActive(false);
 
-        var close = kit.Button("BtnClose", menu, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(Palette.Highlight, 220, 72),
+        var close = kit.TextButton("BtnClose", menu, MenuArt.ButtonFace(Palette.Highlight, 220, 72), new Vector2(24f, 24f), new Vector2(220f, 72f),
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         close.Bind(selection, nameof(CharacterSelectionButtons.BtnClose));
 
         var ads = EconomyBuilder.AdComponent(scene);
         var gold = EconomyBuilder.GoldPanel(scene, counters.Gold, ads);
         EconomyBuilder.GoldButton(scene, counters.GoldPill, gold, new Vector2(78f, 0f)).Bind(selection, nameof(CharacterSelectionButtons.OpenContext));
-        GoldNeededLine(scene, gold.Owner, selection);
+        GoldNeededLine(kit, gold.Owner, selection);
         var goldClose = EconomyBuilder.PanelClose(gold.Owner);
         // Closing the gold panel shows the heroes again, which buying without the gold hid.
         goldClose.Bind(selection, nameof(CharacterSelectionButtons.CloseContext));
@@ -96,40 +97,41 @@ public static class CharacterSelectionScene
     }
 
     /// <summary>On the gold panel, between its offer and its button: how much more gold the hero needs (hidden until a purchase falls short).</summary>
-    private static void GoldNeededLine(Scene scene, SceneObject goldPanel, CharacterSelectionButtons selection)
+    private static void GoldNeededLine(UiKit kit, SceneObject goldPanel, CharacterSelectionButtons selection)
     {
-        var line = EconomyUi.Box(scene, "TxtGoldNeeded", goldPanel.GetChild(0), new Vector2(540f, 44f), new Vector2(0f, -42f));
-        selection.txtGoldNeededText = EconomyUi.Label(scene, "TxtGoldNeededText", line, "", 28f, new Vector2(540f, 44f), Vector2.Zero,
-            tagged: true).RequireComponent<TextLabel>();
-        selection.txtGoldNeededTextF = EconomyUi.FarsiLabel(scene, "TxtGoldNeededTextF", line, "", 30f, new Vector2(540f, 44f), Vector2.Zero)
+        var line = kit.Box("TxtGoldNeeded", goldPanel.GetChild(0), new Vector2(0f, -42f), new Vector2(540f, 44f));
+        selection.txtGoldNeededText = kit.Text("TxtGoldNeededText", line, "", 28f, Vector2.Zero, new Vector2(540f, 44f), TextStyle.Shop,
+            language: Language.English).Owner.RequireComponent<TextLabel>();
+        selection.txtGoldNeededTextF = kit.FarsiText("TxtGoldNeededTextF", line, "", 30f, Vector2.Zero, new Vector2(540f, 44f), TextStyle.ShopFarsi,
+            language: Language.Farsi).Owner
             .RequireComponent<TextLabel>();
         selection.txtGoldNeeded = line;
         line.SetActive(false);
     }
 
-    private static void Caption(MenuKit kit, SceneObject button, string text, Vector2 offset)
+    private static void Caption(UiKit kit, SceneObject button, string text, Vector2 offset)
     {
         // The button's first child: the code writes the caption ("Select", a price, ". . . .") into it.
-        var label = kit.Text(button.Name + "Caption", button, text, 40f, offset + new Vector2(0f, 3f), new Vector2(200f, 64f), Palette.Ink);
+        var label = kit.Text(button.Name + "Caption", button, text, 40f, offset + new Vector2(0f, 3f), new Vector2(200f, 64f), TextStyle.Menu, Palette.Ink);
         label.Bold = true;
         label.Wrap = false;
     }
 
-    private static void Detail(MenuKit kit, SceneObject details, int index)
+    private static void Detail(UiKit kit, SceneObject details, int index)
     {
         var (english, englishText, farsi, farsiText) = Details[index];
         var card = kit.Box("Detail" + index, details, new Vector2(330f, 20f), new Vector2(480f, 360f));
         card.AddComponent<UiImage>().Sprite = MenuArt.Panel(480, 360);
         var name = kit.Box("DetailName" + index, card, new Vector2(0f, 110f), new Vector2(420f, 70f));
-        kit.Captions(name, "<b>" + english + "</b>", farsi, 46f, Palette.Highlight);
+        kit.CaptionIn(name, "<b>" + english + "</b>", farsi, 46f, Palette.Highlight);
         var text = kit.Box("DetailText" + index, card, new Vector2(0f, -5f), new Vector2(420f, 140f));
-        var (en, fa) = kit.Captions(text, englishText, farsiText, 32f, Palette.Cream);
+        var (en, fa) = kit.CaptionIn(text, englishText, farsiText, 32f, Palette.Cream);
         en.Wrap = fa.Wrap = true;
         if (index >= HeroRoster.All.Count) return;
         // What the price buys, read from the same numbers the levels use.
         var (englishStats, farsiStats) = StatsLine(HeroRoster.All[index]);
         var stats = kit.Box("DetailStats" + index, card, new Vector2(0f, -125f), new Vector2(420f, 56f));
-        kit.Captions(stats, englishStats, farsiStats, 32f, Palette.Highlight);
+        kit.CaptionIn(stats, englishStats, farsiStats, 32f, Palette.Highlight);
     }
 
     /// <summary>A hero's speed and hit points, in English (rich) and in ordinary Persian text with Persian digits.</summary>

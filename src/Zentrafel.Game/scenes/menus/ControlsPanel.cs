@@ -27,9 +27,9 @@ internal static class ControlsPanel
 
     private static readonly Vector2 CellSize = new(190f, 54f);
 
-    public static Parts Build(MenuKit kit, SceneObject settings, SceneObject settingsBox, AudioSource click)
+    public static Parts Build(UiKit kit, SceneObject settings, SceneObject settingsBox, AudioSource click)
     {
-        var (panel, box) = kit.Panel("ControlsContext", new Vector2(1040f, 680f), "RebindLeftKey0");
+        var (panel, box) = kit.Panel("ControlsContext", new Vector2(1040f, 680f), PanelLook.Menu, first: "RebindLeftKey0");
         var controls = panel.AddComponent<ControlsPanelController>();
         controls.controlsContext = panel;
         controls.settingsContext = settings;
@@ -59,50 +59,51 @@ internal static class ControlsPanel
         controls.effectsSteps = VolumeBar(kit, box, controls, "EffectsVolume", -170f);
 
         Heading(kit, box, "FullScreenLabel", new Vector2(-380f, -245f), new Vector2(240f, 50f), "Full screen", "تمام صفحه");
-        var full = kit.Plain("FullScreen", box, new Vector2(-190f, -245f), new Vector2(110f, 56f), MenuArt.SwitchOff);
+        var full = kit.Button("FullScreen", box, MenuArt.SwitchOff, new Vector2(-190f, -245f), new Vector2(110f, 56f));
         full.Bind(controls, nameof(ControlsPanelController.FullScreen));
         controls.fullScreenImage = full.Owner.GetComponent<UiImage>();
-        kit.Button("ResetControls", box, new Vector2(60f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(Palette.Danger, 230, 64),
+        kit.TextButton("ResetControls", box, MenuArt.ButtonFace(Palette.Danger, 230, 64), new Vector2(60f, -245f), new Vector2(230f, 64f),
             "Reset keys", "بازنشانی کلیدها", 28f).Bind(controls, nameof(ControlsPanelController.ResetControls));
-        var back = kit.Button("ControlsBack", box, new Vector2(330f, -245f), new Vector2(230f, 64f), MenuArt.ButtonFace(Palette.Highlight, 230, 64),
-            "Back", "بازگشت", 30f).Bind(controls, nameof(ControlsPanelController.Back));
+        var back = kit.TextButton("ControlsBack", box, MenuArt.ButtonFace(Palette.Highlight, 230, 64), new Vector2(330f, -245f), new Vector2(230f,
+            64f), "Back", "بازگشت", 30f).Bind(controls, nameof(ControlsPanelController.Back));
         MirrorInFarsi.Of(box);
         return new Parts(panel, back);
     }
 
-    private static void Heading(MenuKit kit, SceneObject box, string name, Vector2 at, Vector2 size, string english, string farsi)
+    private static void Heading(UiKit kit, SceneObject box, string name, Vector2 at, Vector2 size, string english, string farsi)
     {
         var holder = kit.Box(name, box, at, size);
-        kit.Captions(holder, english, farsi, 30f, Palette.Cream);
+        kit.CaptionIn(holder, english, farsi, 30f, Palette.Cream);
     }
 
-    private static void Cell(MenuKit kit, SceneObject box, ControlsPanelController controls, VirtualControl control, int slot, bool gamepad, Vector2 at)
+    private static void Cell(UiKit kit, SceneObject box, ControlsPanelController controls, VirtualControl control, int slot, bool gamepad, Vector2 at)
     {
         var name = $"{control}:{slot.ToString(CultureInfo.InvariantCulture)}:{(gamepad ? "pad" : "key")}";
-        var button = kit.Plain("Rebind" + control + (gamepad ? "Pad" : "Key") + slot.ToString(CultureInfo.InvariantCulture), box, at, CellSize,
-            MenuArt.ButtonFace(gamepad ? Palette.Accent : Palette.Action, (int)CellSize.X, (int)CellSize.Y));
-        var caption = kit.Text(button.Owner.Name + "Caption", button.Owner, "", 26f, new Vector2(0f, 2f), CellSize - new Vector2(14f, 8f), Palette.Ink);
+        var button = kit.Button("Rebind" + control + (gamepad ? "Pad" : "Key") + slot.ToString(CultureInfo.InvariantCulture), box,
+            MenuArt.ButtonFace(gamepad ? Palette.Accent : Palette.Action, (int)CellSize.X, (int)CellSize.Y), at, CellSize);
+        var caption = kit.Text(button.Owner.Name + "Caption", button.Owner, "", 26f, new Vector2(0f, 2f), CellSize - new Vector2(14f, 8f),
+            TextStyle.Menu, Palette.Ink);
         caption.Bold = true;
         caption.Wrap = false;
         button.Bind(controls, nameof(ControlsPanelController.Rebind), name);
         controls.cells.Add(new ControlsPanelController.Cell(name, control, slot, gamepad, caption));
     }
 
-    private static List<UiImage> VolumeBar(MenuKit kit, SceneObject box, ControlsPanelController controls, string handler, float y)
+    private static List<UiImage> VolumeBar(UiKit kit, SceneObject box, ControlsPanelController controls, string handler, float y)
     {
-        kit.Button(handler + "Down", box, new Vector2(-190f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(Palette.Action, 64, 54), "-", "-", 34f)
+        kit.TextButton(handler + "Down", box, MenuArt.ButtonFace(Palette.Action, 64, 54), new Vector2(-190f, y), new Vector2(64f, 54f), "-", "-", 34f)
             .Bind(controls, handler, "-");
         var steps = new List<UiImage>();
         for (var i = 0; i < ControlsPanelController.VolumeSteps; i++)
         {
-            var step = kit.Plain(handler + "Step" + (i + 1).ToString(CultureInfo.InvariantCulture), box, new Vector2(-130f + i * 34f, y),
-                new Vector2(26f, 44f), MenuArt.Step(false));
+            var step = kit.Button(handler + "Step" + (i + 1).ToString(CultureInfo.InvariantCulture), box, MenuArt.Step(false),
+                new Vector2(-130f + i * 34f, y), new Vector2(26f, 44f));
             step.Bind(controls, handler, (i + 1).ToString(CultureInfo.InvariantCulture));
             steps.Add(step.Owner.GetComponent<UiImage>()!);
         }
-        kit.Button(handler + "Up", box, new Vector2(240f, y), new Vector2(64f, 54f), MenuArt.ButtonFace(Palette.Action, 64, 54), "+", "+", 34f)
+        kit.TextButton(handler + "Up", box, MenuArt.ButtonFace(Palette.Action, 64, 54), new Vector2(240f, y), new Vector2(64f, 54f), "+", "+", 34f)
             .Bind(controls, handler, "+");
-        kit.Button(handler + "Mute", box, new Vector2(340f, y), new Vector2(110f, 54f), MenuArt.ButtonFace(Palette.Danger, 110, 54), "Off", "خاموش", 26f)
+        kit.TextButton(handler + "Mute", box, MenuArt.ButtonFace(Palette.Danger, 110, 54), new Vector2(340f, y), new Vector2(110f, 54f), "Off", "خاموش", 26f)
             .Bind(controls, handler, "0");
         return steps;
     }

@@ -14,11 +14,11 @@ internal static class FollowUsPanel
 {
     public sealed record Parts(SceneObject Panel, Button Toggle);
 
-    public static Parts Build(MenuKit kit, SceneObject mainMenu, OthersBtnController others)
+    public static Parts Build(UiKit kit, SceneObject mainMenu, OthersBtnController others)
     {
         var corner = new Vector2(1f, 0f);
-        var toggle = kit.Button("FollowUs", mainMenu, new Vector2(-24f, 24f), new Vector2(240f, 70f),
-            MenuArt.ButtonFace(Palette.Accent, 240, 70), "Follow us", "ما را دنبال کنید", 30f, anchor: corner);
+        var toggle = kit.TextButton("FollowUs", mainMenu, MenuArt.ButtonFace(Palette.Accent, 240, 70), new Vector2(-24f, 24f), new Vector2(240f, 70f),
+            "Follow us", "ما را دنبال کنید", 30f, anchor: corner);
         toggle.Bind(others, nameof(OthersBtnController.FollowUs));
 
         var panel = kit.Box("FollowUsBG", mainMenu, new Vector2(-24f, 110f), new Vector2(240f, 270f), corner);
@@ -33,7 +33,7 @@ internal static class FollowUsPanel
                      ("Share", "Share", "اشتراک‌گذاری"),
                  })
         {
-            kit.Button(name, panel, new Vector2(0f, y), new Vector2(200f, 64f), MenuArt.ButtonFace(Palette.Action, 200, 64), english, farsi, 28f)
+            kit.TextButton(name, panel, MenuArt.ButtonFace(Palette.Action, 200, 64), new Vector2(0f, y), new Vector2(200f, 64f), english, farsi, 28f)
                 .Bind(others, name);
             y -= 82f;
         }

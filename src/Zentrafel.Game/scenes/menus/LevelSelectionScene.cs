@@ -20,7 +20,7 @@ public static class LevelSelectionScene
     public static void Build(Scene scene)
     {
         LevelStage.Backdrop(scene);
-        var kit = new MenuKit(scene);
+        var kit = new UiKit(scene);
         var click = scene.CreateObject("UiAudio").AddComponent<AudioSource>();
         var clip = SoundBank.Shared.Click;
 
@@ -29,18 +29,11 @@ public static class LevelSelectionScene
         controller.audioClick = clip;
 
         var title = kit.Box("Title", null, new Vector2(0f, 282f), new Vector2(640f, 80f));
-        kit.Captions(title, "<b>Choose a level</b>", "انتخاب مرحله", 56f, Palette.Highlight);
+        kit.CaptionIn(title, "<b>Choose a level</b>", "انتخاب مرحله", 56f, Palette.Highlight);
 
-        var total = kit.Box("TotalStars", null, new Vector2(-24f, -16f), new Vector2(220f, 56f), new Vector2(1f, 1f));
-        var pillImage = total.AddComponent<UiImage>();
-        pillImage.Sprite = MenuArt.Pill;
-        pillImage.BlocksPointer = false;
-        kit.Picture("TotalStarsIcon", total, LevelArt.StarIcon, new Vector2(30f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f))
-            .Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
-        var counter = total.AddComponent<LevelSelectionTotalStarsCounter>();
-        counter.txtTotalStarsCount = kit.Text("TotalStarsNo", total, "0 / 45", 32f, new Vector2(60f, 0f), new Vector2(150f, 48f),
-            Rgba.White, TextAlign.Left, new Vector2(0f, 0.5f));
-        counter.txtTotalStarsCount.Bold = true;
+        var total = kit.Counter("TotalStars", null, new Vector2(-24f, -16f), new Vector2(220f, 56f), new Vector2(1f, 1f), MenuArt.Pill, LevelArt.StarIcon,
+            "0 / 45", CounterLook.MenuTotal);
+        total.Pill.AddComponent<LevelSelectionTotalStarsCounter>().txtTotalStarsCount = total.Number;
 
         var grid = kit.Full("Levels");
         grid.AddComponent<UiFocusScope>();
@@ -52,20 +45,21 @@ public static class LevelSelectionScene
             LevelTile(kit, grid, level, at, click, clip);
         }
 
-        var back = kit.Button("BtnBack", grid, new Vector2(24f, 24f), new Vector2(220f, 72f), MenuArt.ButtonFace(Palette.Highlight, 220, 72),
+        var back = kit.TextButton("BtnBack", grid, MenuArt.ButtonFace(Palette.Highlight, 220, 72), new Vector2(24f, 24f), new Vector2(220f, 72f),
             "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
         back.Bind(controller, nameof(LevelSelectionButtonController.BtnBack));
         scene.CreateObject("MenuBack").AddComponent<MenuBackController>().backButton = back;
         FocusMarker.Build(kit);
     }
 
-    private static void LevelTile(MenuKit kit, SceneObject grid, int level, Vector2 at, AudioSource click, AudioClip clip)
+    private static void LevelTile(UiKit kit, SceneObject grid, int level, Vector2 at, AudioSource click, AudioClip clip)
     {
         var name = level.ToString(CultureInfo.InvariantCulture);
-        var button = kit.Plain(name, grid, at, Tile, MenuArt.LevelOpen);
+        var button = kit.Button(name, grid, MenuArt.LevelOpen, at, Tile);
         var tile = button.Owner.AddComponent<SelectLevelButton>();
         button.Bind(tile, nameof(SelectLevelButton.ButtonLevelClick));
-        var number = kit.Text("LevelNumber" + name, button.Owner, "<b>" + name + "</b>", 56f, new Vector2(0f, 16f), new Vector2(110f, 80f), Palette.Ink);
+        var number = kit.Text("LevelNumber" + name, button.Owner, "<b>" + name + "</b>", 56f, new Vector2(0f, 16f), new Vector2(110f, 80f),
+            TextStyle.Menu, Palette.Ink);
         tile.textLevelNum = number.Owner;
         for (var i = 0; i < 3; i++)
         {

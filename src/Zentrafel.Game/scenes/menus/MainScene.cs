@@ -27,7 +27,7 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         LevelStage.Backdrop(scene);
-        var kit = new MenuKit(scene);
+        var kit = new UiKit(scene);
         var sounds = SoundBank.Shared;
 
         var root = scene.CreateObject("StartMenu");
@@ -55,8 +55,8 @@ public static class MainScene
         start.txtGoldNo = counters.Gold;
         start.txtTotalStars = counters.Stars;
         var title = kit.Box("Title", null, new Vector2(0f, 220f), new Vector2(900f, 110f));
-        kit.Captions(title, "<b>ZENTRAFEL</b>", "زنترافل", 92f, Palette.Highlight);
-        start.adviseText = kit.Text("AdviseText", null, "", 26f, new Vector2(0f, 40f), new Vector2(1000f, 40f), anchor: new Vector2(0.5f, 0f));
+        kit.CaptionIn(title, "<b>ZENTRAFEL</b>", "زنترافل", 92f, Palette.Highlight);
+        start.adviseText = kit.Text("AdviseText", null, "", 26f, new Vector2(0f, 40f), new Vector2(1000f, 40f), TextStyle.Menu, anchor: new Vector2(0.5f, 0f));
 
         var mainMenu = kit.Full("MainMenu");
         mainMenu.AddComponent<UiFocusScope>();
@@ -69,7 +69,7 @@ public static class MainScene
                      ("Exit", "Exit", "خروج", Palette.Danger),
                  })
         {
-            kit.Button(name, mainMenu, new Vector2(0f, y), ButtonSize, MenuArt.ButtonFace(colour, 320, 84), english, farsi, 38f).Bind(ui, name);
+            kit.TextButton(name, mainMenu, MenuArt.ButtonFace(colour, 320, 84), new Vector2(0f, y), ButtonSize, english, farsi, 38f).Bind(ui, name);
             y -= 100f;
         }
         mainMenu.GetComponent<UiFocusScope>()!.First = mainMenu.FindChild("Play")!.GetComponent<Button>();
@@ -132,7 +132,7 @@ public static class MainScene
         start.txtBtnFarsi = kit.Farsi;
     }
 
-    private static void AddTagged(MenuKit kit, SceneObject panel)
+    private static void AddTagged(UiKit kit, SceneObject panel)
     {
         foreach (var o in Descendants(panel))
         {
@@ -150,45 +150,46 @@ public static class MainScene
         }
     }
 
-    private static SceneObject FirstRunLanguage(MenuKit kit, MainMenuButtonController ui)
+    private static SceneObject FirstRunLanguage(UiKit kit, MainMenuButtonController ui)
     {
-        var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f));
+        var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f), PanelLook.Menu);
         // Opened in the first frame of a first run.
         panel.AddComponent<PaintFirst>();
         // Both languages at once: the player has not chosen yet.
-        kit.Text("PromptEnglish", box, "<b>Choose your language</b>", 40f, new Vector2(0f, 130f), new Vector2(560f, 56f));
-        kit.FarsiText("PromptFarsi", box, "زبان خود را انتخاب کنید", 36f, new Vector2(0f, 74f), new Vector2(560f, 56f));
-        var english = kit.Plain("ChooseEnglish", box, new Vector2(0f, -20f), ButtonSize, MenuArt.ButtonFace(Palette.Action, 320, 84));
-        kit.Text("ChooseEnglishCaption", english.Owner, "<b>English</b>", 38f, new Vector2(0f, 3f), ButtonSize, Palette.Ink);
+        kit.Text("PromptEnglish", box, "<b>Choose your language</b>", 40f, new Vector2(0f, 130f), new Vector2(560f, 56f), TextStyle.Menu);
+        kit.FarsiText("PromptFarsi", box, "زبان خود را انتخاب کنید", 36f, new Vector2(0f, 74f), new Vector2(560f, 56f), TextStyle.Menu);
+        var english = kit.Button("ChooseEnglish", box, MenuArt.ButtonFace(Palette.Action, 320, 84), new Vector2(0f, -20f), ButtonSize);
+        kit.Text("ChooseEnglishCaption", english.Owner, "<b>English</b>", 38f, new Vector2(0f, 3f), ButtonSize, TextStyle.Menu, Palette.Ink);
         english.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "English");
-        var farsi = kit.Plain("ChooseFarsi", box, new Vector2(0f, -120f), ButtonSize, MenuArt.ButtonFace(Palette.Go, 320, 84));
-        kit.FarsiText("ChooseFarsiCaption", farsi.Owner, "فارسی", 38f, new Vector2(0f, 3f), ButtonSize, Palette.Ink);
+        var farsi = kit.Button("ChooseFarsi", box, MenuArt.ButtonFace(Palette.Go, 320, 84), new Vector2(0f, -120f), ButtonSize);
+        kit.FarsiText("ChooseFarsiCaption", farsi.Owner, "فارسی", 38f, new Vector2(0f, 3f), ButtonSize, TextStyle.Menu, Palette.Ink);
         farsi.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "Farsi");
         return panel;
     }
 
-    private static (SceneObject Panel, Button Later) RateUs(MenuKit kit, OthersBtnController others)
+    private static (SceneObject Panel, Button Later) RateUs(UiKit kit, OthersBtnController others)
     {
-        var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f), "RateIt");
+        var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f), PanelLook.Menu, first: "RateIt");
         var line = kit.Box("RateUsText", box, new Vector2(0f, 90f), new Vector2(580f, 120f));
-        kit.Captions(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, Palette.Cream);
+        kit.CaptionIn(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, Palette.Cream);
         foreach (var l in line.Children) l.GetComponent<TextLabel>()!.Wrap = true;
-        kit.Button("RateIt", box, new Vector2(-150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(Palette.Highlight, 260, 80), "Rate", "امتیاز")
+        kit.TextButton("RateIt", box, MenuArt.ButtonFace(Palette.Highlight, 260, 80), new Vector2(-150f, -90f), new Vector2(260f, 80f), "Rate", "امتیاز")
             .Bind(others, nameof(OthersBtnController.RateIt));
-        var later = kit.Button("RateLater", box, new Vector2(150f, -90f), new Vector2(260f, 80f), MenuArt.ButtonFace(Palette.Action, 260, 80), "Later", "بعداً")
+        var later = kit.TextButton("RateLater", box, MenuArt.ButtonFace(Palette.Action, 260, 80), new Vector2(150f, -90f), new Vector2(260f, 80f),
+            "Later", "بعداً")
             .Bind(others, nameof(OthersBtnController.RateLater));
         return (panel, later);
     }
 
-    private static (SceneObject Panel, Button No) QuitPanel(MenuKit kit, MainMenuButtonController ui, QuitQuestionController quit)
+    private static (SceneObject Panel, Button No) QuitPanel(UiKit kit, MainMenuButtonController ui, QuitQuestionController quit)
     {
-        var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f), "No");
+        var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f), PanelLook.Menu, first: "No");
         var line = kit.Box("QuitText", box, new Vector2(0f, 70f), new Vector2(540f, 70f));
-        kit.Captions(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, Palette.Cream);
+        kit.CaptionIn(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, Palette.Cream);
         // "No" first, so a stray Enter keeps the game running.
-        var no = kit.Button("No", box, new Vector2(-150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(Palette.Action, 220, 80), "No", "خیر")
+        var no = kit.TextButton("No", box, MenuArt.ButtonFace(Palette.Action, 220, 80), new Vector2(-150f, -70f), new Vector2(220f, 80f), "No", "خیر")
             .Bind(quit, nameof(QuitQuestionController.No));
-        kit.Button("Quit", box, new Vector2(150f, -70f), new Vector2(220f, 80f), MenuArt.ButtonFace(Palette.Danger, 220, 80), "Quit", "خروج")
+        kit.TextButton("Quit", box, MenuArt.ButtonFace(Palette.Danger, 220, 80), new Vector2(150f, -70f), new Vector2(220f, 80f), "Quit", "خروج")
             .Bind(ui, nameof(MainMenuButtonController.Exit));
         return (panel, no);
     }
@@ -196,7 +197,8 @@ public static class MainScene
     // Made once: the window keeps each sprite's texture for the whole run, so new ones at every
     // visit of the menu would pile up there.
     private static readonly Lazy<Sprite> DecorVirus = new(() => VirusArt.CreateSized("DecorVirus", 160, VirusKinds.Get(VirusKinds.Small).Look));
-    private static readonly Lazy<Sprite> DecorVirusPink = new(() => VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look, VirusMood.Gloating));
+    private static readonly Lazy<Sprite> DecorVirusPink = new(() => VirusArt.CreateSized("DecorVirusPink", 160, VirusKinds.Get(VirusKinds.Large).Look,
+        VirusMood.Gloating));
 
     /// <summary>The hero the levels play: the stored choice, or the first hero when it names none, as in the levels.</summary>
     private static int SelectedHero(Scene scene)
@@ -205,7 +207,7 @@ public static class MainScene
         return selected >= 0 && selected < HeroArt.Count ? selected : 0;
     }
 
-    private static void Decor(MenuKit kit)
+    private static void Decor(UiKit kit)
     {
         kit.Picture("HeroDecor", null, HeroPortraits.Of(SelectedHero(kit.Scene)), new Vector2(-440f, -150f), new Vector2(210f, 270f));
         var virus = DecorVirus.Value;

@@ -27,7 +27,7 @@ public sealed class NoticeToast : Component
     public TextLabel? labelFarsi;
     private double _hideAt;
 
-    internal static NoticeToast Build(MenuKit kit)
+    internal static NoticeToast Build(UiKit kit)
     {
         var holder = kit.Scene.CreateObject("Notices");
         var toast = holder.AddComponent<NoticeToast>();
@@ -35,8 +35,8 @@ public sealed class NoticeToast : Component
         var image = box.AddComponent<UiImage>();
         image.Sprite = MenuArt.Pill;
         image.BlocksPointer = false;
-        toast.label = kit.Text("NoticeText", box, "", 28f, Vector2.Zero, new Vector2(480f, 50f), Rgba.White);
-        toast.labelFarsi = kit.FarsiText("NoticeTextFarsi", box, "", 28f, Vector2.Zero, new Vector2(480f, 50f), Rgba.White);
+        toast.label = kit.Text("NoticeText", box, "", 28f, Vector2.Zero, new Vector2(480f, 50f), TextStyle.Menu, Rgba.White);
+        toast.labelFarsi = kit.FarsiText("NoticeTextFarsi", box, "", 28f, Vector2.Zero, new Vector2(480f, 50f), TextStyle.Menu, Rgba.White);
         toast.box = box;
         box.SetActive(false);
         return toast;

@@ -17,16 +17,16 @@ internal static class SettingsPanels
     private static readonly Vector2 PanelSize = new(640f, 560f);
     private static readonly Vector2 WideButton = new(360f, 80f);
 
-    public static Parts Build(MenuKit kit, MainMenuButtonController ui)
+    public static Parts Build(UiKit kit, MainMenuButtonController ui)
     {
-        var (settings, box) = kit.Panel("SettingsContext", PanelSize, "SettingSound");
+        var (settings, box) = kit.Panel("SettingsContext", PanelSize, PanelLook.Menu, first: "SettingSound");
         Title(kit, box, "Settings", "تنظیمات");
         Wide(kit, box, "SettingSound", 120f, "Sound", "صدا", Palette.Action).Bind(ui, nameof(ui.SettingSound));
         Wide(kit, box, "SettingLanguage", 20f, "Language", "زبان", Palette.Action).Bind(ui, nameof(ui.SettingLanguage));
         var settingsBack = Wide(kit, box, "SettingBack", -200f, "Back", "بازگشت", Palette.Highlight).Bind(ui, nameof(ui.SettingBack));
         CloseButton(kit, box, ui);
 
-        var (sounds, soundsBox) = kit.Panel("SoundsContext", PanelSize, "SoundFX");
+        var (sounds, soundsBox) = kit.Panel("SoundsContext", PanelSize, PanelLook.Menu, first: "SoundFX");
         Title(kit, soundsBox, "Sound", "صدا");
         var holder = soundsBox.AddComponent<SettingContextController>();
         ui.soundFxBtn = SwitchRow(kit, soundsBox, "SoundFX", 110f, "Sound effects", "جلوه‌های صوتی").Bind(ui, nameof(ui.SoundFX));
@@ -38,13 +38,13 @@ internal static class SettingsPanels
         CloseButton(kit, soundsBox, ui);
         MirrorInFarsi.Of(soundsBox);
 
-        var (language, languageBox) = kit.Panel("LanguageContext", PanelSize, "ChangeEnglish");
+        var (language, languageBox) = kit.Panel("LanguageContext", PanelSize, PanelLook.Menu, first: "ChangeEnglish");
         Title(kit, languageBox, "Language", "زبان");
-        var english = kit.Plain("ChangeEnglish", languageBox, new Vector2(0f, 110f), WideButton, MenuArt.ButtonFace(Palette.Action, 360, 80));
-        kit.Text("ChangeEnglishCaption", english.Owner, "<b>English</b>", 36f, new Vector2(0f, 3f), WideButton, Palette.Ink);
+        var english = kit.Button("ChangeEnglish", languageBox, MenuArt.ButtonFace(Palette.Action, 360, 80), new Vector2(0f, 110f), WideButton);
+        kit.Text("ChangeEnglishCaption", english.Owner, "<b>English</b>", 36f, new Vector2(0f, 3f), WideButton, TextStyle.Menu, Palette.Ink);
         english.Bind(ui, nameof(ui.ChangeLanguage), "English");
-        var farsi = kit.Plain("ChangeFarsi", languageBox, new Vector2(0f, 15f), WideButton, MenuArt.ButtonFace(Palette.Go, 360, 80));
-        kit.FarsiText("ChangeFarsiCaption", farsi.Owner, "فارسی", 36f, new Vector2(0f, 3f), WideButton, Palette.Ink);
+        var farsi = kit.Button("ChangeFarsi", languageBox, MenuArt.ButtonFace(Palette.Go, 360, 80), new Vector2(0f, 15f), WideButton);
+        kit.FarsiText("ChangeFarsiCaption", farsi.Owner, "فارسی", 36f, new Vector2(0f, 3f), WideButton, TextStyle.Menu, Palette.Ink);
         farsi.Bind(ui, nameof(ui.ChangeLanguage), "Farsi");
         var languageBack = Wide(kit, languageBox, "SoundAndLanguageBack", -200f, "Back", "بازگشت", Palette.Highlight)
             .Bind(ui, nameof(ui.SoundAndLanguageBack));
@@ -53,23 +53,23 @@ internal static class SettingsPanels
         return new Parts(settings, sounds, language, settingsBack, soundsBack, languageBack, box);
     }
 
-    public static void Title(MenuKit kit, SceneObject box, string english, string farsi)
+    public static void Title(UiKit kit, SceneObject box, string english, string farsi)
     {
         var title = kit.Box(box.Name + "Title", box, new Vector2(0f, -28f), new Vector2(300f, 64f), new Vector2(0.5f, 1f));
-        kit.Captions(title, english, farsi, 46f, Palette.Highlight);
+        kit.CaptionIn(title, english, farsi, 46f, Palette.Highlight);
     }
 
-    public static Button Wide(MenuKit kit, SceneObject box, string name, float y, string english, string farsi, Engine.Rendering.Rgba colour) =>
-        kit.Button(name, box, new Vector2(0f, y), WideButton, MenuArt.ButtonFace(colour, 360, 80), english, farsi, 34f);
+    public static Button Wide(UiKit kit, SceneObject box, string name, float y, string english, string farsi, Engine.Rendering.Rgba colour) =>
+        kit.TextButton(name, box, MenuArt.ButtonFace(colour, 360, 80), new Vector2(0f, y), WideButton, english, farsi, 34f);
 
-    private static void CloseButton(MenuKit kit, SceneObject box, MainMenuButtonController ui) =>
-        kit.Button("Close", box, new Vector2(-18f, -18f), new Vector2(150f, 56f), MenuArt.ButtonFace(Palette.Danger, 150, 56),
-            "Close", "بستن", 26f, anchor: new Vector2(1f, 1f)).Bind(ui, nameof(ui.Close));
+    private static void CloseButton(UiKit kit, SceneObject box, MainMenuButtonController ui) =>
+        kit.TextButton("Close", box, MenuArt.ButtonFace(Palette.Danger, 150, 56), new Vector2(-18f, -18f), new Vector2(150f, 56f), "Close", "بستن",
+            26f, anchor: new Vector2(1f, 1f)).Bind(ui, nameof(ui.Close));
 
-    private static Button SwitchRow(MenuKit kit, SceneObject box, string name, float y, string english, string farsi)
+    private static Button SwitchRow(UiKit kit, SceneObject box, string name, float y, string english, string farsi)
     {
         var label = kit.Box(name + "Label", box, new Vector2(-90f, y), new Vector2(340f, 64f));
-        kit.Captions(label, english, farsi, 34f, Palette.Cream);
-        return kit.Plain(name, box, new Vector2(180f, y), new Vector2(120f, 60f), MenuArt.SwitchOn);
+        kit.CaptionIn(label, english, farsi, 34f, Palette.Cream);
+        return kit.Button(name, box, MenuArt.SwitchOn, new Vector2(180f, y), new Vector2(120f, 60f));
     }
 }

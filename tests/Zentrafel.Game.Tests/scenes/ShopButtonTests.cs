@@ -5,7 +5,7 @@ using Zentrafel.Game.Tests.Menus;
 namespace Zentrafel.Game.Tests.Scenes;
 
 /// <summary>How the shop's captioned buttons read: their captions against the faces they sit on.</summary>
-public sealed class EconomyUiTests
+public sealed class ShopButtonTests
 {
     [Theory]
     [InlineData("BtnBuyLifeWithGold")]
