@@ -118,6 +118,11 @@ public static class Launcher
             Error(stderr, $"the data folder '{dataDir}' is in use by another copy of Zentrafel; close that one first, or give this one another folder with --data-dir");
             return ExitFolderInUse;
         }
+        if (lockState == FolderLockState.InTheWay)
+        {
+            Error(stderr, lockProblem!);
+            return ExitUsage;
+        }
         using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
         if (lockState == FolderLockState.Unavailable)
             log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped.");
