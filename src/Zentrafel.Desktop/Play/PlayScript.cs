@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop.Play;
@@ -91,13 +92,47 @@ public sealed class PlayScript
 
     public IReadOnlyList<PlayStep> Steps { get; }
 
+    /// <summary>
+    /// Far more than any script (a recording of an hour is a few MiB); a larger file, or a device
+    /// that never ends, is refused rather than read into memory.
+    /// </summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Reads and checks a script file; null with <paramref name="error"/> set when it cannot run.</summary>
     public static PlayScript? Load(string path, bool windowed, out string? error)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // A pipe would hold the run until something writes to it, a device might never end.
+            var kind = DiskFileSystem.Instance.KindOf(path);
+            if (kind is EntryKind.Folder or EntryKind.Other)
+            {
+                error = $"the play script '{path}' is {(kind == EntryKind.Folder ? "a folder" : "a special file (a pipe, socket or device)")}, not a play script";
+                return null;
+            }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var tooLarge = $"the play script '{path}' is larger than {MaxFileBytes / (1024 * 1024)} MiB, far more than any play script";
+            if (file.Length > MaxFileBytes)
+            {
+                error = tooLarge;
+                return null;
+            }
+            // Read no further than the limit, whatever the file grew to since it was looked at.
+            using var limited = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = file.Read(chunk)) > 0)
+            {
+                limited.Write(chunk, 0, read);
+                if (limited.Length > MaxFileBytes)
+                {
+                    error = tooLarge;
+                    return null;
+                }
+            }
+            limited.Position = 0;
+            text = new StreamReader(limited, detectEncodingFromByteOrderMarks: true).ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -72,6 +72,43 @@ public sealed class PlayRunTests : IDisposable
         Assert.Contains("cannot read the play script", stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("pipe", "is a special file (a pipe, socket or device), not a play script")]
+    [InlineData("device", "is a special file (a pipe, socket or device), not a play script")]
+    [InlineData("over 64 MiB", "is larger than 64 MiB, far more than any play script")]
+    [InlineData("folder", "is a folder, not a play script")]
+    public async Task A_script_that_is_no_file_or_too_large_to_be_one_is_refused_with_2_before_the_first_frame(string kind, string problem)
+    {
+        var path = Path.Combine(_dir, "odd.play");
+        switch (kind)
+        {
+            case "pipe":
+                if (!NamedPipes.Make(path)) return; // no pipes on this system
+                break;
+            case "device":
+                // Reads for ever: never a line break, never an end.
+                if (!File.Exists("/dev/zero")) return;
+                path = "/dev/zero";
+                break;
+            case "over 64 MiB":
+                // Sparse: one byte past the limit costs no disk.
+                using (var big = File.Create(path)) big.SetLength(64L * 1024 * 1024 + 1);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var data = Path.Combine(_dir, "data");
+        var stderr = new StringWriter();
+
+        var code = await NamedPipes.FinishesWithoutOpening(kind == "pipe" ? path : Path.Combine(_dir, "unused"),
+            () => Launcher.Run(["--headless", "--play", path, "--data-dir", data], new StringWriter(), stderr));
+
+        Assert.True(code == 2, stderr.ToString());
+        Assert.Equal($"error: the play script '{path}' {problem}", stderr.ToString().Trim());
+        Assert.False(Directory.Exists(data), "the run went as far as its data folder");
+    }
+
     [WindowedFact]
     public void In_the_window_a_screenshot_step_saves_the_frame_drawn_last()
     {
