@@ -99,6 +99,12 @@ public static class Launcher
         // goes when the replay ends.
         using var replayFolder = script is { StartsFromRecordedSave: true } && options.DataDir == null ? new TemporaryFolder() : null;
         var dataDir = options.DataDir ?? replayFolder?.Path ?? PrefsFile.DefaultDirectory();
+        // Before anything is opened: a recording written over the save, the log or the lock would wipe it.
+        if (options.Record != null && DataFolderFiles.OwnFileAt(dataDir, options.Record) is { } own)
+        {
+            Error(stderr, $"--record {options.Record} would write over {own}, one of the data folder's own files; record to a file outside it");
+            return ExitUsage;
+        }
         try
         {
             Directory.CreateDirectory(dataDir);
