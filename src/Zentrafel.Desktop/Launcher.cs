@@ -25,6 +25,9 @@ public static class Launcher
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
     public const int ExitSaveFailed = 5;
+
+    /// <summary>The run went on, but its --record file could not be written to the end.</summary>
+    public const int ExitRecordingFailed = 6;
     public const int ExitCrash = 70;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
@@ -165,7 +168,7 @@ public static class Launcher
         PlayRecorder? recorder;
         try
         {
-            recorder = options.Record == null ? null : PlayRecorder.Create(options.Record, DateTime.Now);
+            recorder = options.Record == null ? null : PlayRecorder.Create(options.Record, DateTime.Now, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -270,6 +273,12 @@ public static class Launcher
         {
             Error(stderr, $"the last save failed, so this run's progress is not kept in {store.Location}: {failure.Message}");
             if (code == ExitOk) code = ExitSaveFailed;
+        }
+        recorder?.Finish();
+        if (recorder?.Failure is { } lost)
+        {
+            Error(stderr, $"the recording '{options.Record}' {lost}; it is incomplete");
+            if (code == ExitOk) code = ExitRecordingFailed;
         }
         if (closingLine != null) stderr.WriteLine(TerminalText.Escape(closingLine));
         return code;
