@@ -84,6 +84,7 @@ public sealed class PlayScript
         public int? Seed;
         public string? Scene;
         public DateTime? Clock;
+        public int ClockLine;
         public readonly List<StartValue> Store = new();
     }
 
@@ -158,7 +159,11 @@ public sealed class PlayScript
             {
                 // What the recorded run started from comes before anything happens in it.
                 problem = steps.Count > 0 ? "seed, scene, clock and start-store lines go before the first step" : ParseStart(line, start);
-                if (problem == null) continue;
+                if (problem == null)
+                {
+                    if (line.StartsWith("clock", StringComparison.Ordinal)) start.ClockLine = i + 1;
+                    continue;
+                }
             }
             else
             {
@@ -177,7 +182,31 @@ public sealed class PlayScript
             error = $"play script {name}: no steps (the steps are: {StepForms})";
             return null;
         }
+        if (start.Clock is { } clock && TooLateFor(clock, steps) is { } late)
+        {
+            error = $"play script {name} line {start.ClockLine}: {late}";
+            return null;
+        }
         return new PlayScript(name, steps, start);
+    }
+
+    /// <summary>
+    /// A script's clock moves only with its frame lines, each by its duration, so their sum is how far
+    /// a run can carry it. The run also keeps a day short of the last date there is: every moment of
+    /// it then has a UTC form too (no zone is a day from UTC), which stored times are written in.
+    /// </summary>
+    private static string? TooLateFor(DateTime clock, List<PlayStep> steps)
+    {
+        // Summed as the runner moves the clock on, frame by frame.
+        var carried = TimeSpan.Zero;
+        foreach (var step in steps)
+            if (step is FrameStep f) carried += TimeSpan.FromSeconds(f.Seconds);
+        var latest = DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay - carried.Ticks;
+        if (clock.Ticks <= latest) return null;
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c,
+            $"the clock {clock.ToString(ClockFormat, c)} is too late: the frame lines move it on by {carried:c}, and a run must end a day before the last date there is ({DateTime.MaxValue:yyyy-MM-dd}); "
+            + $"the latest clock this script can start at is {new DateTime(latest - latest % TimeSpan.TicksPerMillisecond).ToString(ClockFormat, c)}");
     }
 
     private static bool IsStartLine(string line)

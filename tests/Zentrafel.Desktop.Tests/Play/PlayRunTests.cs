@@ -23,6 +23,7 @@ public sealed class PlayRunTests : IDisposable
     [InlineData("frames 3\n\nexpect-active CanvasNothing\nframes 100\n", 4, "t.play line 3 (expect-active CanvasNothing): no object named 'CanvasNothing' in scene Level_1")]
     [InlineData("frames 3\nexpect-store NoSuchKey 1\n", 4, "t.play line 2 (expect-store NoSuchKey 1): nothing is stored under NoSuchKey")]
     [InlineData("frames 3\nframes x\n", 2, "t.play line 2: frames needs one whole number of at least 1")]
+    [InlineData("clock 9999-12-31T23:59:55.000\nframe 10\n", 2, "t.play line 1: the clock 9999-12-31T23:59:55.000 is too late")]
     public void A_script_runs_headless_and_ends_the_run_with_its_verdict(string script, int code, string message)
     {
         var (exit, err) = Play(script, "--headless", "--scene", "Level_1");
