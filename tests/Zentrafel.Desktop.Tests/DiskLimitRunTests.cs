@@ -57,6 +57,19 @@ public sealed class DiskLimitRunTests : IDisposable
     }
 
     [Fact]
+    public async Task With_standard_error_on_a_full_disk_the_run_goes_on_and_ends_as_it_would_have()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var data = Path.Combine(_dir, "data");
+
+        var (code, _, _) = await Run("bash", "-c", "exec dotnet \"$1\" --headless --scene Level_1 --frames 60 --data-dir \"$2\" 2>/dev/full", "bash", Desktop, data);
+
+        Assert.True(code == 0, $"exit {code}: " + string.Join("\n", Directory.GetFiles(data, "crash-*.log").Select(File.ReadAllText)));
+        Assert.Empty(Directory.GetFiles(data, "crash-*.log"));
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
     public async Task Under_a_file_size_limit_a_save_past_it_fails_as_a_full_disk_does_and_leaves_no_partial_file()
     {
         if (OperatingSystem.IsWindows()) return;
