@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
 
 namespace Zentrafel.Desktop.Rendering;
 
@@ -57,7 +58,7 @@ public sealed record WindowSettings
             File.WriteAllBytes(temp, ToJson());
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileWriteErrors.Is(e))
         {
             log.Warn($"{FileName} could not be written: {e.Message}");
         }
