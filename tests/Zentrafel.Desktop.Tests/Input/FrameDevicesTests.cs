@@ -88,6 +88,15 @@ public sealed class FrameDevicesTests
         devices.BeginFrame();
         Assert.True(capture.Poll(devices, preferences));
         Assert.Equal(new[] { Key.K, Key.LeftControl }, preferences.KeysOf(VirtualControl.Fire1));
+
+        // Escape ends a wait for a gamepad button too, and is taken (kept from the game) for it.
+        preferences.Listen(VirtualControl.Pause, 0, gamepad: true);
+        raw.NextPoll();
+        raw.Presses[KeyboardKey.Escape] = 1;
+        devices.BeginFrame();
+        Assert.True(capture.Poll(devices, preferences));
+        Assert.Null(preferences.Listening);
+        Assert.Equal(new[] { PadButton.Start }, preferences.PadOf(VirtualControl.Pause));
     }
 
     [Fact]
