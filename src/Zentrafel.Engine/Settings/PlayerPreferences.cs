@@ -93,7 +93,7 @@ public sealed class PlayerPreferences
     public bool Offer(Key key)
     {
         if (Listening is not { } request || key == Key.None) return false;
-        var back = Defaults.Keys.Any(b => b.Key == key && !_remappable.Contains(b.Control));
+        var back = GoesBack(Defaults.Keys, key, b => b.Control, b => b.Key);
         if (!back && request.Gamepad) return false;
         Listening = null;
         if (!back) RebindKey(request.Control, request.Slot, key);
@@ -104,7 +104,7 @@ public sealed class PlayerPreferences
     public bool Offer(PadButton button)
     {
         if (Listening is not { } request || button == PadButton.None) return false;
-        var back = Defaults.Pad.Any(b => b.Button == button && !_remappable.Contains(b.Control));
+        var back = GoesBack(Defaults.Pad, button, b => b.Control, b => b.Button);
         if (!back && !request.Gamepad) return false;
         Listening = null;
         if (!back) RebindPad(request.Control, request.Slot, button);
@@ -175,9 +175,14 @@ public sealed class PlayerPreferences
     {
         var comparer = EqualityComparer<TInput>.Default;
         if (comparer.Equals(input, default)) return false;
-        var goesBack = defaults.Any(b => !_remappable.Contains(controlOf(b)) && comparer.Equals(inputOf(b), input));
-        return !goesBack || defaults.Any(b => controlOf(b) == control && comparer.Equals(inputOf(b), input));
+        return !GoesBack(defaults, input, controlOf, inputOf) || defaults.Any(b => controlOf(b) == control && comparer.Equals(inputOf(b), input));
     }
+
+    // The menus' own keys: those of the controls that cannot be remapped (going back).
+    private bool GoesBack<TBinding, TInput>(IReadOnlyList<TBinding> defaults, TInput input,
+        Func<TBinding, VirtualControl> controlOf, Func<TBinding, TInput> inputOf)
+        where TInput : struct, Enum =>
+        defaults.Any(b => !_remappable.Contains(controlOf(b)) && EqualityComparer<TInput>.Default.Equals(inputOf(b), input));
 
     // Where the control's slot-th binding sits in the table; null when it has fewer.
     private static int? SlotIndex<TBinding>(IReadOnlyList<TBinding> table, VirtualControl control, int slot, Func<TBinding, VirtualControl> controlOf)
