@@ -36,17 +36,7 @@ public static class ControlsFile
 
     public static void Save(PlayerPreferences preferences, string dataDir, ILog log)
     {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, ToJson(preferences));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"{FileName} could not be written: {e.Message}");
-        }
+        PreferenceFile.Write(Path.Combine(dataDir, FileName), ToJson(preferences), log);
     }
 
     public static byte[] ToJson(PlayerPreferences preferences)

@@ -51,17 +51,7 @@ public sealed record WindowSettings
     /// <summary>Writes the file through a temporary file, so a crash never leaves half of it.</summary>
     public void Save(string dataDir, ILog log)
     {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, ToJson());
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (FileWriteErrors.Is(e))
-        {
-            log.Warn($"{FileName} could not be written: {e.Message}");
-        }
+        PreferenceFile.Write(Path.Combine(dataDir, FileName), ToJson(), log);
     }
 
     // Read and written by hand: a handful of fields do not need the reflection serializer, whose first

@@ -35,6 +35,21 @@ public sealed class ControlsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_write_the_disk_refuses_costs_one_log_line_and_keeps_the_file_there_was()
+    {
+        var path = Path.Combine(_dir, ControlsFile.FileName);
+        File.WriteAllText(path, "{}");
+        // Something in the way of the temporary file: the write is refused as a full disk's would be.
+        Directory.CreateDirectory(path + ".tmp");
+        var log = new MemoryLog();
+
+        ControlsFile.Save(Fresh(), _dir, log);
+
+        Assert.Single(log.Lines, l => l.Contains("controls.json could not be written"));
+        Assert.Equal("{}", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_slot_a_swap_left_without_a_key_is_stored_as_null_and_comes_back_so()
     {
         var before = Fresh();
