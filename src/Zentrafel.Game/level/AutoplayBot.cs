@@ -43,12 +43,14 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Extra gap granted per second of look-ahead: a far danger can still be planned around.</summary>
     public const float FutureSlack = 0.45f;
 
-    /// <summary>How much later, in seconds of walking, a virus already low is worth going for.</summary>
-    private const float LowPenalty = 1.5f;
-
-
     /// <summary>The step of its foresight, in seconds; a look-ahead is at least one step.</summary>
     public const float Dt = 1f / 20f;
+
+    /// <summary>The hero's width, in world units, as the level builds it.</summary>
+    public const float HeroWidth = 0.8f;
+
+    /// <summary>How much later, in seconds of walking, a virus already low is worth going for.</summary>
+    private const float LowPenalty = 1.5f;
 
     private const float Gravity = Ballistics.Gravity;
     private const float HalfWidth = PlayArea.HalfWidth;
@@ -58,9 +60,6 @@ public sealed class AutoplayBot : IInputSource
 
     // The hero's outline, as the level builds it.
     private const float HeroHalfWidth = HeroWidth / 2f;
-
-    /// <summary>The hero's width, in world units.</summary>
-    public const float HeroWidth = 0.8f;
     private const float HeroHeight = 1.45f;
     private const float FrameStep = 0.2f;
     private const float FrameSeconds = 1f / 60f;

@@ -70,6 +70,14 @@ public sealed class HumanLikePlayerTests
         Assert.All(Slips(settings with { AimError = 0f }, 1), x => Assert.Equal(0f, x));
     }
 
+    [Fact]
+    public void By_default_it_misses_by_a_third_of_the_heros_width_and_reacts_in_a_quarter_second()
+    {
+        var settings = new HumanLikeSettings();
+        Assert.Equal(Zentrafel.Game.Scenes.HeroBuilder.ColliderSize.X / 3f, settings.AimError, 5);
+        Assert.Equal((0.25f, 0.5f), (settings.ReactionDelay, settings.Lookahead));
+    }
+
     [Theory]
     [InlineData(-0.01f, 0.2f, 0.5f)]
     [InlineData(float.NaN, 0.2f, 0.5f)]
