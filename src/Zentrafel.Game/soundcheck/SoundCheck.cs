@@ -135,13 +135,13 @@ public static class SoundCheck
         var loudest = bank.All.Where(c => !c.Name.Contains("Music", StringComparison.Ordinal))
             .OrderByDescending(c => TruePeak.SamplePeak(c.Samples)).Take(5).ToList();
         var samples = new float[mix.SampleRate * 3];
-        var music = mix.Play(bank.LevelMusic, 1f, false);
+        var music = mix.Play(bank.LevelMusic, 1f, false, AudioChannel.Music);
         mix.SetLoop(music, true);
         var start = mix.SampleRate / 2;
         mix.Render(samples.AsSpan(0, start));
         foreach (var clip in loudest)
         {
-            for (var copy = 0; copy < 4; copy++) mix.Play(clip, 1f, false);
+            for (var copy = 0; copy < 4; copy++) mix.Play(clip, 1f, false, AudioChannel.Effects);
         }
         mix.Render(samples.AsSpan(start));
         return Measure("worst case: music + 4 x " + string.Join(", ", loudest.Select(c => c.Name)), samples, mix);

@@ -123,6 +123,23 @@ public class AudioSourceTests
         Assert.Equal(1, backend.StopCount);
     }
 
+    [Theory]
+    [InlineData(AudioChannel.Effects, 0)]
+    [InlineData(AudioChannel.Music, 1)]
+    public void Destroying_the_object_lets_an_effect_played_once_sound_out_but_stops_music(AudioChannel channel, int stops)
+    {
+        // A virus's hit sound outlives the virus, destroyed a tenth of a second after the hit.
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.Channel = channel;
+        source.PlayOneShot(Beep);
+        host.Step(6);
+        host.Runtime.Destroy(source.Owner);
+        host.Step();
+        Assert.Equal(stops, backend.StopCount);
+        Assert.Equal(channel, Assert.Single(backend.Played).Channel);
+    }
+
     [Fact]
     public void A_spawned_copy_of_a_playing_source_starts_silent()
     {
