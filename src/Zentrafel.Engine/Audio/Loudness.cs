@@ -19,33 +19,13 @@ public static class Loudness
     public static double Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        var step = (int)Math.Round(sampleRate * BlockSeconds / StepsPerBlock);
+        var step = StepLength(sampleRate);
         var steps = samples.Length / step;
         if (steps < StepsPerBlock) return double.NegativeInfinity;
-        // Weighted energy of each 100 ms step, then blocks of four steps.
-        var stepEnergy = new double[steps];
+        var energy = new double[steps];
         var weighting = new KWeighting(sampleRate);
-        for (var s = 0; s < steps; s++)
-        {
-            double sum = 0;
-            for (var i = s * step; i < (s + 1) * step; i++)
-            {
-                var y = weighting.Next(samples[i]);
-                sum += y * y;
-            }
-            stepEnergy[s] = sum;
-        }
-        var blocks = new double[steps - StepsPerBlock + 1];
-        for (var b = 0; b < blocks.Length; b++)
-        {
-            double sum = 0;
-            for (var s = b; s < b + StepsPerBlock; s++) sum += stepEnergy[s];
-            blocks[b] = sum / (step * StepsPerBlock);
-        }
-        var absolute = MeanAbove(blocks, Energy(AbsoluteGate));
-        if (absolute.Count == 0) return double.NegativeInfinity;
-        var relative = MeanAbove(blocks, Math.Max(Energy(AbsoluteGate), absolute.Mean * Math.Pow(10, RelativeGate / 10)));
-        return Lufs(relative.Mean);
+        for (var s = 0; s < steps; s++) energy[s] = weighting.Energy(samples.Slice(s * step, step));
+        return Gated(energy, steps - StepsPerBlock + 1, step);
     }
 
     /// <summary>
@@ -60,13 +40,46 @@ public static class Loudness
         return Integrated(padded, sampleRate);
     }
 
-    /// <summary>LUFS of a loop as it sounds when it repeats: the loop twice over, so the blocks across its seam count.</summary>
+    /// <summary>
+    /// LUFS of a loop as it sounds when it repeats: its end runs on into its start, so the filter
+    /// and the blocks across the seam see what is heard there.
+    /// </summary>
     public static double OfLoop(ReadOnlySpan<float> samples, int sampleRate)
     {
-        var twice = new float[samples.Length * 2];
-        samples.CopyTo(twice);
-        samples.CopyTo(twice.AsSpan(samples.Length));
-        return Integrated(twice, sampleRate);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        var step = StepLength(sampleRate);
+        var steps = (samples.Length + step - 1) / step;
+        if (samples.Length < step * StepsPerBlock) return Integrated(samples, sampleRate);
+        var weighting = new KWeighting(sampleRate);
+        // The filter settles on the loop's last tenth of a second, which comes before its start.
+        for (var i = samples.Length - step; i < samples.Length; i++) weighting.Next(samples[i]);
+        var energy = new double[steps];
+        for (var s = 0; s < steps; s++)
+        {
+            var from = s * step;
+            var whole = Math.Min(step, samples.Length - from);
+            // The last step runs on into the loop's start.
+            energy[s] = weighting.Energy(samples.Slice(from, whole)) + weighting.Energy(samples[..(step - whole)]);
+        }
+        return Gated(energy, steps, step);
+    }
+
+    private static int StepLength(int sampleRate) => (int)Math.Round(sampleRate * BlockSeconds / StepsPerBlock);
+
+    /// <summary>Gated loudness of the first <paramref name="blocks"/> blocks of four steps, the steps wrapping round.</summary>
+    private static double Gated(double[] stepEnergy, int blocks, int step)
+    {
+        var block = new double[blocks];
+        for (var b = 0; b < blocks; b++)
+        {
+            double sum = 0;
+            for (var s = b; s < b + StepsPerBlock; s++) sum += stepEnergy[s % stepEnergy.Length];
+            block[b] = sum / (step * StepsPerBlock);
+        }
+        var absolute = MeanAbove(block, Energy(AbsoluteGate));
+        if (absolute.Count == 0) return double.NegativeInfinity;
+        var relative = MeanAbove(block, Math.Max(Energy(AbsoluteGate), absolute.Mean * Math.Pow(10, RelativeGate / 10)));
+        return Lufs(relative.Mean);
     }
 
     private static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(meanSquare);
@@ -119,6 +132,18 @@ public sealed class KWeighting
     public (double B0, double B1, double B2, double A1, double A2) HighPass => _highPass.Coefficients;
 
     public double Next(double x) => _highPass.Next(_shelf.Next(x));
+
+    /// <summary>The sum of squares of the weighted <paramref name="samples"/>, the filter running on through them.</summary>
+    public double Energy(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (var x in samples)
+        {
+            var y = Next(x);
+            sum += y * y;
+        }
+        return sum;
+    }
 
     private sealed class Biquad(double b0, double b1, double b2, double a1, double a2)
     {

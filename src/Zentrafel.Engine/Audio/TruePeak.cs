@@ -8,10 +8,10 @@ namespace Zentrafel.Engine.Audio;
 public static class TruePeak
 {
     public const int Oversampling = 4;
-    private const int TapsPerPhase = 12;
+    internal const int TapsPerPhase = 12;
 
     // Phase p interpolates at p/4 of a sample after the centre sample; taps run over the 12 nearest samples.
-    private static readonly double[][] Phases = MakePhases();
+    internal static readonly double[][] Phases = MakePhases();
 
     /// <summary>The largest |sample|.</summary>
     public static float SamplePeak(ReadOnlySpan<float> samples)
@@ -24,23 +24,26 @@ public static class TruePeak
     /// <summary>The largest |value| of the 4x oversampled signal (silence assumed around it), at least the sample peak.</summary>
     public static float Of(ReadOnlySpan<float> samples)
     {
-        var peak = SamplePeak(samples);
         const int half = TapsPerPhase / 2;
-        for (var n = 0; n < samples.Length + half; n++)
+        // With silence on both sides, every point reads twelve samples without a check.
+        var padded = new float[samples.Length + 2 * TapsPerPhase];
+        samples.CopyTo(padded.AsSpan(TapsPerPhase));
+        var peak = (double)SamplePeak(samples);
+        var (p1, p2, p3) = (Phases[1], Phases[2], Phases[3]);
+        for (var n = TapsPerPhase - half; n < samples.Length + TapsPerPhase + half; n++)
         {
-            for (var p = 1; p < Oversampling; p++)
+            var window = padded.AsSpan(n - half + 1, TapsPerPhase);
+            double a = 0, b = 0, c = 0;
+            for (var k = 0; k < TapsPerPhase; k++)
             {
-                var taps = Phases[p];
-                double sum = 0;
-                for (var k = 0; k < TapsPerPhase; k++)
-                {
-                    var i = n - half + 1 + k;
-                    if ((uint)i < (uint)samples.Length) sum += samples[i] * taps[k];
-                }
-                peak = Math.Max(peak, (float)Math.Abs(sum));
+                var x = window[k];
+                a += x * p1[k];
+                b += x * p2[k];
+                c += x * p3[k];
             }
+            peak = Math.Max(peak, Math.Max(Math.Abs(a), Math.Max(Math.Abs(b), Math.Abs(c))));
         }
-        return peak;
+        return (float)peak;
     }
 
     /// <summary>dB of a linear level against full scale (−∞ for silence).</summary>

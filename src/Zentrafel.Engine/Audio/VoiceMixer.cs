@@ -11,7 +11,7 @@ namespace Zentrafel.Engine.Audio;
 /// audio thread calls <see cref="Render"/>, which applies the queue and mixes without allocating.
 /// </para>
 /// </summary>
-public sealed class VoiceMixer : IMixingAudioBackend
+public sealed class VoiceMixer : IAudioBackend
 {
     /// <summary>Effects sounding at once (music not counted).</summary>
     public const int MaxEffects = 12;
@@ -79,6 +79,7 @@ public sealed class VoiceMixer : IMixingAudioBackend
         if (!voice.IsNone) Queue(new Command(CommandKind.Loop, voice.Id, Loop: loop));
     }
 
+    /// <summary>Mixes the next <c>output.Length</c> samples, applying what was asked since the last call first.</summary>
     public void Render(Span<float> output)
     {
         lock (_gate) (_queued, _applying) = (_applying, _queued);

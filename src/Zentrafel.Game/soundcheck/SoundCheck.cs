@@ -17,7 +17,8 @@ public sealed record ClipRow(string Name, double Seconds, bool Music, double Pea
 }
 
 /// <summary>A stretch of mixed sound: its levels and how its voices ended.</summary>
-public sealed record MixRow(string Name, double Seconds, double PeakDb, double TruePeakDb, int ClippedSamples, double Lufs, VoiceCounts Voices);
+public sealed record MixRow(string Name, double Seconds, double PeakDb, double TruePeakDb, int ClippedSamples, double Lufs,
+    VoiceCounts Voices, double MostLimitingDb, double LimitedPercent);
 
 /// <summary>A steady tone of one wave: how much of its energy is aliased.</summary>
 public sealed record AliasRow(Waveform Wave, string Note, float Hz, double AliasDb);
@@ -39,7 +40,7 @@ public sealed record SoundCheckReport(IReadOnlyList<ClipRow> Clips, IReadOnlyLis
 }
 
 /// <summary>
-/// Renders every clip and plays levels with the bot through a mixing backend, and measures them as
+/// Renders every clip and plays levels with the bot through the game's mixer, and measures them as
 /// an audio engineer would: peak, true peak and BS.1770 loudness per clip, peak and clipped samples
 /// for the mix.
 /// </summary>
@@ -52,15 +53,7 @@ public static class SoundCheck
 
     public static readonly int[] Seeds = { 1, 2, 3 };
 
-    /// <summary>Volumes the game sets on a source as it plays a clip: the hero's after the win and the death sounds.</summary>
-    public static float PlayedAt(string clip) => clip switch
-    {
-        "Win" => 0.8f,
-        "Lose" => 0.3f,
-        _ => 1f,
-    };
-
-    public static SoundCheckReport Run(Func<IMixingAudioBackend> mix, IEnumerable<int>? seeds = null)
+    public static SoundCheckReport Run(IEnumerable<int>? seeds = null)
     {
         var watch = Stopwatch.StartNew();
         var bank = new SoundBank();
@@ -68,8 +61,8 @@ public static class SoundCheck
         var synthesis = watch.Elapsed.TotalMilliseconds;
         var clips = bank.Names.Select(n => Clip(bank.Get(n))).ToList();
         var mixes = new List<MixRow>();
-        foreach (var seed in seeds ?? Seeds) mixes.Add(PlayLevel(Level, seed, mix()));
-        mixes.Add(WorstCase(mix(), bank));
+        foreach (var seed in seeds ?? Seeds) mixes.Add(PlayLevel(Level, seed, new VoiceMixer()));
+        mixes.Add(WorstCase(new VoiceMixer(), bank));
         var aliasing = new List<AliasRow>();
         foreach (var wave in new[] { Waveform.Square, Waveform.Saw, Waveform.Triangle })
         {
@@ -85,14 +78,14 @@ public static class SoundCheck
     public static ClipRow Clip(AudioClip clip)
     {
         var samples = clip.Samples;
-        var music = clip.Name.Contains("Music", StringComparison.Ordinal);
+        var music = SoundLevels.IsMusic(clip.Name);
         var lufs = music ? Loudness.OfLoop(samples, clip.SampleRate) : Loudness.OfOneShot(samples, clip.SampleRate);
         return new ClipRow(clip.Name, clip.Length, music, TruePeak.Decibels(TruePeak.SamplePeak(samples)),
-            TruePeak.Decibels(TruePeak.Of(samples)), lufs, PlayedAt(clip.Name), samples[0], samples[^1]);
+            TruePeak.Decibels(TruePeak.Of(samples)), lufs, SoundLevels.PlayedAt(clip.Name), samples[0], samples[^1]);
     }
 
     /// <summary>The bot plays <paramref name="level"/> on a fresh save, sound on, mixed by <paramref name="mix"/>, until a while after its end.</summary>
-    public static MixRow PlayLevel(int level, int seed, IMixingAudioBackend mix)
+    public static MixRow PlayLevel(int level, int seed, VoiceMixer mix)
     {
         var services = new ServiceRegistry();
         services.Add<IAudioBackend>(mix);
@@ -130,9 +123,9 @@ public static class SoundCheck
     /// The most the game can ask of the mix at once: the level music, and four copies of each of the
     /// five loudest effects started in one frame at full volume.
     /// </summary>
-    public static MixRow WorstCase(IMixingAudioBackend mix, SoundBank bank)
+    public static MixRow WorstCase(VoiceMixer mix, SoundBank bank)
     {
-        var loudest = bank.All.Where(c => !c.Name.Contains("Music", StringComparison.Ordinal))
+        var loudest = bank.All.Where(c => !SoundLevels.IsMusic(c.Name))
             .OrderByDescending(c => TruePeak.SamplePeak(c.Samples)).Take(5).ToList();
         var samples = new float[mix.SampleRate * 3];
         var music = mix.Play(bank.LevelMusic, 1f, false, AudioChannel.Music);
@@ -147,14 +140,16 @@ public static class SoundCheck
         return Measure("worst case: music + 4 x " + string.Join(", ", loudest.Select(c => c.Name)), samples, mix);
     }
 
-    private static MixRow Measure(string name, float[] samples, IMixingAudioBackend mix)
+    private static MixRow Measure(string name, float[] samples, VoiceMixer mix)
     {
         var clipped = 0;
         foreach (var s in samples)
         {
             if (Math.Abs(s) >= FullScale) clipped++;
         }
+        var (lowest, pulledDown) = mix.Limiter.TakeMeter();
         return new MixRow(name, samples.Length / (double)mix.SampleRate, TruePeak.Decibels(TruePeak.SamplePeak(samples)),
-            TruePeak.Decibels(TruePeak.Of(samples)), clipped, Loudness.Integrated(samples, mix.SampleRate), mix.Counts);
+            TruePeak.Decibels(TruePeak.Of(samples)), clipped, Loudness.Integrated(samples, mix.SampleRate), mix.Counts,
+            -TruePeak.Decibels(lowest), 100.0 * pulledDown / samples.Length);
     }
 }

@@ -23,13 +23,13 @@ public static class SoundCheckTable
         text.AppendLine(Line("Effects heard: median {0:0.0} LUFS, from {1:+0.0;-0.0} to {2:+0.0;-0.0} LU around it; synthesis of every clip {3:0} ms.",
             median, heard.Min() - median, heard.Max() - median, report.SynthesisMilliseconds));
         text.AppendLine();
-        text.AppendLine("| mix | length (s) | peak (dBFS) | true peak (dBTP) | clipped samples | loudness (LUFS) | voices | to their end | faded | cut | stolen |");
-        text.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        text.AppendLine("| mix | length (s) | peak (dBFS) | true peak (dBTP) | clipped samples | loudness (LUFS) | voices | to their end | faded | cut | stolen | limiter: most (dB) | limiter: time over 1 dB |");
+        text.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var m in report.Mixes)
         {
-            text.AppendLine(Line("| {0} | {1:0.0} | {2:+0.0;-0.0} | {3:+0.0;-0.0} | {4} | {5:0.0} | {6} | {7} | {8} | {9} | {10} |",
+            text.AppendLine(Line("| {0} | {1:0.0} | {2:+0.0;-0.0;0.0} | {3:+0.0;-0.0;0.0} | {4} | {5:0.0} | {6} | {7} | {8} | {9} | {10} | {11:0.0} | {12:0.0} % |",
                 m.Name, m.Seconds, m.PeakDb, m.TruePeakDb, m.ClippedSamples, m.Lufs, m.Voices.Started, m.Voices.Finished,
-                m.Voices.Faded, m.Voices.Cut, m.Voices.Stolen));
+                m.Voices.Faded, m.Voices.Cut, m.Voices.Stolen, m.MostLimitingDb, m.LimitedPercent));
         }
         text.AppendLine();
         text.AppendLine("| wave | note | aliased energy (dB under the harmonics) |");

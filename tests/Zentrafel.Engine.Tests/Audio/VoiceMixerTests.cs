@@ -159,7 +159,22 @@ public class PeakLimiterTests
         // A second later the gain is back.
         var late = 27500;
         Assert.Equal(signal[late - limiter.Latency], output[late], 4);
-        Assert.InRange(limiter.TakeLowestGain(), 0.2f, 0.3f);
+        var (lowest, pulledDown) = limiter.TakeMeter();
+        Assert.InRange(lowest, 0.2f, 0.3f);
+        // The burst, the ramps either side and the way back up.
+        Assert.InRange(pulledDown, 110, 4000);
+    }
+
+    [Fact]
+    public void The_wave_between_the_samples_is_held_under_the_ceiling_too()
+    {
+        // A quarter of the sample rate at 45 degrees: the samples at 0.7 of the wave's crest.
+        var limiter = new PeakLimiter(22050);
+        // Silence after it, so the limiter's output holds all of it.
+        var samples = Enumerable.Range(0, 4500).Select(i => i < 4000 ? 1.2f * MathF.Sin(i * MathF.PI / 2 + MathF.PI / 4) : 0f).ToArray();
+        Assert.InRange(TruePeak.SamplePeak(samples), 0.84f, 0.85f);
+        limiter.Process(samples);
+        Assert.InRange(TruePeak.Of(samples), 0f, limiter.Ceiling * 1.01f);
     }
 
     [Fact]
