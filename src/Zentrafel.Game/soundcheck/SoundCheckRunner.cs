@@ -44,7 +44,7 @@ public sealed record SoundCheckReport(IReadOnlyList<ClipRow> Clips, IReadOnlyLis
 /// an audio engineer would: peak, true peak and BS.1770 loudness per clip, peak and clipped samples
 /// for the mix.
 /// </summary>
-public static class SoundCheck
+public static class SoundCheckRunner
 {
     public const int Level = 15;
 
