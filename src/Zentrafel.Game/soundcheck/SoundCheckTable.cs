@@ -20,7 +20,7 @@ public static class SoundCheckTable
         }
         var heard = report.Effects.Select(c => c.HeardLufs).ToList();
         text.AppendLine();
-        text.AppendLine(Line("Effects heard: median {0:0.0} LUFS, from {1:+0.0;-0.0} to {2:+0.0;-0.0} LU around it; synthesis of every clip {3:0} ms.",
+        text.AppendLine(Line("Effects heard: median {0:0.0} LUFS, from {1:+0.0;-0.0} to {2:+0.0;-0.0} LU around it; synthesis of every clip (cold, the first in the process) {3:0} ms.",
             median, heard.Min() - median, heard.Max() - median, report.SynthesisMilliseconds));
         text.AppendLine();
         text.AppendLine("| mix | length (s) | peak (dBFS) | true peak (dBTP) | clipped samples | loudness (LUFS) | voices | to their end | faded | cut | stolen | limiter: most (dB) | limiter: time over 1 dB |");
