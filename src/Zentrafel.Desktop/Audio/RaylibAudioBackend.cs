@@ -110,16 +110,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _mixer = new VoiceMixer();
         if (!_startsStream) return;
         _deviceOpen = true;
-        if (s_playing != null) throw new InvalidOperationException("The audio device already plays another mixer.");
+        // One stream plays per process; a second backend (a test beside the game's) stays silent.
+        if (Interlocked.CompareExchange(ref s_playing, _mixer, null) != null)
+        {
+            _log.Warn("The audio device already plays another mix: this one runs silent.");
+            _available = false;
+            return;
+        }
         // 32-bit float mono at the clips' rate; Raylib converts it to the device's format and rate.
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(_stream))
         {
+            Volatile.Write(ref s_playing, null);
             _log.Warn("Could not open the sound stream: the game runs silent.");
             _available = false;
             return;
         }
-        s_playing = _mixer;
         _streaming = true;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
@@ -167,7 +173,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         // Waits for a device still opening, so that it is closed too.
         Settle();
         _available = false;
-        if (!_deviceOpen) return;
+        // A second backend leaves the device to the one that plays.
+        if (!_deviceOpen || (!_streaming && s_playing != null)) return;
         if (_streaming)
         {
             // Unloading takes Raylib's audio lock, so the callback is not running once it returns.
