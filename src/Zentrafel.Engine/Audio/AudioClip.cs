@@ -63,8 +63,8 @@ public sealed class AudioClip
     /// <summary>Whether the samples are there yet (a deferred clip's are made on first use).</summary>
     public bool IsMade => _pcm16.IsValueCreated;
 
-    /// <summary>Makes a deferred clip's samples now, if they are not made yet.</summary>
-    public void Make() => _ = _pcm16.Value;
+    /// <summary>Makes a deferred clip's samples now (and the outline a mixer reads), if they are not made yet.</summary>
+    public void Make() => _ = _levels.Value;
 
     public string Name { get; }
 

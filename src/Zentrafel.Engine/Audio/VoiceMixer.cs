@@ -3,9 +3,10 @@ namespace Zentrafel.Engine.Audio;
 /// <summary>
 /// The game's mixer: adds its voices into one mono stream at their volumes and runs the result
 /// through a <see cref="PeakLimiter"/>, so the sum never reaches full scale. Only so many voices
-/// sound at once: a fifth copy of one clip, or a voice past the cap, takes the place of the
-/// quietest (or, as loud, the oldest), which fades out. Every stop fades (effects over 10 ms, music
-/// over 0.6 s) and every volume change ramps, so nothing clicks.
+/// sound at once: a fifth copy of one clip takes the place of its oldest copy, an effect past the
+/// cap that of the quietest effect (the oldest of equals), a third music voice that of the older
+/// one; the voice that makes way fades out. Every stop fades (effects over 10 ms, music over
+/// 0.6 s) and every volume change ramps, so nothing clicks.
 /// <para>
 /// The game's thread calls <see cref="Play"/> and the rest, which only queue what they ask; the
 /// audio thread calls <see cref="Render"/>, which applies the queue and mixes without allocating.
