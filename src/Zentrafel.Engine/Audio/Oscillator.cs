@@ -46,30 +46,52 @@ public static class Oscillator
 
         public float At(double phase, double hz, int sampleRate)
         {
+            if (!Fit(hz, sampleRate, out var count, out var blend)) return 0f;
             var tables = _tables;
-            if (tables.Length == 0 || !(hz > 0)) return 0f;
-            // Harmonics that fit: all of the first `count`, and the next one by `blend`; that one
-            // is at most at the Nyquist frequency itself.
-            var fit = 0.5 * sampleRate / hz - 1;
-            if (fit <= 0) return 0f;
-            var last = tables.Length - 1;
-            var count = fit >= last ? last : (int)fit;
-            var blend = count == last ? 0f : (float)(fit - count);
-            var at = (phase - Math.Floor(phase)) * TableSize;
-            var index = (int)at;
-            var between = (float)(at - index);
-            index &= TableSize - 1;
-            var next = (index + 1) & (TableSize - 1);
             var fewer = tables[count];
-            var value = fewer[index] + (fewer[next] - fewer[index]) * between;
-            if (blend > 0f && !ReferenceEquals(fewer, tables[count + 1]))
-            {
-                var more = tables[count + 1];
-                var richer = more[index] + (more[next] - more[index]) * between;
-                value += (richer - value) * blend;
-            }
+            var value = Read(fewer, phase);
+            if (blend > 0f && !ReferenceEquals(fewer, tables[count + 1])) value += (Read(tables[count + 1], phase) - value) * blend;
             return value;
         }
+
+        /// <summary>One cycle of the wave at a pitch that holds: the tables blended once, to read with <see cref="Read"/>.</summary>
+        public float[] CycleAt(double hz, int sampleRate)
+        {
+            if (!Fit(hz, sampleRate, out var count, out var blend)) return Silence;
+            var fewer = _tables[count];
+            if (blend == 0f || ReferenceEquals(fewer, _tables[count + 1])) return fewer;
+            var more = _tables[count + 1];
+            var cycle = new float[TableSize];
+            for (var j = 0; j < TableSize; j++) cycle[j] = fewer[j] + (more[j] - fewer[j]) * blend;
+            return cycle;
+        }
+
+        // Harmonics that fit: all of the first `count`, and the next one by `blend`; that one is at
+        // most at the Nyquist frequency itself.
+        private bool Fit(double hz, int sampleRate, out int count, out float blend)
+        {
+            count = 0;
+            blend = 0f;
+            var fit = 0.5 * sampleRate / hz - 1;
+            if (_tables.Length == 0 || !(fit > 0)) return false;
+            var last = _tables.Length - 1;
+            count = fit >= last ? last : (int)fit;
+            blend = count == last ? 0f : (float)(fit - count);
+            return true;
+        }
+    }
+
+    private static readonly float[] Silence = new float[TableSize];
+
+    /// <summary>The value of a one-cycle table at <paramref name="phase"/> (0 to 1), read between its points.</summary>
+    public static float Read(float[] cycle, double phase)
+    {
+        var at = (phase - Math.Floor(phase)) * TableSize;
+        var index = (int)at;
+        var between = (float)(at - index);
+        index &= TableSize - 1;
+        var next = (index + 1) & (TableSize - 1);
+        return cycle[index] + (cycle[next] - cycle[index]) * between;
     }
 
     /// <summary>Table k holds harmonics 1 to k, each table the one before plus its harmonic.</summary>

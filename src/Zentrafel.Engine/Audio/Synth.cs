@@ -39,6 +39,8 @@ public sealed class Synth
         var count = (int)MathF.Ceiling(total * SampleRate);
         var phase = 0.0;
         var oscillator = Oscillator.For(wave);
+        // A held pitch reads one cycle made for it; a slide picks its harmonics sample by sample.
+        var cycle = fromHz == toHz ? oscillator.CycleAt(fromHz, SampleRate) : null;
         var secondsPerSample = 1.0 / SampleRate;
         // The pitch slides evenly over the whole note, release included.
         var slidePerSample = total <= 0f ? 0.0 : (toHz - fromHz) / (total * (double)SampleRate);
@@ -49,7 +51,8 @@ public sealed class Synth
             if ((toHz - hz) * (toHz - fromHz) < 0) hz = toHz;
             phase += hz * secondsPerSample;
             if (phase >= 1) phase -= Math.Floor(phase);
-            var sample = oscillator.At(phase, hz, SampleRate) * envelope.LevelAt(t, held) * volume;
+            var value = cycle != null ? Oscillator.Read(cycle, phase) : oscillator.At(phase, hz, SampleRate);
+            var sample = value * envelope.LevelAt(t, held) * volume;
             if (!Add(first + i, sample)) break;
         }
         return this;
