@@ -127,16 +127,18 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>
-    /// The set clip stops (fading out), and so does music played once; an effect played once
-    /// sounds to its end, as a virus's hit or a bat's cry should when the virus or the bat goes.
+    /// Music stops, fading out, and so does a clip set to loop; an effect played once sounds to its
+    /// end, as a virus's hit or a bat's cry should when the virus or the bat goes.
     /// </summary>
     protected internal override void OnDestroy()
     {
-        StopMain();
-        if (Channel == AudioChannel.Music)
+        var music = Channel == AudioChannel.Music;
+        if (music || _loop) StopMain();
+        if (music)
         {
             for (var i = 0; i < _oneShotCount; i++) Backend.Stop(_oneShots[i].Voice);
         }
+        _mainPlaying = false;
         _oneShotCount = 0;
     }
 
