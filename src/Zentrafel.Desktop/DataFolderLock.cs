@@ -1,4 +1,5 @@
 using System.Text;
+using Zentrafel.Engine.Storage;
 
 namespace Zentrafel.Desktop;
 
@@ -11,6 +12,9 @@ public enum FolderLockState
 
     /// <summary>The lock file cannot be made (a read-only folder): the game runs without it.</summary>
     Unavailable,
+
+    /// <summary>A folder, pipe or device sits where the lock file goes: never opened, the game does not start.</summary>
+    InTheWay,
 }
 
 /// <summary>
@@ -31,17 +35,30 @@ public sealed class DataFolderLock : IDisposable
         held = null;
         problem = null;
         var path = Path.Combine(dataDir, FileName);
+        // Opening a pipe could wait for a writer; a folder cannot hold the lock. Either is the player's to move.
+        if (DiskFileSystem.Instance.KindOf(path) is (EntryKind.Folder or EntryKind.Other) and var kind)
+        {
+            problem = InTheWay(path, kind);
+            return FolderLockState.InTheWay;
+        }
         try
         {
             // FileShare.None is the lock: an exclusive advisory lock on Linux and macOS, a sharing lock on Windows.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered, so a full disk fails the write below and leaves nothing for the close to write.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            if (!stream.CanSeek)
+            {
+                // Swapped for a pipe or device since it was looked at.
+                stream.Dispose();
+                problem = InTheWay(path, EntryKind.Other);
+                return FolderLockState.InTheWay;
+            }
             try
             {
                 stream.SetLength(0);
                 stream.Write(Encoding.UTF8.GetBytes($"{Environment.ProcessId}\n"));
-                stream.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (FileWriteErrors.Is(e))
             {
                 // Who holds it is only a courtesy for whoever looks; the lock itself is held.
             }
@@ -65,6 +82,9 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    private static string InTheWay(string path, EntryKind kind) =>
+        $"{path} is {(kind == EntryKind.Folder ? "a folder" : "a special file (a pipe, socket or device)")}, not a file; move it away so the game can start";
+
     // A sharing violation on Windows; "would block" from the advisory lock elsewhere.
     private static bool IsHeldElsewhere(IOException e) =>
         e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) or 11 or 35
@@ -72,7 +92,14 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose()
     {
-        _stream?.Dispose();
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (Exception e) when (FileWriteErrors.Is(e))
+        {
+            // Closing lets go of the lock however the close went.
+        }
         _stream = null;
     }
 }

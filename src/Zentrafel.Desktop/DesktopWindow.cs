@@ -44,7 +44,8 @@ internal static class DesktopWindow
         var fontBaking = GameFonts.StartBaking(log.Warn);
         // Compiled ahead of time there is no code to warm: the warm-up would only take a core.
         var warmup = RuntimeFeature.IsDynamicCodeCompiled ? StartupWarmup.Start() : Task.CompletedTask;
-        var devices = new RaylibDevices();
+        var raw = new RaylibDevices(log);
+        var devices = new FrameDevices(raw);
         var device = new DeviceInputSource(devices, bindings);
         var capture = new KeyCapture();
         var settings = WindowSettings.Load(dataDir, log);
@@ -135,7 +136,7 @@ internal static class DesktopWindow
             var preferences = runtime.Services.Get<PlayerPreferences>();
             // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
             var answering = false;
-            var windowUi = new WindowUiSource { IgnoreNavigation = () => answering };
+            var windowUi = new WindowUiSource(devices) { IgnoreNavigation = () => answering };
             host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
             StartupTrace.Time("first scene's sprites uploaded", () =>
@@ -167,7 +168,9 @@ internal static class DesktopWindow
                 {
                     if (runtime.Time.FrameCount == 0) StartupTrace.Mark("first frame begun");
                     if (Raylib.WindowShouldClose()) return false;
-                    if (FullScreenKeyPressed())
+                    // Everything below and the frame itself read the devices as they are now.
+                    devices.BeginFrame();
+                    if (FullScreenKeyPressed(devices))
                     {
                         settings = ToggleFullScreen(settings);
                         if (preferences != null) preferences.FullScreen = settings.FullScreen;
@@ -239,6 +242,7 @@ internal static class DesktopWindow
             Raylib.CloseWindow();
             desktop?.Dispose();
             taps?.Dispose();
+            raw.Dispose();
         }
         return store;
     }
@@ -275,10 +279,10 @@ internal static class DesktopWindow
         return monitors;
     }
 
-    private static bool FullScreenKeyPressed()
+    private static bool FullScreenKeyPressed(FrameDevices devices)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        var alt = devices.IsDown(KeyboardKey.LeftAlt) || devices.IsDown(KeyboardKey.RightAlt);
+        return devices.WentDown(KeyboardKey.F11) || (alt && (devices.WentDown(KeyboardKey.Enter) || devices.WentDown(KeyboardKey.KpEnter)));
     }
 
     private static WindowSettings ToggleFullScreen(WindowSettings settings)

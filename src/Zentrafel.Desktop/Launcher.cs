@@ -25,6 +25,9 @@ public static class Launcher
     public const int ExitGraphics = 3;
     public const int ExitPlayCheck = 4;
     public const int ExitSaveFailed = 5;
+
+    /// <summary>The run went on, but its --record file could not be written to the end.</summary>
+    public const int ExitRecordingFailed = 6;
     public const int ExitCrash = 70;
 
     /// <summary>Every scene a run may start in: the game's, then the executable's own test scene.</summary>
@@ -99,6 +102,12 @@ public static class Launcher
         // goes when the replay ends.
         using var replayFolder = script is { StartsFromRecordedSave: true } && options.DataDir == null ? new TemporaryFolder() : null;
         var dataDir = options.DataDir ?? replayFolder?.Path ?? PrefsFile.DefaultDirectory();
+        // Before anything is opened: a recording written over the save, the log or the lock would wipe it.
+        if (options.Record != null && DataFolderFiles.OwnFileAt(dataDir, options.Record) is { } own)
+        {
+            Error(stderr, $"--record {options.Record} would write over {own}, one of the data folder's own files; record to a file outside it");
+            return ExitUsage;
+        }
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -117,6 +126,11 @@ public static class Launcher
         {
             Error(stderr, $"the data folder '{dataDir}' is in use by another copy of Zentrafel; close that one first, or give this one another folder with --data-dir");
             return ExitFolderInUse;
+        }
+        if (lockState == FolderLockState.InTheWay)
+        {
+            Error(stderr, lockProblem!);
+            return ExitUsage;
         }
         using var log = FileLog.Open(dataDir, stderr, $"Zentrafel {GameVersion.Text}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}Z, data folder {dataDir}");
         if (lockState == FolderLockState.Unavailable)
@@ -154,7 +168,7 @@ public static class Launcher
         PlayRecorder? recorder;
         try
         {
-            recorder = options.Record == null ? null : PlayRecorder.Create(options.Record, DateTime.Now);
+            recorder = options.Record == null ? null : PlayRecorder.Create(options.Record, DateTime.Now, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -259,6 +273,12 @@ public static class Launcher
         {
             Error(stderr, $"the last save failed, so this run's progress is not kept in {store.Location}: {failure.Message}");
             if (code == ExitOk) code = ExitSaveFailed;
+        }
+        recorder?.Finish();
+        if (recorder?.Failure is { } lost)
+        {
+            Error(stderr, $"the recording '{options.Record}' {lost}; it is incomplete");
+            if (code == ExitOk) code = ExitRecordingFailed;
         }
         if (closingLine != null) stderr.WriteLine(TerminalText.Escape(closingLine));
         return code;

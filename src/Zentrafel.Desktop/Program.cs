@@ -2,5 +2,7 @@ using Zentrafel.Desktop;
 using Zentrafel.Desktop.Diagnostics;
 
 StartupTrace.Mark("main");
+// Before the first write: a file-size limit must fail a write, not end the game in the middle of one.
+FileSizeSignal.Ignore();
 
-return Launcher.Run(args, Console.Out, Console.Error);
+return Launcher.Run(args, Console.Out, new LossyConsole(Console.Error));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zentrafel.Tests.Shared;
 
 namespace Zentrafel.Desktop.Tests;
 
@@ -32,6 +33,25 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.False(File.Exists(Path.Combine(_dir, "log.1.txt")));
         }
         Assert.Equal(0, Run("--headless", "--frames", "5").Code);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public async Task A_lock_file_that_is_no_file_is_refused_with_2_before_the_folder_is_touched(string kind)
+    {
+        var path = Path.Combine(_dir, DataFolderLock.FileName);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (!NamedPipes.Make(path)) return; // no pipes on this system
+
+        var (code, err) = await NamedPipes.FinishesWithoutOpening(path, () => Run("--headless", "--frames", "5"));
+
+        Assert.True(code == 2, err);
+        Assert.Contains($"error: {path} is {(kind == "pipe" ? "a special file (a pipe, socket or device)" : "a folder")}, not a file", err);
+        Assert.Contains("move it away", err);
+        Assert.DoesNotContain("Unhandled", err);
+        Assert.False(File.Exists(Path.Combine(_dir, "log.txt")));
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")));
     }
 
     [Fact]

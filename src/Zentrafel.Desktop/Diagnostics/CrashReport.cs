@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Storage;
 
 namespace Zentrafel.Desktop.Diagnostics;
 
@@ -35,7 +36,7 @@ public static class CrashReport
             File.WriteAllText(path, text);
             return path;
         }
-        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        catch (Exception io) when (FileWriteErrors.Is(io))
         {
             return null;
         }

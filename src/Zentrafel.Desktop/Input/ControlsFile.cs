@@ -8,8 +8,9 @@ namespace Zentrafel.Desktop.Input;
 
 /// <summary>
 /// controls.json beside the save: the player's keys and gamepad buttons for the remappable controls
-/// and the two volumes. It belongs to this machine, never to the save. A file that cannot be read,
-/// or that binds a key twice or leaves a control without a key, gives the defaults and a log line.
+/// and the two volumes. It belongs to this machine, never to the save. A slot left without a key is
+/// null. A file that cannot be read, that binds a key twice, leaves out a control or gives one the
+/// menus' back key, gives the defaults and a log line.
 /// </summary>
 public static class ControlsFile
 {
@@ -36,17 +37,7 @@ public static class ControlsFile
 
     public static void Save(PlayerPreferences preferences, string dataDir, ILog log)
     {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, ToJson(preferences));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"{FileName} could not be written: {e.Message}");
-        }
+        PreferenceFile.Write(Path.Combine(dataDir, FileName), ToJson(preferences), log);
     }
 
     public static byte[] ToJson(PlayerPreferences preferences)
@@ -59,7 +50,7 @@ public static class ControlsFile
             foreach (var control in preferences.Remappable)
             {
                 json.WriteStartArray(control.ToString());
-                foreach (var key in preferences.KeysOf(control)) json.WriteStringValue(key.ToString());
+                foreach (var key in preferences.KeysOf(control)) Write(json, key, Key.None);
                 json.WriteEndArray();
             }
             json.WriteEndObject();
@@ -67,7 +58,7 @@ public static class ControlsFile
             foreach (var control in preferences.Remappable)
             {
                 json.WriteStartArray(control.ToString());
-                foreach (var button in preferences.PadOf(control)) json.WriteStringValue(button.ToString());
+                foreach (var button in preferences.PadOf(control)) Write(json, button, PadButton.None);
                 json.WriteEndArray();
             }
             json.WriteEndObject();
@@ -78,6 +69,13 @@ public static class ControlsFile
         return buffer.ToArray();
     }
 
+    private static void Write<T>(Utf8JsonWriter json, T input, T none)
+        where T : struct, Enum
+    {
+        if (EqualityComparer<T>.Default.Equals(input, none)) json.WriteNullValue();
+        else json.WriteStringValue(input.ToString());
+    }
+
     /// <summary>The table the file gives: its remappable controls, the defaults' other bindings (the menus' back key) kept.</summary>
     internal static (InputBindings Bindings, float Music, float Effects) Parse(byte[] bytes, PlayerPreferences preferences)
     {
@@ -86,11 +84,21 @@ public static class ControlsFile
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
         var keys = Table<Key>(root, "keys", preferences.Remappable);
         var pad = Table<PadButton>(root, "gamepad", preferences.Remappable);
-        if (keys.Select(k => k.Input).Distinct().Count() != keys.Count) throw new FormatException("a key is bound twice");
-        if (pad.Select(k => k.Input).Distinct().Count() != pad.Count) throw new FormatException("a gamepad button is bound twice");
+        var boundKeys = keys.Where(k => k.Input != Key.None).ToList();
+        var boundButtons = pad.Where(p => p.Input != PadButton.None).ToList();
+        if (boundKeys.Select(k => k.Input).Distinct().Count() != boundKeys.Count) throw new FormatException("a key is bound twice");
+        if (boundButtons.Select(k => k.Input).Distinct().Count() != boundButtons.Count) throw new FormatException("a gamepad button is bound twice");
         foreach (var control in preferences.Remappable)
         {
             if (!keys.Any(k => k.Control == control)) throw new FormatException($"{control} has no key");
+        }
+        foreach (var (control, key) in boundKeys)
+        {
+            if (!preferences.MayHave(control, key)) throw new FormatException($"{key} goes back in the menus; it cannot drive {control}");
+        }
+        foreach (var (control, button) in boundButtons)
+        {
+            if (!preferences.MayHave(control, button)) throw new FormatException($"{button} goes back in the menus; it cannot drive {control}");
         }
         var remappable = preferences.Remappable.ToHashSet();
         var bindings = new InputBindings(
@@ -112,6 +120,12 @@ public static class ControlsFile
             if (property.Value.ValueKind != JsonValueKind.Array) throw new FormatException($"\"{property.Name}\" is not a list");
             foreach (var item in property.Value.EnumerateArray())
             {
+                // A slot the player's swaps left without a key.
+                if (item.ValueKind == JsonValueKind.Null)
+                {
+                    table.Add((control, default));
+                    continue;
+                }
                 if (item.ValueKind != JsonValueKind.String || !Enum.TryParse<T>(item.GetString(), out var input)
                     || !Enum.IsDefined(input) || int.TryParse(item.GetString(), out _) || input.ToString() == "None")
                     throw new FormatException($"{item} is not a {typeof(T).Name}");

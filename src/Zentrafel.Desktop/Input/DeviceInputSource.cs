@@ -1,9 +1,8 @@
-using Raylib_cs;
 using Zentrafel.Engine.Input;
 
 namespace Zentrafel.Desktop.Input;
 
-/// <summary>Where the raw device states come from: Raylib in the window, a fake in tests.</summary>
+/// <summary>The devices as one frame reads them: the window's (<see cref="FrameDevices"/>), a fake in tests.</summary>
 internal interface IDeviceReader
 {
     KeyboardState ReadKeyboard();
@@ -63,47 +62,4 @@ internal sealed class DeviceInputSource(IDeviceReader devices, InputBindings bin
         _unplugged = false;
         return unplugged;
     }
-}
-
-/// <summary>The devices as Raylib sees them.</summary>
-internal sealed class RaylibDevices : IDeviceReader
-{
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
-
-    public KeyboardState ReadKeyboard()
-    {
-        var state = default(KeyboardState);
-        foreach (var (key, raylib) in Keys) state[key] = Raylib.IsKeyDown(raylib);
-        return state;
-    }
-
-    private static (Key, KeyboardKey)[] BuildKeyTable()
-    {
-        var table = new List<(Key, KeyboardKey)>
-        {
-            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
-            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
-            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
-            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
-            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
-        };
-        for (var i = 0; i < 26; i++) table.Add((Key.A + i, KeyboardKey.A + i));
-        for (var i = 0; i < 10; i++) table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
-        return table.ToArray();
-    }
-
-    public bool IsGamepadConnected(int index) => Raylib.IsGamepadAvailable(index);
-
-    public GamepadState ReadGamepad(int index) => new()
-    {
-        DpadLeft = Raylib.IsGamepadButtonDown(index, GamepadButton.LeftFaceLeft),
-        DpadRight = Raylib.IsGamepadButtonDown(index, GamepadButton.LeftFaceRight),
-        South = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceDown),
-        Start = Raylib.IsGamepadButtonDown(index, GamepadButton.MiddleRight),
-        East = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceRight),
-        West = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceLeft),
-        North = Raylib.IsGamepadButtonDown(index, GamepadButton.RightFaceUp),
-        LeftStickX = Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX),
-    };
 }

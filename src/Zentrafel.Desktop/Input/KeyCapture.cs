@@ -7,6 +7,7 @@ namespace Zentrafel.Desktop.Input;
 /// <summary>
 /// Finds the key or gamepad button that went down this frame, for a player rebinding a control.
 /// Read every frame, so one held since before the question (the Enter that chose the cell) never counts.
+/// Both devices are offered while either is asked for: the back key of either ends the wait.
 /// </summary>
 internal sealed class KeyCapture
 {
@@ -23,7 +24,7 @@ internal sealed class KeyCapture
         var keys = devices.ReadKeyboard();
         foreach (var key in AllKeys)
         {
-            if (!taken && key != Key.None && keys[key] && !_lastKeys[key] && preferences?.Listening is { Gamepad: false })
+            if (!taken && key != Key.None && keys[key] && !_lastKeys[key] && preferences?.Listening != null)
                 taken = preferences.Offer(key);
         }
         _lastKeys = keys;
@@ -33,7 +34,7 @@ internal sealed class KeyCapture
             foreach (var button in AllButtons)
             {
                 var down = pad.IsDown(button);
-                if (!taken && down && !_lastPads[i][(int)button] && preferences?.Listening is { Gamepad: true })
+                if (!taken && down && !_lastPads[i][(int)button] && preferences?.Listening != null)
                     taken = preferences.Offer(button);
                 _lastPads[i][(int)button] = down;
             }

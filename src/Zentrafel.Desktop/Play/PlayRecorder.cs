@@ -17,11 +17,14 @@ namespace Zentrafel.Desktop.Play;
 /// the controls as the game read them, the pointer and menu keys the UI got and the button a click
 /// pressed. What the platform asked between frames (a pause request, the focus coming or going)
 /// goes on lines of its own before the frame it came before. While recording, the game's wall
-/// clock moves with the frames, so the replay sees the same times.
+/// clock moves with the frames, so the replay sees the same times. A recording that cannot be
+/// written (a full disk) stops there and says so once; the game goes on without it.
 /// </summary>
 public sealed class PlayRecorder : IDisposable
 {
-    private readonly TextWriter _out;
+    private readonly string _name;
+    private readonly ILog? _log;
+    private TextWriter? _out;
     private readonly StringBuilder _line = new();
     private readonly List<string> _beforeFrame = new();
     private readonly List<IDisposable> _watches = new();
@@ -33,24 +36,31 @@ public sealed class PlayRecorder : IDisposable
     private bool _inFrame;
     private int _frames;
 
-    private PlayRecorder(TextWriter output, DateTime start)
+    private PlayRecorder(TextWriter output, DateTime start, string name, ILog? log)
     {
         _out = output;
+        _name = name;
+        _log = log;
         Clock = new SettableWallClock(start);
     }
 
     /// <summary>The wall clock to give the game while recording: the start time plus the frames so far.</summary>
     public SettableWallClock Clock { get; }
 
-    /// <summary>Opens the recording file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be written.</summary>
-    public static PlayRecorder Create(string path, DateTime now) => Create(new StreamWriter(path, append: false, new UTF8Encoding(false)), now);
+    /// <summary>The first write that failed, when one did: the recording ends before it.</summary>
+    public string? Failure { get; private set; }
 
-    public static PlayRecorder Create(TextWriter output, DateTime now)
+    /// <summary>Opens the recording file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be written.</summary>
+    public static PlayRecorder Create(string path, DateTime now, ILog? log = null) =>
+        Create(new StreamWriter(path, append: false, new UTF8Encoding(false)), now, path, log);
+
+    /// <param name="name">What messages call the recording.</param>
+    public static PlayRecorder Create(TextWriter output, DateTime now, string name = "the recording", ILog? log = null)
     {
         // Whole milliseconds: the clock line says exactly where the clock started.
         var utc = now.ToUniversalTime();
         var start = new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerMillisecond, DateTimeKind.Utc);
-        return new PlayRecorder(output, start);
+        return new PlayRecorder(output, start, name, log);
     }
 
     /// <summary>
@@ -59,18 +69,19 @@ public sealed class PlayRecorder : IDisposable
     /// </summary>
     public void Start(string version, int seed, string scene, KeyValueStore store)
     {
-        _out.Write($"# recorded by Zentrafel {version}; replay with: --play FILE --headless\n");
-        _out.Write(string.Create(CultureInfo.InvariantCulture, $"seed {seed}\n"));
-        _out.Write($"scene {scene}\n");
-        _out.Write($"clock {Clock.UtcNow.ToString(PlayScript.ClockFormat, CultureInfo.InvariantCulture)}Z\n");
+        var start = new StringBuilder();
+        start.Append($"# recorded by Zentrafel {version}; replay with: --play FILE --headless\n");
+        start.Append(CultureInfo.InvariantCulture, $"seed {seed}\n");
+        start.Append($"scene {scene}\n");
+        start.Append($"clock {Clock.UtcNow.ToString(PlayScript.ClockFormat, CultureInfo.InvariantCulture)}Z\n");
         foreach (var (key, value) in store.Snapshot())
         {
             // A key a line cannot carry is left out rather than written so that it misreads.
             if (key.Length == 0 || key.Any(char.IsWhiteSpace)) continue;
-            _out.Write(value.IsInt
-                ? string.Create(CultureInfo.InvariantCulture, $"start-store {key} int {value.Int}\n")
-                : $"start-store {key} text {Quote(value.Text ?? "")}\n");
+            if (value.IsInt) start.Append(CultureInfo.InvariantCulture, $"start-store {key} int {value.Int}\n");
+            else start.Append($"start-store {key} text {Quote(value.Text ?? "")}\n");
         }
+        Write(start, flush: false);
     }
 
     /// <summary>The controls the game reads, passed on and noted.</summary>
@@ -153,15 +164,64 @@ public sealed class PlayRecorder : IDisposable
         Word(l, next, _navigation.Submit, "submit");
         if (ui.Clicked is { } button && !button.Owner.Name.Any(char.IsWhiteSpace)) l.Append(" clicked=").Append(button.Owner.Name);
         l.Append('\n');
-        _out.Write(l);
         // Now and then on the way, so a crash still leaves the frames before it.
-        if (++_frames % 300 == 0) _out.Flush();
+        Write(l, flush: ++_frames % 300 == 0);
+    }
+
+    /// <summary>Writes out what is still held; after it, <see cref="Failure"/> says whether the recording is whole.</summary>
+    public void Finish()
+    {
+        if (_out == null) return;
+        try
+        {
+            _out.Flush();
+        }
+        catch (Exception e) when (FileWriteErrors.Is(e))
+        {
+            Stop(e);
+        }
     }
 
     public void Dispose()
     {
         foreach (var watch in _watches) watch.Dispose();
-        _out.Dispose();
+        Finish();
+        Close();
+    }
+
+    private void Write(StringBuilder text, bool flush)
+    {
+        if (_out == null) return;
+        try
+        {
+            _out.Write(text);
+            if (flush) _out.Flush();
+        }
+        catch (Exception e) when (FileWriteErrors.Is(e))
+        {
+            Stop(e);
+        }
+    }
+
+    // Once: after it nothing more is written.
+    private void Stop(Exception e)
+    {
+        Failure = string.Create(CultureInfo.InvariantCulture, $"could not be written after frame {_frames} ({e.Message})");
+        _log?.Warn($"The recording {_name} {Failure}; recording stopped; the game goes on.");
+        Close();
+    }
+
+    // Closing flushes what the writer still holds, which fails again on a full disk: the file is let go all the same.
+    private void Close()
+    {
+        try
+        {
+            _out?.Dispose();
+        }
+        catch (Exception e) when (FileWriteErrors.Is(e))
+        {
+        }
+        _out = null;
     }
 
     // One word of a comma list that opens with its label; built in place, as this runs every frame.

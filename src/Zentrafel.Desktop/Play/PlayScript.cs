@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Zentrafel.Engine.Input;
+using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop.Play;
@@ -83,6 +84,7 @@ public sealed class PlayScript
         public int? Seed;
         public string? Scene;
         public DateTime? Clock;
+        public int ClockLine;
         public readonly List<StartValue> Store = new();
     }
 
@@ -91,13 +93,47 @@ public sealed class PlayScript
 
     public IReadOnlyList<PlayStep> Steps { get; }
 
+    /// <summary>
+    /// Far more than any script (a recording of an hour is a few MiB); a larger file, or a device
+    /// that never ends, is refused rather than read into memory.
+    /// </summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Reads and checks a script file; null with <paramref name="error"/> set when it cannot run.</summary>
     public static PlayScript? Load(string path, bool windowed, out string? error)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // A pipe would hold the run until something writes to it, a device might never end.
+            var kind = DiskFileSystem.Instance.KindOf(path);
+            if (kind is EntryKind.Folder or EntryKind.Other)
+            {
+                error = $"the play script '{path}' is {(kind == EntryKind.Folder ? "a folder" : "a special file (a pipe, socket or device)")}, not a play script";
+                return null;
+            }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var tooLarge = $"the play script '{path}' is larger than {MaxFileBytes / (1024 * 1024)} MiB, far more than any play script";
+            if (file.Length > MaxFileBytes)
+            {
+                error = tooLarge;
+                return null;
+            }
+            // Read no further than the limit, whatever the file grew to since it was looked at.
+            using var limited = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = file.Read(chunk)) > 0)
+            {
+                limited.Write(chunk, 0, read);
+                if (limited.Length > MaxFileBytes)
+                {
+                    error = tooLarge;
+                    return null;
+                }
+            }
+            limited.Position = 0;
+            text = new StreamReader(limited, detectEncodingFromByteOrderMarks: true).ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -123,7 +159,11 @@ public sealed class PlayScript
             {
                 // What the recorded run started from comes before anything happens in it.
                 problem = steps.Count > 0 ? "seed, scene, clock and start-store lines go before the first step" : ParseStart(line, start);
-                if (problem == null) continue;
+                if (problem == null)
+                {
+                    if (line.StartsWith("clock", StringComparison.Ordinal)) start.ClockLine = i + 1;
+                    continue;
+                }
             }
             else
             {
@@ -142,7 +182,31 @@ public sealed class PlayScript
             error = $"play script {name}: no steps (the steps are: {StepForms})";
             return null;
         }
+        if (start.Clock is { } clock && TooLateFor(clock, steps) is { } late)
+        {
+            error = $"play script {name} line {start.ClockLine}: {late}";
+            return null;
+        }
         return new PlayScript(name, steps, start);
+    }
+
+    /// <summary>
+    /// A script's clock moves only with its frame lines, each by its duration, so their sum is how far
+    /// a run can carry it. The run also keeps a day short of the last date there is: every moment of
+    /// it then has a UTC form too (no zone is a day from UTC), which stored times are written in.
+    /// </summary>
+    private static string? TooLateFor(DateTime clock, List<PlayStep> steps)
+    {
+        // Summed as the runner moves the clock on, frame by frame.
+        var carried = TimeSpan.Zero;
+        foreach (var step in steps)
+            if (step is FrameStep f) carried += TimeSpan.FromSeconds(f.Seconds);
+        var latest = DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay - carried.Ticks;
+        if (clock.Ticks <= latest) return null;
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c,
+            $"the clock {clock.ToString(ClockFormat, c)} is too late: the frame lines move it on by {carried:c}, and a run must end a day before the last date there is ({DateTime.MaxValue:yyyy-MM-dd}); "
+            + $"the latest clock this script can start at is {new DateTime(latest - latest % TimeSpan.TicksPerMillisecond).ToString(ClockFormat, c)}");
     }
 
     private static bool IsStartLine(string line)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zentrafel.Desktop.Storage;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Storage;
 
 namespace Zentrafel.Desktop.Rendering;
 
@@ -54,17 +55,7 @@ public sealed record WindowSettings
     /// <summary>Writes the file through a temporary file, so a crash never leaves half of it.</summary>
     public void Save(string dataDir, ILog log)
     {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            var temp = path + ".tmp";
-            File.WriteAllBytes(temp, ToJson());
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"{FileName} could not be written: {e.Message}");
-        }
+        PreferenceFile.Write(Path.Combine(dataDir, FileName), ToJson(), log);
     }
 
     // Read and written by hand: a handful of fields do not need the reflection serializer, whose first

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zentrafel.Desktop.Input;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
@@ -25,31 +26,23 @@ internal static class WindowUiInput
         return new UiPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left), Letterbox.OnCanvas(canvas) && Raylib.IsWindowFocused(), ours ? quick : 0);
     }
 
-    public static UiNavigation Navigation()
+    /// <summary>The menu keys pressed in this frame; any connected gamepad steers the menus, as any of them plays.</summary>
+    public static UiNavigation Navigation(FrameDevices devices)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // Any connected gamepad steers the menus, as any of them plays.
-        static bool Pad(GamepadButton b)
-        {
-            for (var i = 0; i < Input.DeviceInputSource.MaxGamepads; i++)
-            {
-                if (Raylib.IsGamepadAvailable(i) && Raylib.IsGamepadButtonPressed(i, b)) return true;
-            }
-            return false;
-        }
+        var alt = devices.IsDown(KeyboardKey.LeftAlt) || devices.IsDown(KeyboardKey.RightAlt);
         return new UiNavigation(
-            Up: Raylib.IsKeyPressed(KeyboardKey.Up) || Pad(GamepadButton.LeftFaceUp),
-            Down: Raylib.IsKeyPressed(KeyboardKey.Down) || Pad(GamepadButton.LeftFaceDown),
-            Left: Raylib.IsKeyPressed(KeyboardKey.Left) || Pad(GamepadButton.LeftFaceLeft),
-            Right: Raylib.IsKeyPressed(KeyboardKey.Right) || Pad(GamepadButton.LeftFaceRight),
+            Up: devices.WentDown(KeyboardKey.Up) || devices.WentDown(GamepadButton.LeftFaceUp),
+            Down: devices.WentDown(KeyboardKey.Down) || devices.WentDown(GamepadButton.LeftFaceDown),
+            Left: devices.WentDown(KeyboardKey.Left) || devices.WentDown(GamepadButton.LeftFaceLeft),
+            Right: devices.WentDown(KeyboardKey.Right) || devices.WentDown(GamepadButton.LeftFaceRight),
             // Alt+Enter toggles full screen instead.
-            Submit: (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
-                    || Pad(GamepadButton.RightFaceDown));
+            Submit: (!alt && (devices.WentDown(KeyboardKey.Enter) || devices.WentDown(KeyboardKey.KpEnter)))
+                    || devices.WentDown(GamepadButton.RightFaceDown));
     }
 }
 
 /// <summary>The window's mouse and menu keys, as the frame's UI step reads them.</summary>
-internal sealed class WindowUiSource : IUiSource
+internal sealed class WindowUiSource(FrameDevices devices) : IUiSource
 {
     /// <summary>The raw clicks, when watched; the window opens them once its first frame is shown.</summary>
     public Input.MouseTaps? Taps { get; set; }
@@ -63,5 +56,5 @@ internal sealed class WindowUiSource : IUiSource
         return WindowUiInput.Pointer(WindowUiInput.MouseBox(renderBox, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Taps);
     }
 
-    public UiNavigation ReadNavigation() => IgnoreNavigation?.Invoke() == true ? default : WindowUiInput.Navigation();
+    public UiNavigation ReadNavigation() => IgnoreNavigation?.Invoke() == true ? default : WindowUiInput.Navigation(devices);
 }

@@ -35,6 +35,9 @@ public struct KeyboardState
 /// <summary>The gamepad buttons a game can bind.</summary>
 public enum PadButton
 {
+    /// <summary>No button: a slot of a control left without one.</summary>
+    None,
+
     DpadLeft,
     DpadRight,
 

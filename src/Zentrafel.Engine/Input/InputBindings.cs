@@ -50,7 +50,7 @@ public sealed class InputBindings
         var gamepad = false;
         foreach (var binding in _keys)
         {
-            if (!keys[binding.Key]) continue;
+            if (binding.Key == Key.None || !keys[binding.Key]) continue;
             on[(int)binding.Control] = true;
             keyboard = true;
         }

@@ -30,9 +30,17 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        // Unbuffered: a write the disk refuses fails here, and closing has nothing left to write.
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        try
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw FileWriteErrors.TooLarge(path);
+        }
     }
 
     public void Replace(string from, string to)

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Zentrafel.Engine.Storage;
 
 /// <summary>
-/// The two things .NET does not offer on Linux and macOS: what kind of entry a path is (a pipe must
-/// never be opened: opening it waits for a writer), and flushing a folder after a rename. The C
+/// What .NET does not offer on Linux and macOS: what kind of entry a path is (a pipe must never be
+/// opened: opening it waits for a writer), which file a path is, and flushing a folder after a rename. The C
 /// library is looked up by hand so this works the same with or without a JIT.
 /// </summary>
 internal static unsafe class PosixFiles
@@ -18,21 +18,40 @@ internal static unsafe class PosixFiles
     /// <summary>True for a regular file, false for a pipe, socket or device, null when the system cannot be asked.</summary>
     public static bool? IsRegularFile(string path)
     {
-        var calls = Native.Value;
-        if (calls == null || (calls.Stat == null && calls.XStat == null) || ModeOffset() is not int offset) return null;
+        if (ModeOffset() is not int offset) return null;
         var buffer = stackalloc byte[512];
+        if (!Stat(path, buffer)) return null;
+        var mode = OperatingSystem.IsMacOS() ? *(ushort*)(buffer + offset) : *(uint*)(buffer + offset);
+        return (mode & TypeMask) == RegularFile;
+    }
+
+    /// <summary>
+    /// The device and inode the path leads to (links followed): two names of one file, a hard link
+    /// or a second mount, have the same. Null when the path is missing or the system cannot be asked.
+    /// </summary>
+    public static (ulong Device, ulong Inode)? IdentityOf(string path)
+    {
+        // st_dev opens struct stat (32 bits on macOS, 64 on Linux); st_ino follows at byte 8 on both.
+        if (ModeOffset() == null) return null;
+        var buffer = stackalloc byte[512];
+        if (!Stat(path, buffer)) return null;
+        var device = OperatingSystem.IsMacOS() ? *(uint*)buffer : *(ulong*)buffer;
+        return (device, *(ulong*)(buffer + 8));
+    }
+
+    private static bool Stat(string path, byte* buffer)
+    {
+        var calls = Native.Value;
+        if (calls == null || (calls.Stat == null && calls.XStat == null)) return false;
         var name = Marshal.StringToCoTaskMemUTF8(path);
         try
         {
-            var result = calls.Stat != null ? calls.Stat((byte*)name, buffer) : calls.XStat(StatVersion(), (byte*)name, buffer);
-            if (result != 0) return null;
+            return (calls.Stat != null ? calls.Stat((byte*)name, buffer) : calls.XStat(StatVersion(), (byte*)name, buffer)) == 0;
         }
         finally
         {
             Marshal.FreeCoTaskMem(name);
         }
-        var mode = OperatingSystem.IsMacOS() ? *(ushort*)(buffer + offset) : *(uint*)(buffer + offset);
-        return (mode & TypeMask) == RegularFile;
     }
 
     /// <summary>Flushes the folder's entries to the disk; throws when the folder cannot be opened or flushed.</summary>

@@ -213,6 +213,8 @@ public sealed class PrefsFile : IStorePersistence
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk or a file-size limit fails part-way: what was written is no save.
+            TryDelete(TempPath);
             return Failed(KindOf("write", e), $"Could not save the game to {FilePath}: {e.Message}");
         }
         KeepBackup();

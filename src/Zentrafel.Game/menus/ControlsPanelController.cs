@@ -23,6 +23,12 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
     public const string WaitingForKeyFarsi = "کلید را بزنید";
     public const string WaitingForButtonFarsi = "دکمه را بزنید";
 
+    // A slot a swap left without a key: said in words, so it does not pass for an empty second slot ("-").
+    public const string Unbound = "No key";
+    public const string UnboundButton = "No button";
+    public const string UnboundFarsi = "بدون کلید";
+    public const string UnboundButtonFarsi = "بدون دکمه";
+
     private static readonly HandlerTable<ControlsPanelController> Table = new HandlerTable<ControlsPanelController>()
         .Add(nameof(Open), c => c.Open())
         .Add(nameof(Back), c => c.Back())
@@ -172,21 +178,20 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
         foreach (var cell in cells)
         {
             var waiting = preferences.Listening == new RebindRequest(cell.Control, cell.Slot, cell.Gamepad);
-            // The prompt is a sentence, so it speaks the player's language; key names keep the letters on the keys.
-            ShowIn(cell.Caption, waiting && farsi ? FontKind.Farsi : FontKind.Latin);
+            var pad = preferences.PadOf(cell.Control);
+            var keys = preferences.KeysOf(cell.Control);
+            var unbound = !waiting && (cell.Gamepad
+                ? cell.Slot < pad.Count && pad[cell.Slot] == PadButton.None
+                : cell.Slot < keys.Count && keys[cell.Slot] == Key.None);
+            // The prompt and the unbound slot are words, so they speak the player's language; key names keep the letters on the keys.
+            ShowIn(cell.Caption, (waiting || unbound) && farsi ? FontKind.Farsi : FontKind.Latin);
             string text;
             if (waiting && farsi) text = FarsiShaper.Shape(cell.Gamepad ? WaitingForButtonFarsi : WaitingForKeyFarsi);
             else if (waiting) text = cell.Gamepad ? WaitingForButton : WaitingForKey;
-            else if (cell.Gamepad)
-            {
-                var pad = preferences.PadOf(cell.Control);
-                text = cell.Slot < pad.Count ? ButtonName(pad[cell.Slot]) : "-";
-            }
-            else
-            {
-                var keys = preferences.KeysOf(cell.Control);
-                text = cell.Slot < keys.Count ? KeyName(keys[cell.Slot]) : "-";
-            }
+            else if (unbound && farsi) text = FarsiShaper.Shape(cell.Gamepad ? UnboundButtonFarsi : UnboundFarsi);
+            else if (unbound) text = cell.Gamepad ? UnboundButton : Unbound;
+            else if (cell.Gamepad) text = cell.Slot < pad.Count ? ButtonName(pad[cell.Slot]) : "-";
+            else text = cell.Slot < keys.Count ? KeyName(keys[cell.Slot]) : "-";
             if (cell.Caption.Text != text) cell.Caption.Text = text;
         }
         ShowSteps(musicSteps, preferences.MusicVolume);

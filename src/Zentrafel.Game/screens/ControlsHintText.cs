@@ -5,7 +5,7 @@ namespace Zentrafel.Game.Screens;
 
 /// <summary>
 /// The lines of the first level's controls hint, built from the binding table in force, so a
-/// remapped key is the one named. Each control is named by its first key or button; Persian lines
+/// remapped key is the one named. Each control is named by its first key or button (a slot left without one skipped); Persian lines
 /// are in reading order, to be shaped.
 /// </summary>
 public static class ControlsHintText
@@ -43,7 +43,7 @@ public static class ControlsHintText
     {
         foreach (var b in bindings.Keys)
         {
-            if (b.Control == control) return b.Key;
+            if (b.Control == control && b.Key != Key.None) return b.Key;
         }
         return Key.None;
     }
@@ -53,7 +53,7 @@ public static class ControlsHintText
     {
         foreach (var b in bindings.Pad)
         {
-            if (b.Control == control) return b.Button;
+            if (b.Control == control && b.Button != PadButton.None) return b.Button;
         }
         return null;
     }

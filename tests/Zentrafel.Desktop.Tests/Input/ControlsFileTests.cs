@@ -35,6 +35,37 @@ public sealed class ControlsFileTests : IDisposable
         Assert.True(after.Bindings.Map(KeyboardState.Holding(Key.Escape), default).BackHeld);
     }
 
+    [Fact]
+    public void A_write_the_disk_refuses_costs_one_log_line_and_keeps_the_file_there_was()
+    {
+        var path = Path.Combine(_dir, ControlsFile.FileName);
+        File.WriteAllText(path, "{}");
+        // Something in the way of the temporary file: the write is refused as a full disk's would be.
+        Directory.CreateDirectory(path + ".tmp");
+        var log = new MemoryLog();
+
+        ControlsFile.Save(Fresh(), _dir, log);
+
+        Assert.Single(log.Lines, l => l.Contains("controls.json could not be written"));
+        Assert.Equal("{}", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_slot_a_swap_left_without_a_key_is_stored_as_null_and_comes_back_so()
+    {
+        var before = Fresh();
+        before.RebindKey(VirtualControl.Pause, 0, Key.D);
+        ControlsFile.Save(before, _dir, new MemoryLog());
+        Assert.Contains("\"Right\": [\n      \"Right\",\n      null\n    ]", File.ReadAllText(Path.Combine(_dir, ControlsFile.FileName)).ReplaceLineEndings("\n"));
+
+        var after = Fresh();
+        var log = new MemoryLog();
+        ControlsFile.LoadInto(after, _dir, log);
+        Assert.Empty(log.Lines);
+        Assert.Equal(new[] { Key.Right, Key.None }, after.KeysOf(VirtualControl.Right));
+        Assert.Equal(new[] { Key.D }, after.KeysOf(VirtualControl.Pause));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[]")]
@@ -46,6 +77,8 @@ public sealed class ControlsFileTests : IDisposable
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"musicVolume\":4}")]
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"\\ud800\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")] // no text
     [InlineData("{\"keys\":{\"\\udc00\":[\"Q\"]},\"gamepad\":{}}")]                                                   // no name
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"Escape\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")]   // the back key fires
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{\"Left\":[\"East\"]}}")]
     public void A_broken_file_gives_the_default_controls_and_one_log_line(string json)
     {
         File.WriteAllText(Path.Combine(_dir, ControlsFile.FileName), json);

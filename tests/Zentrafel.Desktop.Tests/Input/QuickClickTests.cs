@@ -12,21 +12,10 @@ public sealed class QuickClickTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    public sealed class ClickFactAttribute : FactAttribute
-    {
-        public ClickFactAttribute()
-        {
-            if ((XvfbRun.Path == null || Xdotool == null) && !XvfbRun.InCi)
-                Skip = "xvfb-run or xdotool is not installed here (Debian: apt-get install xvfb xauth xdotool)";
-        }
-    }
-
-    private static string? Xdotool { get; } = XvfbRun.Tool("xdotool");
-
-    [ClickFact]
+    [XdotoolFact]
     public void A_press_and_release_within_one_frame_presses_the_button_under_the_pointer()
     {
-        Assert.True(XvfbRun.Path != null && Xdotool != null, "CI=true but xvfb-run or xdotool is missing: .ci/run should have installed them");
+        Assert.True(XvfbRun.Path != null && XvfbRun.Xdotool != null, XvfbRun.XdotoolMissingInCi);
         var script = Path.Combine(_dir, "level.play");
         File.WriteAllText(script, "frames 400\nexpect-store Language English\n");
         // A fresh start asks for the language; its English button sits 20 px below the centre of the

@@ -106,6 +106,29 @@ public sealed class PlayRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_stops_says_so_lets_the_run_go_on_and_ends_it_with_a_code_of_its_own()
+    {
+        // The system's full device: every write that reaches it fails as on a full disk.
+        const string full = "/dev/full";
+        if (!File.Exists(full)) return;
+        var folder = Folder("rec", StartSave);
+
+        var (code, output, err) = Run("--headless", "--autoplay", "--scene", "Level_1", "--frames", "900", "--seed", "3",
+            "--data-dir", folder, "--record", full, "--dump-store");
+
+        Assert.True(code == Launcher.ExitRecordingFailed, err);
+        var lines = err.Split('\n');
+        var told = Assert.Single(lines, l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains(full));
+        Assert.Contains("recording stopped; the game goes on", told);
+        Assert.Single(lines, l => l.StartsWith($"error: the recording '{full}' could not be written", StringComparison.Ordinal)
+            && l.Contains("No space left on device") && l.Contains("it is incomplete"));
+        // The game played every frame and kept what it did.
+        Assert.StartsWith("run ended: scene=Level_1 frames=900 ", lines[^1]);
+        Assert.Contains("\"TotalHearts\": 4", output);
+        Assert.Contains("\"TotalHearts\": 4", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+    }
+
+    [Fact]
     public void A_recording_of_a_fresh_install_replays_from_a_fresh_save_and_never_onto_one_that_holds_a_save()
     {
         var recording = Path.Combine(_dir, "fresh.play");

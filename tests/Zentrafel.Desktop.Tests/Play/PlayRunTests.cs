@@ -1,4 +1,5 @@
 using Zentrafel.Desktop.Tests.Rendering;
+using Zentrafel.Tests.Shared;
 
 namespace Zentrafel.Desktop.Tests.Play;
 
@@ -23,6 +24,7 @@ public sealed class PlayRunTests : IDisposable
     [InlineData("frames 3\n\nexpect-active CanvasNothing\nframes 100\n", 4, "t.play line 3 (expect-active CanvasNothing): no object named 'CanvasNothing' in scene Level_1")]
     [InlineData("frames 3\nexpect-store NoSuchKey 1\n", 4, "t.play line 2 (expect-store NoSuchKey 1): nothing is stored under NoSuchKey")]
     [InlineData("frames 3\nframes x\n", 2, "t.play line 2: frames needs one whole number of at least 1")]
+    [InlineData("clock 9999-12-31T23:59:55.000\nframe 10\n", 2, "t.play line 1: the clock 9999-12-31T23:59:55.000 is too late")]
     public void A_script_runs_headless_and_ends_the_run_with_its_verdict(string script, int code, string message)
     {
         var (exit, err) = Play(script, "--headless", "--scene", "Level_1");
@@ -70,6 +72,43 @@ public sealed class PlayRunTests : IDisposable
         var code = Launcher.Run(["--headless", "--play", Path.Combine(_dir, "none.play"), "--data-dir", _dir], new StringWriter(), stderr);
         Assert.Equal(2, code);
         Assert.Contains("cannot read the play script", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("pipe", "is a special file (a pipe, socket or device), not a play script")]
+    [InlineData("device", "is a special file (a pipe, socket or device), not a play script")]
+    [InlineData("over 64 MiB", "is larger than 64 MiB, far more than any play script")]
+    [InlineData("folder", "is a folder, not a play script")]
+    public async Task A_script_that_is_no_file_or_too_large_to_be_one_is_refused_with_2_before_the_first_frame(string kind, string problem)
+    {
+        var path = Path.Combine(_dir, "odd.play");
+        switch (kind)
+        {
+            case "pipe":
+                if (!NamedPipes.Make(path)) return; // no pipes on this system
+                break;
+            case "device":
+                // Reads for ever: never a line break, never an end.
+                if (!File.Exists("/dev/zero")) return;
+                path = "/dev/zero";
+                break;
+            case "over 64 MiB":
+                // Sparse: one byte past the limit costs no disk.
+                using (var big = File.Create(path)) big.SetLength(64L * 1024 * 1024 + 1);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var data = Path.Combine(_dir, "data");
+        var stderr = new StringWriter();
+
+        var code = await NamedPipes.FinishesWithoutOpening(kind == "pipe" ? path : Path.Combine(_dir, "unused"),
+            () => Launcher.Run(["--headless", "--play", path, "--data-dir", data], new StringWriter(), stderr));
+
+        Assert.True(code == 2, stderr.ToString());
+        Assert.Equal($"error: the play script '{path}' {problem}", stderr.ToString().Trim());
+        Assert.False(Directory.Exists(data), "the run went as far as its data folder");
     }
 
     [WindowedFact]

@@ -100,6 +100,24 @@ public sealed class PlayScriptTests
         Assert.Equal(DateTimeKind.Local, local.Kind);
     }
 
+    // The frame lines are all that move a script's clock: their sum, and a day to spare, must fit before the last date there is.
+    [Theory]
+    [InlineData("clock 9999-12-31T23:59:58.000\nframe 0.5\nframe 0.5\nframe 0.5\nframe 0.5\nframe 0.5", false)]
+    [InlineData("# late\nclock 9999-12-30T23:59:59.000\nframe 1", false)]
+    [InlineData("clock 9999-12-30T23:59:58.000\nframe 1", true)]
+    [InlineData("clock 9999-12-30T23:59:59.000\nframes 1000\nkey Space 20", true)]
+    [InlineData("clock 9999-12-30T00:00:00.000\nframe 10\nframes 3\nframe 10", true)]
+    [InlineData("clock 2026-01-01T00:00:00.000\nframe 10", true)]
+    public void A_clock_that_the_scripts_frames_would_carry_past_the_last_date_is_refused_at_check_time(string text, bool runs)
+    {
+        var script = PlayScript.Parse(text, "late.play", windowed: false, out var error);
+        Assert.Equal(runs, script != null);
+        if (runs) return;
+        var line = text.StartsWith('#') ? 2 : 1;
+        Assert.StartsWith($"play script late.play line {line}: the clock", error);
+        Assert.Contains("latest clock this script can start at", error);
+    }
+
     [Theory]
     [InlineData("", "no steps")]
     [InlineData("# only a comment\n\n", "no steps")]

@@ -24,6 +24,16 @@ public sealed class WindowedTheoryAttribute : TheoryAttribute
     }
 }
 
+/// <summary>A windowed test that also drives the window with xdotool; skipped and run as <see cref="WindowedFactAttribute"/> is.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if ((XvfbRun.Path == null || XvfbRun.Xdotool == null) && !XvfbRun.InCi)
+            Skip = "xvfb-run or xdotool is not installed here (Debian: apt-get install xvfb xauth xdotool)";
+    }
+}
+
 internal static class XvfbRun
 {
     public const string Missing = "xvfb-run is not installed here (Debian: apt-get install xvfb xauth libgl1-mesa-dri); the windowed tests need it";
@@ -31,6 +41,10 @@ internal static class XvfbRun
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static string? Path { get; } = Tool("xvfb-run");
+
+    public static string? Xdotool { get; } = Tool("xdotool");
+
+    public const string XdotoolMissingInCi = "CI=true but xvfb-run or xdotool is missing: .ci/run should have installed them";
 
     /// <summary>Where <paramref name="name"/> is on the PATH; null when it is not installed.</summary>
     public static string? Tool(string name) =>

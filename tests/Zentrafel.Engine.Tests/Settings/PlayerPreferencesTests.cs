@@ -29,8 +29,6 @@ public sealed class PlayerPreferencesTests
 
     [Theory]
     [InlineData(VirtualControl.Fire1, 0, Key.A, "Left:Left,Space | Right:Right,D | Fire1:A,LeftControl | Pause:Escape | Back:Escape")]
-    [InlineData(VirtualControl.Pause, 1, Key.D, "Left:Left,A | Right:Right | Fire1:Space,LeftControl | Pause:Escape,D | Back:Escape")]
-    [InlineData(VirtualControl.Fire1, 0, Key.Escape, "Left:Left,A | Right:Right,D | Fire1:Escape,LeftControl | Pause:Space | Back:Escape")]
     [InlineData(VirtualControl.Left, 1, Key.Left, "Left:A,Left | Right:Right,D | Fire1:Space,LeftControl | Pause:Escape | Back:Escape")]
     [InlineData(VirtualControl.Left, 0, Key.Left, "Left:Left,A | Right:Right,D | Fire1:Space,LeftControl | Pause:Escape | Back:Escape")]
     [InlineData(VirtualControl.Right, 0, Key.P, "Left:Left,A | Right:P,D | Fire1:Space,LeftControl | Pause:Escape | Back:Escape")]
@@ -41,6 +39,47 @@ public sealed class PlayerPreferencesTests
         Assert.Equal(expected, Keys(p));
         // The table in force is what the devices read: the new key drives the control.
         Assert.Equal(control == VirtualControl.Fire1, p.Bindings.Map(KeyboardState.Holding(key), default).Fire1Held);
+    }
+
+    // Rebinds in turn, "Control:slot:Key"; the control that loses its key cannot get the back key (Escape).
+    [Theory]
+    [InlineData("Pause:0:D", "Left:Left,A | Right:Right,None | Fire1:Space,LeftControl | Pause:D | Back:Escape")]
+    [InlineData("Pause:0:Space", "Left:Left,A | Right:Right,D | Fire1:None,LeftControl | Pause:Space | Back:Escape")]
+    [InlineData("Fire1:0:F Pause:0:F", "Left:Left,A | Right:Right,D | Fire1:Space,LeftControl | Pause:F | Back:Escape")] // its default is free
+    [InlineData("Pause:1:D", "Left:Left,A | Right:Right,None | Fire1:Space,LeftControl | Pause:Escape,D | Back:Escape")] // an empty slot gives nothing
+    [InlineData("Pause:0:D Right:1:P", "Left:Left,A | Right:Right,P | Fire1:Space,LeftControl | Pause:D | Back:Escape")]
+    [InlineData("Pause:0:D Pause:0:Escape", "Left:Left,A | Right:Right,None | Fire1:Space,LeftControl | Pause:Escape | Back:Escape")]
+    [InlineData("Fire1:0:Escape Left:1:None", "Left:Left,A | Right:Right,D | Fire1:Space,LeftControl | Pause:Escape | Back:Escape")] // refused
+    public void The_back_key_never_goes_to_walking_or_firing_whose_slot_takes_its_default_when_free_or_none(string rebinds, string expected)
+    {
+        var p = Make();
+        foreach (var step in rebinds.Split(' '))
+        {
+            var parts = step.Split(':');
+            p.RebindKey(Enum.Parse<VirtualControl>(parts[0]), int.Parse(parts[1]), Enum.Parse<Key>(parts[2]));
+        }
+        Assert.Equal(expected, Keys(p));
+        Assert.False(p.Bindings.Map(KeyboardState.Holding(Key.Escape), default) is { Fire1Held: true } or { Horizontal: not 0f });
+    }
+
+    [Fact]
+    public void The_back_key_or_button_ends_any_wait_and_keeps_the_old_binding()
+    {
+        var p = Make();
+        p.Listen(VirtualControl.Fire1, 0, gamepad: false);
+        Assert.True(p.Offer(Key.Escape));
+        Assert.Null(p.Listening);
+        p.Listen(VirtualControl.Pause, 0, gamepad: true);
+        Assert.True(p.Offer(Key.Escape));
+        Assert.Null(p.Listening);
+        p.Listen(VirtualControl.Fire1, 1, gamepad: false);
+        Assert.False(p.Offer(PadButton.West));
+        Assert.True(p.Offer(PadButton.East));
+        Assert.Null(p.Listening);
+        p.Listen(VirtualControl.Fire1, 0, gamepad: true);
+        Assert.True(p.Offer(PadButton.East));
+        Assert.Equal(Make().Bindings.Keys, p.Bindings.Keys);
+        Assert.Equal(Make().Bindings.Pad, p.Bindings.Pad);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
 
     public List<string> Calls { get; } = new();
 
-    /// <summary>Makes <paramref name="op"/> on paths ending in <paramref name="pathEnd"/> throw.</summary>
+    /// <summary>Makes <paramref name="op"/> on paths ending in <paramref name="pathEnd"/> throw; "write-part-way" writes half the file first.</summary>
     public FaultyFileSystem Fail(string op, string pathEnd, Func<Exception> fault)
     {
         _faults.Add((op, pathEnd, fault));
@@ -21,9 +21,11 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
     private void Do(string op, string path)
     {
         Calls.Add($"{op} {Path.GetFileName(path)}");
-        foreach (var f in _faults)
-            if (f.Op == op && path.EndsWith(f.PathEnd, StringComparison.Ordinal)) throw f.Fault();
+        if (FaultOf(op, path) is { } fault) throw fault();
     }
+
+    private Func<Exception>? FaultOf(string op, string path) =>
+        _faults.FirstOrDefault(f => f.Op == op && path.EndsWith(f.PathEnd, StringComparison.Ordinal)).Fault;
 
     public EntryKind KindOf(string path) => DiskFileSystem.Instance.KindOf(path);
 
@@ -36,6 +38,12 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         Do("write", path);
+        if (FaultOf("write-part-way", path) is { } partWay)
+        {
+            // What a full disk or a file-size limit does: the first part is on the disk, then the write fails.
+            DiskFileSystem.Instance.WriteDurably(path, bytes[..(bytes.Length / 2)]);
+            throw partWay();
+        }
         DiskFileSystem.Instance.WriteDurably(path, bytes);
     }
 

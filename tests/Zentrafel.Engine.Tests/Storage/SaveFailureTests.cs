@@ -21,6 +21,7 @@ public sealed class SaveFailureTests : IDisposable
     {
         { "read-only data folder", false },
         { "full disk", false },
+        { "full disk part-way through the new file", false },
         { "folder named prefs.json", false },
         { "folder named prefs.json.tmp", false },
         { "rename refused", false },
@@ -49,6 +50,9 @@ public sealed class SaveFailureTests : IDisposable
                 var name = what["folder named ".Length..];
                 if (File.Exists(InDir(name))) File.Delete(InDir(name));
                 Directory.CreateDirectory(InDir(name));
+                break;
+            case "full disk part-way through the new file":
+                fs.Fail("write-part-way", "prefs.json.tmp", FaultyFileSystem.DiskFull);
                 break;
             case "rename refused":
                 fs.Fail("replace", "prefs.json", () => new IOException("Device or resource busy", 16));

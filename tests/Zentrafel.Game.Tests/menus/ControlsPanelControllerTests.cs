@@ -69,6 +69,52 @@ public sealed class ControlsPanelControllerTests
     }
 
     [Theory]
+    [InlineData("English", "No key", "No button", FontKind.Latin)]
+    [InlineData("Farsi", "بدون کلید", "بدون دکمه", FontKind.Farsi)]
+    public void Pause_bound_to_D_leaves_walking_right_without_a_key_never_on_Escape_and_the_cell_says_so(
+        string language, string noKey, string noButton, FontKind font)
+    {
+        using var game = MenuFixture.MainMenu(s => s.SetString("Language", language));
+        game.Press("Setting");
+        game.Press("OpenControls");
+        game.Press("Rebind(Pause:0:key)");
+        Assert.True(Preferences(game).Offer(Key.D));
+        // A button lost only through a hand-edited file, shown the same way.
+        var preferences = Preferences(game);
+        preferences.Use(new InputBindings(preferences.Bindings.Keys,
+            preferences.Bindings.Pad.Select(b => b.Control == VirtualControl.Fire1 ? b with { Button = PadButton.None } : b)));
+        game.Host.Step();
+
+        string Shown(string text) => font == FontKind.Farsi ? FarsiShaper.Shape(text) : text;
+        Assert.Equal(("D", "Right arrow"), (game.Text("RebindPauseKey0Caption"), game.Text("RebindRightKey0Caption")));
+        var right = game.Object("RebindRightKey1Caption").GetComponent<TextLabel>()!;
+        var fire = game.Object("RebindFire1Pad0Caption").GetComponent<TextLabel>()!;
+        Assert.Equal((Shown(noKey), font, Shown(noButton), font), (right.Text, right.Font, fire.Text, fire.Font));
+        Assert.Equal(new[] { Key.Right, Key.None }, preferences.KeysOf(VirtualControl.Right));
+    }
+
+    [Fact]
+    public void Escape_while_a_cell_waits_ends_the_wait_keeps_the_key_and_leaves_the_panel_open()
+    {
+        using var game = Open();
+        game.Press("Rebind(Fire1:0:key)");
+        // As the window does with a key the panel took: it is kept from the game until let go.
+        Assert.True(Preferences(game).Offer(Key.Escape));
+        game.Host.Runtime.Input.BlockAllUntilReleased();
+        game.Host.Input.BackHeld = game.Host.Input.PauseHeld = true;
+        game.Host.Step();
+        Assert.True(game.Active("ControlsContext"));
+        Assert.Equal(("Space", "Esc"), (game.Text("RebindFire1Key0Caption"), game.Text("RebindPauseKey0Caption")));
+        Assert.Null(Preferences(game).Listening);
+
+        game.Host.Input.BackHeld = game.Host.Input.PauseHeld = false;
+        game.Host.Step();
+        game.Host.Input.BackHeld = true;
+        game.Host.Step();
+        Assert.False(game.Active("ControlsContext"));
+    }
+
+    [Theory]
     [InlineData("MusicVolume(-)", 0.9f, 1f)]
     [InlineData("MusicVolume(3)", 0.3f, 1f)]
     [InlineData("EffectsVolume(0)", 1f, 0f)]
