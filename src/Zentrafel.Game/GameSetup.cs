@@ -8,6 +8,7 @@ using Zentrafel.Game.Level;
 using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.Sounds;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game;
 
@@ -46,8 +47,15 @@ public static class GameSetup
         // Every clip is synthesised once, in the background: the set-up does not wait for them.
         _ = SoundBank.Shared.WarmUpInBackground();
         GameScenes.Register(runtime);
-        // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
-        runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;
+        // A pause belongs to the level it was made in: whichever way a scene is entered, time runs,
+        // at the player's game speed in a level and at the normal one in the menus. Hold to fire
+        // belongs to the level's gun, which sets it up again.
+        runtime.SceneLoaded += scene =>
+        {
+            runtime.Time.TimeScale = 1f;
+            runtime.Time.SpeedScale = SceneOrder.IsLevel(scene.Name) ? Comfort.Of(runtime).SpeedScale : 1f;
+            runtime.Input.RepeatFire1 = null;
+        };
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
     }
 }

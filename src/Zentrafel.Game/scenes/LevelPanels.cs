@@ -225,14 +225,25 @@ internal static class LevelPanelsBuilder
         PanelUi.Caption(scene, "GameCompleteText", box, "The world is free of viruses.", "دنیا از ویروس‌ها پاک شد.", 32f, Wide, new Vector2(0f, 35f));
 
         var particles = scene.CreateObject("GameCompleteParticles");
-        Confetti(scene, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Rgba.Hex("#ffd23f"));
-        Confetti(scene, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Rgba.Hex("#4cc9f0"));
-        Confetti(scene, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Rgba.Hex("#ff6b81"));
-        // One big burst at the start that clears itself away.
-        var burst = scene.CreateObject("GameCompleteBurst", particles);
-        burst.LocalPosition = new Vector3(0f, 1f, 0f);
-        burst.AddComponent(CelebrationEffects.Burst());
-        burst.AddComponent<RewardsController>();
+        if (State.Comfort.Of(scene.Runtime).LessFlashing)
+        {
+            // The same "you did it", held still: nothing falls, bursts or glitters.
+            var glow = scene.CreateObject("GameCompleteGlow", particles).AddComponent<SpriteRenderer>();
+            glow.Sprite = CelebrationEffects.SteadyGlow;
+            glow.Size = new Vector2(WorldCamera.ViewWidth, WorldCamera.ViewHeight);
+            glow.SortingLayer = SortingLayers.Effects;
+        }
+        else
+        {
+            Confetti(scene, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Rgba.Hex("#ffd23f"));
+            Confetti(scene, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Rgba.Hex("#4cc9f0"));
+            Confetti(scene, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Rgba.Hex("#ff6b81"));
+            // One big burst at the start that clears itself away.
+            var burst = scene.CreateObject("GameCompleteBurst", particles);
+            burst.LocalPosition = new Vector3(0f, 1f, 0f);
+            burst.AddComponent(CelebrationEffects.Burst());
+            burst.AddComponent<RewardsController>();
+        }
         particles.SetActive(false);
 
         var holder = scene.CreateObject("GameComplete");

@@ -16,7 +16,8 @@ public static class LevelScene
         var definition = LevelFiles.Load(LayoutOf(level));
         var stage = LevelStage.Build(scene, definition.HeroStart, level, completesGame: level == GameScenes.LevelCount);
         var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
-        LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
+        var spawners = LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
+        if (State.Comfort.Of(scene.Runtime).ClearShapes) ClearShapes.Outline(ClearShapes.Of(stage, prizes, spawners));
     }
 
     /// <summary>The level whose data file level n plays.</summary>
