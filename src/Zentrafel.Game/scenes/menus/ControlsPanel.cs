@@ -37,7 +37,7 @@ internal static class ControlsPanel
         controls.stepOn = MenuArt.Step(true);
         controls.stepOff = MenuArt.Step(false);
         controls.switchImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
-        SettingsPanels.Wide(kit, settingsBox, "OpenControls", -80f, "Controls", "کنترل‌ها", MenuArt.Sky)
+        SettingsPanels.Wide(kit, settingsBox, "OpenControls", SettingsPanels.ControlsY, "Controls", "کنترل‌ها", MenuArt.Sky)
             .Bind(controls, nameof(ControlsPanelController.Open));
 
         SettingsPanels.Title(kit, box, "Controls", "کنترل‌ها");
