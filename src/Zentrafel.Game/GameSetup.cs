@@ -53,9 +53,19 @@ public static class GameSetup
         runtime.SceneLoaded += scene =>
         {
             runtime.Time.TimeScale = 1f;
-            runtime.Time.SpeedScale = SceneOrder.IsLevel(scene.Name) ? Comfort.Of(runtime).SpeedScale : 1f;
+            runtime.Time.SpeedScale = HoldsALevel(scene) ? Comfort.Of(runtime).SpeedScale : 1f;
             runtime.Input.RepeatFire1 = null;
         };
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
+    }
+
+    // A level is a scene with a level manager; its stage puts one at the top of the scene.
+    private static bool HoldsALevel(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<GameMManager>() != null) return true;
+        }
+        return false;
     }
 }

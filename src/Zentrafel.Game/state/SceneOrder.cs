@@ -20,10 +20,4 @@ public static class SceneOrder
     public static string LevelName(int level) => "Level_" + level.ToString(CultureInfo.InvariantCulture);
 
     public static int LevelBuildIndex(int level) => level + MenuSceneCount - 1;
-
-    /// <summary>Whether the scene of that name is one of the levels.</summary>
-    public static bool IsLevel(string sceneName) =>
-        sceneName.StartsWith("Level_", StringComparison.Ordinal)
-        && int.TryParse(sceneName.AsSpan("Level_".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var level)
-        && level is >= 1 and <= LevelCount && LevelName(level) == sceneName;
 }
