@@ -63,7 +63,8 @@ public sealed class ControlsFileTests : IDisposable
         var log = new MemoryLog();
         ControlsFile.LoadInto(preferences, _dir, log);
         Assert.Empty(log.Lines);
-        Assert.Equal((new[] { Key.F }, 0.5f), (preferences.KeysOf(VirtualControl.Fire1), preferences.MusicVolume));
+        Assert.Equal(new[] { Key.F }, preferences.KeysOf(VirtualControl.Fire1));
+        Assert.Equal(0.5f, preferences.MusicVolume);
         Assert.Equal(ComfortOptions.Defaults, preferences.Comfort);
     }
 
