@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zentrafel.Engine.Audio;
@@ -6,40 +7,45 @@ using Zentrafel.Engine.Services;
 namespace Zentrafel.Desktop.Audio;
 
 /// <summary>
-/// Sound through Raylib's audio device. Short clips become sounds (a few copies each, so they can
-/// overlap); looped or long clips become music streams, which <see cref="Pump"/> feeds every frame.
-/// Without a device every call does nothing and Raylib's sound loading is never touched.
+/// Sound through Raylib's audio device. The game mixes its voices itself (<see cref="VoiceMixer"/>:
+/// gains, fades, the voice cap and the limiter) into one mono stream, which Raylib's audio thread
+/// pulls through a callback; Raylib only converts it for the device. So what plays is exactly
+/// what the sound check measures. Without a device every call does nothing.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Clips longer than this are streamed rather than loaded whole.</summary>
-    public const float StreamAbove = 4f;
+    // Raylib gives a centred stream 0.6875 of its level on each channel (its pan law); the stream's
+    // volume gives that back, so the device gets the mix at the level it was rendered at.
+    private const float CentrePanGain = 0.6875f;
 
-    /// <summary>Copies of one short clip that can sound at once.</summary>
-    public const int CopiesPerSound = 4;
+    // The mixer the audio thread's callback renders from; one device per process.
+    private static VoiceMixer? s_playing;
 
     private readonly ILog _log;
-    private readonly Dictionary<AudioClip, SoundSlots> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, Stream> _streams = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private int _nextId;
+    private VoiceMixer? _mixer;
+    private AudioStream _stream;
+    private bool _streaming;
+    private bool _deviceOpen;
     private bool _disposed;
 
     // The device being opened on another thread; the first call that needs it waits for it.
     private Task<bool>? _opening;
     private bool _available;
+    private readonly bool _startsStream;
 
-    private RaylibAudioBackend(ILog log, bool ready)
+    private RaylibAudioBackend(ILog log, bool ready, bool startsStream)
     {
         _log = log;
         _available = ready;
+        _startsStream = startsStream;
+        if (ready) StartStream();
     }
 
-    private RaylibAudioBackend(ILog log, Task<bool> opening)
+    private RaylibAudioBackend(ILog log, Task<bool> opening, bool startsStream)
     {
         _log = log;
         _opening = opening;
+        _startsStream = startsStream;
     }
 
     public bool IsAvailable
@@ -58,7 +64,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// error is hushed (the log file still has the game's own lines).
     /// </summary>
     public static RaylibAudioBackend OpenInBackground(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
-        OpenInBackground(log, () => OpenDevice(restoreTraceLevel));
+        new(log, Task.Run(() => OpenDevice(restoreTraceLevel)), startsStream: true);
 
     private static bool OpenDevice(TraceLogLevel restoreTraceLevel)
     {
@@ -74,15 +80,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return ready;
     }
 
-    /// <summary>Opens with <paramref name="openDevice"/> telling whether a device is ready (tests fake it).</summary>
+    /// <summary>Opens with <paramref name="openDevice"/> telling whether a device is ready (tests fake it; no stream is made).</summary>
     internal static RaylibAudioBackend Open(ILog log, Func<bool> openDevice)
     {
         var ready = openDevice();
         if (!ready) log.Warn(NoDeviceMessage);
-        return new RaylibAudioBackend(log, ready);
+        return new RaylibAudioBackend(log, ready, startsStream: false);
     }
 
-    internal static RaylibAudioBackend OpenInBackground(ILog log, Func<bool> openDevice) => new(log, Task.Run(openDevice));
+    internal static RaylibAudioBackend OpenInBackground(ILog log, Func<bool> openDevice) => new(log, Task.Run(openDevice), startsStream: false);
 
     private void Settle()
     {
@@ -91,180 +97,92 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _opening = null;
         _available = opening.GetAwaiter().GetResult();
         if (!_available) _log.Warn(NoDeviceMessage);
+        else StartStream();
     }
 
     public const string NoDeviceMessage = "No audio device: the game runs silent.";
 
-    public AudioVoice Play(AudioClip clip, float volume, bool loop)
+    /// <summary>The mixer behind the device, once it is open.</summary>
+    internal VoiceMixer? Mixer => IsAvailable ? _mixer : null;
+
+    private void StartStream()
     {
-        if (!IsAvailable) return AudioVoice.None;
-        var id = ++_nextId;
-        if (loop || clip.Length > StreamAbove)
+        _mixer = new VoiceMixer();
+        if (!_startsStream) return;
+        _deviceOpen = true;
+        // One stream plays per process; a second backend (a test beside the game's) stays silent.
+        if (Interlocked.CompareExchange(ref s_playing, _mixer, null) != null)
         {
-            var stream = StreamFor(clip);
-            if (stream == null) return AudioVoice.None;
-            // One stream per clip: playing it again restarts it and takes it from its last voice.
-            if (stream.Owner != 0) _voices.Remove(stream.Owner);
-            stream.Owner = id;
-            stream.Music.Looping = loop;
-            Raylib.StopMusicStream(stream.Music);
-            Raylib.SetMusicVolume(stream.Music, volume);
-            Raylib.PlayMusicStream(stream.Music);
-            _voices[id] = new Voice(clip, -1, true, loop);
+            _log.Warn("The audio device already plays another mix: this one runs silent.");
+            _available = false;
+            return;
         }
-        else
+        // 32-bit float mono at the clips' rate; Raylib converts it to the device's format and rate.
+        _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(_stream))
         {
-            var slots = SoundsFor(clip);
-            if (slots == null) return AudioVoice.None;
-            var slot = slots.Next;
-            slots.Next = (slot + 1) % slots.Sounds.Length;
-            if (slots.Owners[slot] != 0) _voices.Remove(slots.Owners[slot]);
-            slots.Owners[slot] = id;
-            var sound = slots.Sounds[slot];
-            Raylib.StopSound(sound);
-            Raylib.SetSoundVolume(sound, volume);
-            Raylib.PlaySound(sound);
-            _voices[id] = new Voice(clip, slot, false, loop);
+            Volatile.Write(ref s_playing, null);
+            _log.Warn("Could not open the sound stream: the game runs silent.");
+            _available = false;
+            return;
         }
-        return new AudioVoice(id);
+        _streaming = true;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
+        Raylib.PlayAudioStream(_stream);
     }
+
+    /// <summary>Whether the game's mix is playing on the device.</summary>
+    internal bool IsStreaming => _streaming;
+
+    /// <summary>
+    /// Raylib's audio thread asks for the next <paramref name="frames"/> samples (it holds its own
+    /// lock meanwhile, so nothing here may call into Raylib's audio). Allocates nothing.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        var mixer = Volatile.Read(ref s_playing);
+        if (mixer == null) output.Clear();
+        else mixer.Render(output);
+    }
+
+    public AudioVoice Play(AudioClip clip, float volume, bool loop, AudioChannel channel) =>
+        IsAvailable && _mixer != null ? _mixer.Play(clip, volume, loop, channel) : AudioVoice.None;
 
     public void Stop(AudioVoice voice)
     {
-        if (!IsAvailable || !_voices.Remove(voice.Id, out var v)) return;
-        if (v.Streamed)
-        {
-            var stream = _streams[v.Clip];
-            stream.Owner = 0;
-            Raylib.StopMusicStream(stream.Music);
-        }
-        else
-        {
-            var slots = _sounds[v.Clip];
-            slots.Owners[v.Slot] = 0;
-            Raylib.StopSound(slots.Sounds[v.Slot]);
-        }
+        if (IsAvailable) _mixer?.Stop(voice);
     }
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        if (!IsAvailable || !_voices.TryGetValue(voice.Id, out var v)) return;
-        if (v.Streamed) Raylib.SetMusicVolume(_streams[v.Clip].Music, volume);
-        else Raylib.SetSoundVolume(_sounds[v.Clip].Sounds[v.Slot], volume);
+        if (IsAvailable) _mixer?.SetVolume(voice, volume);
     }
 
     public void SetLoop(AudioVoice voice, bool loop)
     {
-        if (!IsAvailable || !_voices.TryGetValue(voice.Id, out var v)) return;
-        _voices[voice.Id] = v with { Loop = loop };
-        if (v.Streamed) _streams[v.Clip].Music.Looping = loop;
-    }
-
-    /// <summary>Once a frame: feeds the music streams, restarts looped short sounds, forgets finished voices.</summary>
-    public void Pump()
-    {
-        if (!IsAvailable) return;
-        _finished.Clear();
-        foreach (var (id, v) in _voices)
-        {
-            if (v.Streamed)
-            {
-                var music = _streams[v.Clip].Music;
-                Raylib.UpdateMusicStream(music);
-                if (!Raylib.IsMusicStreamPlaying(music)) _finished.Add(id);
-                continue;
-            }
-            var sound = _sounds[v.Clip].Sounds[v.Slot];
-            if (Raylib.IsSoundPlaying(sound)) continue;
-            if (v.Loop) Raylib.PlaySound(sound);
-            else _finished.Add(id);
-        }
-        foreach (var id in _finished)
-        {
-            var v = _voices[id];
-            _voices.Remove(id);
-            if (v.Streamed) _streams[v.Clip].Owner = 0;
-            else _sounds[v.Clip].Owners[v.Slot] = 0;
-        }
+        if (IsAvailable) _mixer?.SetLoop(voice, loop);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        if (!IsAvailable) return;
+        // Waits for a device still opening, so that it is closed too.
+        Settle();
         _available = false;
-        _voices.Clear();
-        foreach (var slots in _sounds.Values)
+        // A second backend leaves the device to the one that plays.
+        if (!_deviceOpen || (!_streaming && s_playing != null)) return;
+        if (_streaming)
         {
-            for (var i = 1; i < slots.Sounds.Length; i++) Raylib.UnloadSoundAlias(slots.Sounds[i]);
-            Raylib.UnloadSound(slots.Sounds[0]);
+            // Unloading takes Raylib's audio lock, so the callback is not running once it returns.
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            Volatile.Write(ref s_playing, null);
+            _streaming = false;
         }
-        _sounds.Clear();
-        foreach (var stream in _streams.Values)
-        {
-            Raylib.UnloadMusicStream(stream.Music);
-            NativeMemory.Free(stream.Data);
-        }
-        _streams.Clear();
         Raylib.CloseAudioDevice();
-    }
-
-    private SoundSlots? SoundsFor(AudioClip clip)
-    {
-        if (_sounds.TryGetValue(clip, out var slots)) return slots;
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
-        if (!Raylib.IsWaveValid(wave))
-        {
-            _log.Warn($"Could not load the sound '{clip.Name}'.");
-            return null;
-        }
-        var first = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        var sounds = new Sound[CopiesPerSound];
-        sounds[0] = first;
-        for (var i = 1; i < sounds.Length; i++) sounds[i] = Raylib.LoadSoundAlias(first);
-        slots = new SoundSlots(sounds);
-        _sounds[clip] = slots;
-        return slots;
-    }
-
-    private Stream? StreamFor(AudioClip clip)
-    {
-        if (_streams.TryGetValue(clip, out var stream)) return stream;
-        // The stream reads the file as it plays, so its bytes live in native memory until unloaded.
-        var bytes = WavFile.Encode(clip);
-        var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(data, bytes.Length));
-        Music music;
-        fixed (byte* type = ".wav\0"u8)
-        {
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, bytes.Length);
-        }
-        if (!Raylib.IsMusicValid(music))
-        {
-            NativeMemory.Free(data);
-            _log.Warn($"Could not load the music '{clip.Name}'.");
-            return null;
-        }
-        stream = new Stream(music, data);
-        _streams[clip] = stream;
-        return stream;
-    }
-
-    private readonly record struct Voice(AudioClip Clip, int Slot, bool Streamed, bool Loop);
-
-    private sealed class SoundSlots(Sound[] sounds)
-    {
-        public Sound[] Sounds { get; } = sounds;
-        public int[] Owners { get; } = new int[sounds.Length];
-        public int Next { get; set; }
-    }
-
-    private sealed class Stream(Music music, byte* data)
-    {
-        public Music Music = music;
-        public byte* Data { get; } = data;
-        public int Owner { get; set; }
     }
 }

@@ -53,11 +53,10 @@ public sealed class DesktopServices : IDisposable
     public static DesktopServices Install(Runtime runtime, LinkSettings? links = null, Func<bool>? windowFocused = null) =>
         new(runtime, links ?? ShippedSettings.Load().Links, windowFocused ?? (() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()));
 
-    /// <summary>Once a frame, on the main thread, with the window open: focus changes and audio streaming.</summary>
+    /// <summary>Once a frame, on the main thread, with the window open: focus changes.</summary>
     public void Poll()
     {
         if (ReportsWindowFocus) Focus.Report(_windowFocused());
-        Audio.Pump();
     }
 
     public void Dispose() => Audio.Dispose();

@@ -7,6 +7,7 @@ namespace Zentrafel.Engine.Audio;
 public sealed class AudioClip
 {
     private readonly Lazy<short[]> _pcm16;
+    private readonly Lazy<float[]> _levels;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -17,6 +18,7 @@ public sealed class AudioClip
         Name = name;
         var pcm = ToPcm16(samples);
         _pcm16 = new Lazy<short[]>(pcm);
+        _levels = new Lazy<float[]>(MakeLevels, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
     }
 
@@ -31,6 +33,19 @@ public sealed class AudioClip
                 throw new InvalidOperationException($"Clip '{name}' at {sampleRate} Hz was made as '{made.Name}' at {made.SampleRate} Hz.");
             return made._pcm16.Value;
         }, LazyThreadSafetyMode.ExecutionAndPublication);
+        _levels = new Lazy<float[]>(MakeLevels, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private float[] MakeLevels()
+    {
+        var pcm = _pcm16.Value;
+        var levels = new float[(pcm.Length + LevelBlock - 1) / LevelBlock];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            var block = i / LevelBlock;
+            levels[block] = Math.Max(levels[block], Math.Abs(pcm[i] / (float)short.MaxValue));
+        }
+        return levels;
     }
 
     /// <summary>
@@ -48,8 +63,8 @@ public sealed class AudioClip
     /// <summary>Whether the samples are there yet (a deferred clip's are made on first use).</summary>
     public bool IsMade => _pcm16.IsValueCreated;
 
-    /// <summary>Makes a deferred clip's samples now, if they are not made yet.</summary>
-    public void Make() => _ = _pcm16.Value;
+    /// <summary>Makes a deferred clip's samples now (and the outline a mixer reads), if they are not made yet.</summary>
+    public void Make() => _ = _levels.Value;
 
     public string Name { get; }
 
@@ -76,6 +91,15 @@ public sealed class AudioClip
 
     /// <summary>The samples as signed 16-bit PCM.</summary>
     public ReadOnlySpan<short> Pcm16 => _pcm16.Value;
+
+    /// <summary>The samples' own array, for a mixer that keeps it while it plays.</summary>
+    internal short[] PcmArray => _pcm16.Value;
+
+    /// <summary>Samples per entry of <see cref="Levels"/>.</summary>
+    internal const int LevelBlock = 256;
+
+    /// <summary>The clip's outline: its peak over each block of <see cref="LevelBlock"/> samples, 0 to 1.</summary>
+    internal float[] Levels => _levels.Value;
 
     private static short[] ToPcm16(float[] samples)
     {

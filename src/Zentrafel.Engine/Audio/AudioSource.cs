@@ -65,7 +65,7 @@ public sealed class AudioSource : Component
         StopMain();
         if (Clip == null) return;
         _mainClip = Clip;
-        _mainVoice = Backend.Play(Clip, _volume * Mix, _loop);
+        _mainVoice = Backend.Play(Clip, _volume * Mix, _loop, Channel);
         _mainTime = 0f;
         _mainPlaying = true;
     }
@@ -81,11 +81,11 @@ public sealed class AudioSource : Component
             Array.Copy(_oneShots, 1, _oneShots, 0, MaxOneShots - 1);
             _oneShotCount--;
         }
-        var voice = Backend.Play(clip, _volume * scale * Mix, false);
+        var voice = Backend.Play(clip, _volume * scale * Mix, false, Channel);
         _oneShots[_oneShotCount++] = new OneShot(voice, clip.Length, scale);
     }
 
-    /// <summary>Silences the source: the set clip and every one-shot.</summary>
+    /// <summary>Silences the source, fading out: the set clip and every one-shot.</summary>
     public void Stop()
     {
         StopMain();
@@ -126,7 +126,21 @@ public sealed class AudioSource : Component
         _oneShotCount = kept;
     }
 
-    protected internal override void OnDestroy() => Stop();
+    /// <summary>
+    /// Music stops, fading out, and so does a clip set to loop; an effect played once sounds to its
+    /// end, as a virus's hit or a bat's cry should when the virus or the bat goes.
+    /// </summary>
+    protected internal override void OnDestroy()
+    {
+        var music = Channel == AudioChannel.Music;
+        if (music || _loop) StopMain();
+        if (music)
+        {
+            for (var i = 0; i < _oneShotCount; i++) Backend.Stop(_oneShots[i].Voice);
+        }
+        _mainPlaying = false;
+        _oneShotCount = 0;
+    }
 
     protected internal override void OnCloned()
     {

@@ -18,10 +18,14 @@ public interface IAudioBackend
     /// <summary>False when nothing can be heard (no device, or headless).</summary>
     bool IsAvailable { get; }
 
-    /// <summary>Starts <paramref name="clip"/> from its beginning; returns the handle to stop or change it.</summary>
-    AudioVoice Play(AudioClip clip, float volume, bool loop);
+    /// <summary>
+    /// Starts <paramref name="clip"/> from its beginning; returns the handle to stop or change it.
+    /// The <paramref name="channel"/> tells music from effects: how long it fades when stopped, and
+    /// which voices make way when too many sound.
+    /// </summary>
+    AudioVoice Play(AudioClip clip, float volume, bool loop, AudioChannel channel);
 
-    /// <summary>Stops a voice; unknown or finished voices are ignored.</summary>
+    /// <summary>Stops a voice, fading it out (music slowly, effects in a few milliseconds); unknown or finished voices are ignored.</summary>
     void Stop(AudioVoice voice);
 
     void SetVolume(AudioVoice voice, float volume);
@@ -36,7 +40,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsAvailable => false;
 
-    public AudioVoice Play(AudioClip clip, float volume, bool loop) => AudioVoice.None;
+    public AudioVoice Play(AudioClip clip, float volume, bool loop, AudioChannel channel) => AudioVoice.None;
 
     public void Stop(AudioVoice voice) { }
 

@@ -51,8 +51,9 @@ public sealed record NotePattern(Waveform Wave, string Steps, float Volume, Enve
 /// <summary>Turns note patterns into a music clip that loops without a seam.</summary>
 public static class MusicLoop
 {
+    /// <param name="loudness">The loop's level in LUFS, if it is to have one (see <see cref="Synth.Build"/>).</param>
     public static AudioClip Compose(string name, float stepsPerSecond, IReadOnlyList<NotePattern> voices,
-        int sampleRate = Synth.DefaultSampleRate)
+        int sampleRate = Synth.DefaultSampleRate, double? loudness = null)
     {
         if (stepsPerSecond <= 0f) throw new ArgumentOutOfRangeException(nameof(stepsPerSecond));
         if (voices.Count == 0) throw new ArgumentException("A music loop needs at least one voice.", nameof(voices));
@@ -83,6 +84,6 @@ public static class MusicLoop
                 }
             }
         }
-        return synth.Build(name, 0.8f);
+        return synth.Build(name, loudness);
     }
 }

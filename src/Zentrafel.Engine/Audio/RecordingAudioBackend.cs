@@ -1,7 +1,7 @@
 namespace Zentrafel.Engine.Audio;
 
 /// <summary>One request a backend received.</summary>
-public readonly record struct AudioRequest(string ClipName, float Volume, bool Loop);
+public readonly record struct AudioRequest(string ClipName, float Volume, bool Loop, AudioChannel Channel = AudioChannel.Effects);
 
 /// <summary>
 /// The headless backend: plays nothing and remembers what it was asked to play, so tests can check
@@ -29,10 +29,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public int CountOf(string clipName) => _played.Count(p => p.ClipName == clipName);
 
-    public AudioVoice Play(AudioClip clip, float volume, bool loop)
+    public AudioVoice Play(AudioClip clip, float volume, bool loop, AudioChannel channel)
     {
         if (_played.Count == Capacity) _played.RemoveAt(0);
-        _played.Add(new AudioRequest(clip.Name, volume, loop));
+        _played.Add(new AudioRequest(clip.Name, volume, loop, channel));
         PlayCount++;
         return new AudioVoice(++_nextId);
     }

@@ -33,18 +33,26 @@ public sealed class Synth
     /// </summary>
     public Synth Note(float start, Waveform wave, float fromHz, float toHz, float held, Envelope envelope, float volume)
     {
+        envelope = Gentle(envelope);
         var total = held + envelope.Release;
         var first = (int)MathF.Round(start * SampleRate);
         var count = (int)MathF.Ceiling(total * SampleRate);
         var phase = 0.0;
+        var oscillator = Oscillator.For(wave);
+        // A held pitch reads one cycle made for it; a slide picks its harmonics sample by sample.
+        var cycle = fromHz == toHz ? oscillator.CycleAt(fromHz, SampleRate) : null;
+        var secondsPerSample = 1.0 / SampleRate;
+        // The pitch slides evenly over the whole note, release included.
+        var slidePerSample = total <= 0f ? 0.0 : (toHz - fromHz) / (total * (double)SampleRate);
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
-            var slide = total <= 0f ? 0f : Math.Min(1f, t / total);
-            var hz = fromHz + (toHz - fromHz) * slide;
-            phase += hz / SampleRate;
-            phase -= Math.Floor(phase);
-            var sample = Oscillator(wave, (float)phase) * envelope.LevelAt(t, held) * volume;
+            var t = (float)(i * secondsPerSample);
+            var hz = fromHz + slidePerSample * i;
+            if ((toHz - hz) * (toHz - fromHz) < 0) hz = toHz;
+            phase += hz * secondsPerSample;
+            if (phase >= 1) phase -= Math.Floor(phase);
+            var value = cycle != null ? Oscillator.Read(cycle, phase) : oscillator.At(phase, hz, SampleRate);
+            var sample = value * envelope.LevelAt(t, held) * volume;
             if (!Add(first + i, sample)) break;
         }
         return this;
@@ -56,6 +64,7 @@ public sealed class Synth
     /// <summary>Enveloped white noise; <paramref name="smoothing"/> in 0..1 darkens it (a one-pole low-pass).</summary>
     public Synth Noise(float start, float held, Envelope envelope, float volume, float smoothing = 0f)
     {
+        envelope = Gentle(envelope);
         var first = (int)MathF.Round(start * SampleRate);
         var count = (int)MathF.Ceiling((held + envelope.Release) * SampleRate);
         var last = 0f;
@@ -70,28 +79,54 @@ public sealed class Synth
         return this;
     }
 
-    /// <summary>The finished clip, scaled down if the voices together would clip.</summary>
-    public AudioClip Build(string name, float peak = 0.9f)
+    /// <summary>Shortest rise of a note or noise: a jump from silence clicks.</summary>
+    public const float MinimumAttack = 0.001f;
+
+    /// <summary>How long the very end of a clip that does not loop fades out, so it never stops on a jump.</summary>
+    public const float EndFade = 0.002f;
+
+    /// <summary>The highest true peak a clip is built with: −1 dBTP, room for the converters.</summary>
+    public const float TruePeakCeiling = 0.891f;
+
+    /// <summary>
+    /// The finished clip. Given a <paramref name="loudness"/> (LUFS, as <see cref="Loudness"/> measures
+    /// a one-shot or a loop), it is brought to that level, then down again if its true peak would pass
+    /// −1 dBTP; without one it is only scaled down if the voices together would clip.
+    /// </summary>
+    public AudioClip Build(string name, double? loudness = null)
     {
-        var max = 0f;
-        foreach (var s in _buffer) max = Math.Max(max, Math.Abs(s));
-        if (max > peak)
+        if (!_wrap)
         {
-            var scale = peak / max;
-            for (var i = 0; i < _buffer.Length; i++) _buffer[i] *= scale;
+            var fade = Math.Min(_buffer.Length, Math.Max(1, (int)(EndFade * SampleRate)));
+            for (var i = 0; i < fade; i++) _buffer[^(i + 1)] *= i / (float)fade;
+        }
+        if (loudness is { } target)
+        {
+            var measured = _wrap ? Loudness.OfLoop(_buffer, SampleRate) : Loudness.OfOneShot(_buffer, SampleRate);
+            if (double.IsFinite(measured)) Scale((float)Math.Pow(10, (target - measured) / 20));
+            // True peak is never below the sample peak, and seldom 3 dB over it: only a clip near the ceiling needs the slow look.
+            if (TruePeak.SamplePeak(_buffer) > TruePeakCeiling * 0.7f)
+            {
+                var truePeak = TruePeak.Of(_buffer);
+                // A hair under, so rounding to 16 bits cannot lift it over.
+                if (truePeak > TruePeakCeiling) Scale(TruePeakCeiling * 0.995f / truePeak);
+            }
+        }
+        else
+        {
+            var max = TruePeak.SamplePeak(_buffer);
+            if (max > 0.9f) Scale(0.9f / max);
         }
         return new AudioClip(name, (float[])_buffer.Clone(), SampleRate);
     }
 
-    public static float Oscillator(Waveform wave, float phase) => wave switch
+    private void Scale(float gain)
     {
-        Waveform.Sine => MathF.Sin(phase * MathF.Tau),
-        Waveform.Square => phase < 0.5f ? 0.6f : -0.6f,
-        Waveform.Triangle => 1f - 4f * Math.Abs(phase - 0.5f),
-        Waveform.Saw => (2f * phase - 1f) * 0.7f,
-        Waveform.Noise => 0f,
-        _ => throw new ArgumentOutOfRangeException(nameof(wave)),
-    };
+        for (var i = 0; i < _buffer.Length; i++) _buffer[i] *= gain;
+    }
+
+    private static Envelope Gentle(Envelope envelope) =>
+        envelope.Attack >= MinimumAttack ? envelope : envelope with { Attack = MinimumAttack };
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float NoteHz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

@@ -6,10 +6,10 @@ using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Balance;
 
-/// <summary>One attempt at a level played by the bot: how it ended, the stars it earned, how long it took and what it killed.</summary>
+/// <summary>One attempt at a level: how it ended, the stars it earned, how long it took and what it killed.</summary>
 public readonly record struct TrialResult(int Level, int Seed, bool Won, int Stars, double Seconds, int Kills, int Score);
 
-/// <summary>The bot's results on one level over several seeds.</summary>
+/// <summary>A player's results on one level over several seeds.</summary>
 public sealed record LevelBalance(int Level, IReadOnlyList<TrialResult> Trials)
 {
     public int Wins => Trials.Count(t => t.Won);
@@ -24,20 +24,32 @@ public sealed record LevelBalance(int Level, IReadOnlyList<TrialResult> Trials)
 }
 
 /// <summary>
-/// Plays levels headless with the bot (hero 0 unless told), each attempt on a fresh saved game, and reports
-/// how the bot fared: the check that the levels rise in difficulty without a wall.
+/// Plays levels headless with a player profile (the bot unless told; hero 0 unless told), each attempt
+/// on a fresh saved game, and reports how it fared: the check that the levels rise in difficulty
+/// without a wall.
 /// </summary>
 public static class BotTrials
 {
-    /// <summary>An attempt still going after this long counts as lost: the bot is stuck.</summary>
+    /// <summary>An attempt still going after this long counts as lost: the player is stuck.</summary>
     public const double MaxSeconds = 300;
 
-    public static TrialResult Play(int level, int seed, int hero = 0)
+    /// <summary>A fall of more than this many points of win rate from one level to the next is a cliff.</summary>
+    public const double CliffPoints = 15;
+
+    /// <summary>A climb of more than this many points from one level to the next is a rise: an easier level out of place.</summary>
+    public const double RisePoints = 5;
+
+    public static TrialResult Play(int level, int seed, int hero = 0, PlayerProfile? player = null)
     {
+        var profile = player ?? PlayerProfile.Bot;
         using var host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
-            Setup = r => GameSetup.Configure(r, new GameSetupOptions { Autoplay = true }),
+            Setup = r =>
+            {
+                GameSetup.Configure(r);
+                r.InputSource = profile.Create(r, seed);
+            },
         });
         host.Store.SetInt(PrefKeys.TotalHearts, 5);
         host.Store.SetInt(PrefKeys.SelectedCharacter, hero);
@@ -62,7 +74,7 @@ public static class BotTrials
     }
 
     /// <summary>Plays each level on seeds 1 … <paramref name="seeds"/> with the hero of that index.</summary>
-    public static IReadOnlyList<LevelBalance> Run(IEnumerable<int> levels, int seeds, Action<TrialResult>? progress = null, int hero = 0)
+    public static IReadOnlyList<LevelBalance> Run(IEnumerable<int> levels, int seeds, Action<TrialResult>? progress = null, int hero = 0, PlayerProfile? player = null)
     {
         var rows = new List<LevelBalance>();
         foreach (var level in levels)
@@ -70,7 +82,7 @@ public static class BotTrials
             var trials = new List<TrialResult>();
             for (var seed = 1; seed <= seeds; seed++)
             {
-                var trial = Play(level, seed, hero);
+                var trial = Play(level, seed, hero, player);
                 progress?.Invoke(trial);
                 trials.Add(trial);
             }
@@ -79,26 +91,52 @@ public static class BotTrials
         return rows;
     }
 
+    /// <summary>
+    /// The change of win rate from the level before, in points; null for a first row or when the row
+    /// before is not the level before.
+    /// </summary>
+    public static double? Step(IReadOnlyList<LevelBalance> rows, int index)
+    {
+        if (index <= 0 || rows[index - 1].Level != rows[index].Level - 1) return null;
+        // Rounded, so 85 % to 70 % is a fall of 15 points and not a hair more.
+        return Math.Round((rows[index].WinRate - rows[index - 1].WinRate) * 100, 6);
+    }
+
+    /// <summary>"cliff" for a fall of more than <see cref="CliffPoints"/>, "rise" for a climb of more than <see cref="RisePoints"/>, else empty.</summary>
+    public static string Flag(double? step) => step switch
+    {
+        < -CliffPoints => "cliff",
+        > RisePoints => "rise",
+        _ => "",
+    };
+
     public static string Table(IReadOnlyList<LevelBalance> rows)
     {
         var text = new StringBuilder();
-        text.AppendLine("level  seeds  wins  win %  mean stars  mean time (s)  mean kills");
-        foreach (var row in rows)
+        text.AppendLine("level  seeds  wins  win %   step  mean stars  mean time (s)  mean kills");
+        for (var i = 0; i < rows.Count; i++)
         {
-            text.AppendLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,5}  {2,4}  {3,5:0}  {4,10:0.00}  {5,13:0.0}  {6,10:0.0}",
-                row.Level, row.Trials.Count, row.Wins, row.WinRate * 100, row.MeanStars, row.MeanSeconds, row.MeanKills));
+            var row = rows[i];
+            var step = Step(rows, i);
+            var stepText = step is { } s ? s.ToString("+0;-0;0", CultureInfo.InvariantCulture) : "";
+            text.AppendLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,5}  {2,4}  {3,5:0}  {4,5}  {5,10:0.00}  {6,13:0.0}  {7,10:0.0}  {8}",
+                row.Level, row.Trials.Count, row.Wins, row.WinRate * 100, stepText, row.MeanStars, row.MeanSeconds, row.MeanKills, Flag(step)).TrimEnd());
         }
         return text.ToString();
     }
 
-    public static string Csv(IReadOnlyList<LevelBalance> rows)
+    /// <summary>One line per profile and level, with the profile's name first.</summary>
+    public static string Csv(IReadOnlyList<(string Profile, IReadOnlyList<LevelBalance> Rows)> tables)
     {
         var text = new StringBuilder();
-        text.Append("level,seeds,wins,win_rate,mean_stars,mean_seconds,mean_kills\n");
-        foreach (var row in rows)
+        text.Append("profile,level,seeds,wins,win_rate,mean_stars,mean_seconds,mean_kills\n");
+        foreach (var (profile, rows) in tables)
         {
-            text.Append(string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3:0.000},{4:0.00},{5:0.0},{6:0.0}\n",
-                row.Level, row.Trials.Count, row.Wins, row.WinRate, row.MeanStars, row.MeanSeconds, row.MeanKills));
+            foreach (var row in rows)
+            {
+                text.Append(string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4:0.000},{5:0.00},{6:0.0},{7:0.0}\n",
+                    profile, row.Level, row.Trials.Count, row.Wins, row.WinRate, row.MeanStars, row.MeanSeconds, row.MeanKills));
+            }
         }
         return text.ToString();
     }

@@ -24,6 +24,10 @@ public sealed class PlayerContorller : Component
     public const int DeadPose = 3;
     public const int ShieldChild = 5;
 
+    /// <summary>The hero's sound volume once the win sound has started, and once the death sound has.</summary>
+    public const float WinSoundVolume = 0.8f;
+    public const float DeathSoundVolume = 0.3f;
+
     /// <summary>Viruses that strayed beyond this distance from the centre are removed once spawning is complete.</summary>
     public const float StrayLimit = 30f;
 
@@ -176,7 +180,7 @@ public sealed class PlayerContorller : Component
         if (soundFXOn)
         {
             audioSource.PlayOneShot(audioWin);
-            audioSource.Volume = 0.8f;
+            audioSource.Volume = WinSoundVolume;
         }
         gameManager.LevelComplete();
     }
@@ -271,7 +275,7 @@ public sealed class PlayerContorller : Component
         if (soundFXOn)
         {
             audioSource.PlayOneShot(audioLose);
-            audioSource.Volume = 0.3f;
+            audioSource.Volume = DeathSoundVolume;
         }
         if (healthBar != null) ShowHealth(0);
         isAlive = false;

@@ -7,33 +7,33 @@ public static class SoundEffects
 {
     public static AudioClip Click(int rate) =>
         new Synth(0.06f, rate)
-            .Note(0f, Waveform.Square, 1400f, 900f, 0.012f, new Envelope(0.001f, 0.01f, 0.3f, 0.03f), 0.5f)
+            .Note(0f, Waveform.Square, 1400f, 900f, 0.02f, new Envelope(0.001f, 0.006f, 0.75f, 0.03f), 0.5f)
             .Noise(0f, 0.004f, new Envelope(0f, 0.004f, 0f, 0.004f), 0.3f)
-            .Build("Click");
+            .Build("Click", SoundLevels.Of("Click"));
 
     public static AudioClip Shot(int rate) =>
         new Synth(0.16f, rate)
             .Note(0f, Waveform.Saw, 1100f, 260f, 0.08f, new Envelope(0.002f, 0.05f, 0.4f, 0.06f), 0.6f)
             .Noise(0f, 0.03f, new Envelope(0f, 0.03f, 0f, 0.02f), 0.25f, 0.5f)
-            .Build("Shot");
+            .Build("Shot", SoundLevels.Of("Shot"));
 
     public static AudioClip Bounce(int rate) =>
         new Synth(0.2f, rate)
             .Note(0f, Waveform.Sine, 180f, 90f, 0.1f, new Envelope(0.003f, 0.08f, 0.3f, 0.08f), 0.9f)
             .Note(0f, Waveform.Triangle, 360f, 200f, 0.05f, Envelope.Pluck, 0.3f)
-            .Build("Bounce");
+            .Build("Bounce", SoundLevels.Of("Bounce"));
 
     public static AudioClip VirusHit(int rate) =>
         new Synth(0.25f, rate)
             .Noise(0f, 0.08f, new Envelope(0.001f, 0.06f, 0.3f, 0.12f), 0.7f, 0.6f)
             .Note(0f, Waveform.Square, 520f, 140f, 0.12f, new Envelope(0.001f, 0.1f, 0.2f, 0.08f), 0.4f)
-            .Build("VirusHit");
+            .Build("VirusHit", SoundLevels.Of("VirusHit"));
 
     public static AudioClip Coin(int rate) =>
         new Synth(0.3f, rate)
             .Note(0f, Waveform.Square, Synth.NoteHz(83), 0.06f, new Envelope(0.001f, 0.02f, 0.7f, 0.01f), 0.4f)
             .Note(0.06f, Waveform.Square, Synth.NoteHz(88), 0.12f, new Envelope(0.001f, 0.05f, 0.6f, 0.1f), 0.4f)
-            .Build("Coin");
+            .Build("Coin", SoundLevels.Of("Coin"));
 
     public static AudioClip Reward(int rate)
     {
@@ -43,7 +43,7 @@ public static class SoundEffects
         {
             synth.Note(i * 0.09f, Waveform.Triangle, Synth.NoteHz(notes[i]), 0.1f, new Envelope(0.002f, 0.05f, 0.6f, 0.15f), 0.6f);
         }
-        return synth.Build("Reward");
+        return synth.Build("Reward", SoundLevels.Of("Reward"));
     }
 
     public static AudioClip Win(int rate)
@@ -55,7 +55,7 @@ public static class SoundEffects
             synth.Note(at, Waveform.Square, Synth.NoteHz(midi), held, new Envelope(0.005f, 0.05f, 0.7f, 0.2f), 0.35f);
             synth.Note(at, Waveform.Triangle, Synth.NoteHz(midi - 12), held, new Envelope(0.005f, 0.05f, 0.8f, 0.2f), 0.4f);
         }
-        return synth.Build("Win");
+        return synth.Build("Win", SoundLevels.Of("Win"));
     }
 
     public static AudioClip Lose(int rate)
@@ -64,25 +64,28 @@ public static class SoundEffects
         int[] notes = { 67, 63, 60 };
         for (var i = 0; i < notes.Length; i++)
         {
-            var held = i == notes.Length - 1 ? 0.5f : 0.2f;
+            // Each note ends as the next begins: overlapping tails would only add peaks, and the
+            // sound is heard at the hero's lowered volume, so it must be loud for its peak.
+            var last = i == notes.Length - 1;
+            var held = last ? 0.5f : 0.2f;
             synth.Note(i * 0.24f, Waveform.Saw, Synth.NoteHz(notes[i]), Synth.NoteHz(notes[i]) * 0.97f, held,
-                new Envelope(0.01f, 0.1f, 0.6f, 0.2f), 0.45f);
+                new Envelope(0.01f, 0.05f, 0.95f, last ? 0.2f : 0.035f), 0.45f);
         }
-        return synth.Build("Lose");
+        return synth.Build("Lose", SoundLevels.Of("Lose"));
     }
 
     public static AudioClip BatDie(int rate) =>
         new Synth(0.7f, rate)
             .Note(0f, Waveform.Square, 900f, 120f, 0.45f, new Envelope(0.005f, 0.2f, 0.5f, 0.2f), 0.4f)
             .Noise(0.05f, 0.3f, new Envelope(0.01f, 0.2f, 0.3f, 0.2f), 0.35f, 0.7f)
-            .Build("BatDie");
+            .Build("BatDie", SoundLevels.Of("BatDie"));
 
     public static AudioClip Purchase(int rate) =>
         new Synth(0.45f, rate)
             .Note(0f, Waveform.Sine, Synth.NoteHz(79), 0.08f, new Envelope(0.002f, 0.04f, 0.7f, 0.06f), 0.6f)
             .Note(0.1f, Waveform.Sine, Synth.NoteHz(86), 0.18f, new Envelope(0.002f, 0.06f, 0.6f, 0.15f), 0.6f)
             .Note(0.1f, Waveform.Triangle, Synth.NoteHz(91), 0.12f, Envelope.Pluck, 0.25f)
-            .Build("Purchase");
+            .Build("Purchase", SoundLevels.Of("Purchase"));
 }
 
 /// <summary>
@@ -104,7 +107,7 @@ public static class GameMusic
             "E5 ~ G5 ~ A5 ~ C6 A5 G5 ~ E5 D5 E5 ~ - - ", 0.35f, Lead),
         new NotePattern(Waveform.Sine,
             "C3 - G3 - A2 - E3 - F2 - C3 - G2 - D3 - ", 0.5f, Bass),
-    }, rate);
+    }, rate, SoundLevels.Of("MenuMusic"));
 
     public static AudioClip Level(int rate) => MusicLoop.Compose("LevelMusic", 6f, new[]
     {
@@ -116,7 +119,7 @@ public static class GameMusic
         new NotePattern(Waveform.Triangle,
             BassBar("A2", "A3") + BassBar("F2", "F3") + BassBar("G2", "G3") + BassBar("E2", "E3"), 0.5f, Bass),
         new NotePattern(Waveform.Noise, "x - x x", 0.12f, Hat),
-    }, rate);
+    }, rate, SoundLevels.Of("LevelMusic"));
 
     /// <summary>Levels 6 to 10: a minor groove over a plucked arpeggio.</summary>
     public static AudioClip LevelMesh(int rate) => MusicLoop.Compose("LevelMusicMesh", 7f, new[]
@@ -135,7 +138,7 @@ public static class GameMusic
             BassBar("D2", "D3") + BassBar("Bb1", "Bb2") + BassBar("C2", "C3") + BassBar("A1", "A2"), 0.5f, Bass),
         new NotePattern(Waveform.Sine, "D2 - - - D2 - - - ", 0.45f, Kick),
         new NotePattern(Waveform.Noise, "- - x - - - x x", 0.1f, Hat),
-    }, rate);
+    }, rate, SoundLevels.Of("LevelMusicMesh"));
 
     /// <summary>Levels 11 to 15: the last stretch, fast and driving.</summary>
     public static AudioClip LevelStream(int rate) => MusicLoop.Compose("LevelMusicStream", 8f, new[]
@@ -149,7 +152,7 @@ public static class GameMusic
             BassBar("E2", "E3") + BassBar("E2", "E3") + BassBar("C2", "C3") + BassBar("B1", "B2"), 0.55f, Bass),
         new NotePattern(Waveform.Sine, "E2 - - - E2 - - - E2 - - - E2 - E2 - ", 0.5f, Kick),
         new NotePattern(Waveform.Noise, "x - x x", 0.11f, Hat),
-    }, rate);
+    }, rate, SoundLevels.Of("LevelMusicStream"));
 
     // Sixteen steps of a driving bass on one chord.
     private static string BassBar(string low, string high) =>

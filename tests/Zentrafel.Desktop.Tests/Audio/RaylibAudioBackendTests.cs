@@ -16,14 +16,13 @@ public class RaylibAudioBackendTests
         var bank = SoundBank.Shared;
         for (var i = 0; i < 3; i++)
         {
-            var voice = backend.Play(bank.Shot, 1f, false);
+            var voice = backend.Play(bank.Shot, 1f, false, AudioChannel.Effects);
             Assert.True(voice.IsNone);
-            var music = backend.Play(bank.LevelMusic, 0.5f, true);
+            var music = backend.Play(bank.LevelMusic, 0.5f, true, AudioChannel.Music);
             Assert.True(music.IsNone);
             backend.SetLoop(music, false);
             backend.SetVolume(voice, 0.2f);
             backend.Stop(voice);
-            backend.Pump();
         }
         Assert.Equal(new[] { "warn: " + RaylibAudioBackend.NoDeviceMessage }, log.Lines);
     }
@@ -43,10 +42,9 @@ public class RaylibAudioBackendTests
         // Nothing is said while it opens.
         Assert.Empty(log.Lines);
         var late = Task.Run(() => { Thread.Sleep(50); release.Set(); });
-        Assert.True(backend.Play(SoundBank.Shared.Shot, 1f, false).IsNone);
+        Assert.True(backend.Play(SoundBank.Shared.Shot, 1f, false, AudioChannel.Effects).IsNone);
         Assert.Equal(1, opened);
         Assert.False(backend.IsAvailable);
-        backend.Pump();
         await late;
         Assert.Equal(new[] { "warn: " + RaylibAudioBackend.NoDeviceMessage }, log.Lines);
     }
@@ -59,13 +57,29 @@ public class RaylibAudioBackendTests
         if (backend.IsAvailable)
         {
             Assert.Empty(log.Lines);
-            Assert.False(backend.Play(SoundBank.Shared.Click, 0f, false).IsNone);
-            backend.Pump();
+            Assert.True(backend.IsStreaming);
+            Assert.False(backend.Play(SoundBank.Shared.Click, 0f, false, AudioChannel.Effects).IsNone);
         }
         else
         {
             Assert.Single(log.Lines);
-            Assert.True(backend.Play(SoundBank.Shared.Click, 1f, false).IsNone);
+            Assert.True(backend.Play(SoundBank.Shared.Click, 1f, false, AudioChannel.Effects).IsNone);
         }
+    }
+
+    [Fact]
+    public void With_a_device_the_calls_go_to_the_game_s_mixer_which_the_device_s_callback_renders()
+    {
+        using var backend = RaylibAudioBackend.Open(new MemoryLog(), () => true);
+        var voice = backend.Play(SoundBank.Shared.Purchase, 1f, false, AudioChannel.Effects);
+        Assert.False(voice.IsNone);
+        var mixer = Assert.IsType<VoiceMixer>(backend.Mixer);
+        var samples = new float[SoundBank.Shared.Purchase.SampleCount / 2];
+        mixer.Render(samples);
+        Assert.Equal(1, mixer.Counts.Started);
+        Assert.Contains(samples, s => Math.Abs(s) > 0.1f);
+        backend.Stop(voice);
+        mixer.Render(samples.AsSpan(0, 1000));
+        Assert.Equal(1, mixer.Counts.Faded);
     }
 }

@@ -123,6 +123,33 @@ public class AudioSourceTests
         Assert.Equal(1, backend.StopCount);
     }
 
+    [Theory]
+    [InlineData(AudioChannel.Effects, false, 0)]
+    [InlineData(AudioChannel.Effects, true, 0)]
+    [InlineData(AudioChannel.Music, false, 1)]
+    [InlineData(AudioChannel.Music, true, 2)]
+    public void Destroying_the_object_lets_an_effect_played_once_sound_out_but_stops_music(AudioChannel channel, bool asSetClip, int stops)
+    {
+        // A virus's hit sound outlives the virus, destroyed a tenth of a second after the hit.
+        var (host, source, backend) = Setup();
+        using var _ = host;
+        source.Channel = channel;
+        source.PlayOneShot(Beep);
+        if (asSetClip)
+        {
+            source.Clip = Beep;
+            source.Play();
+        }
+        else source.PlayOneShot(Click);
+        // By now the click (played once when not set) has ended; the rest still sounds.
+        host.Step(6);
+        host.Runtime.Destroy(source.Owner);
+        host.Step();
+        Assert.Equal(stops, backend.StopCount);
+        Assert.All(backend.Played, p => Assert.Equal(channel, p.Channel));
+        Assert.False(source.IsPlaying);
+    }
+
     [Fact]
     public void A_spawned_copy_of_a_playing_source_starts_silent()
     {

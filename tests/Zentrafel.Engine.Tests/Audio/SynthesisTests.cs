@@ -62,6 +62,55 @@ public class SynthesisTests
         Assert.Equal(-short.MaxValue, BitConverter.ToInt16(wav, 52)); // clamped
     }
 
+    [Theory]
+    [InlineData(Waveform.Square, 0.25, 0.6)]
+    [InlineData(Waveform.Square, 0.75, -0.6)]
+    [InlineData(Waveform.Saw, 0.25, -0.35)]
+    [InlineData(Waveform.Saw, 0.75, 0.35)]
+    [InlineData(Waveform.Triangle, 0.0, -1.0)]
+    [InlineData(Waveform.Triangle, 0.5, 1.0)]
+    [InlineData(Waveform.Sine, 0.25, 1.0)]
+    public void A_low_band_limited_wave_keeps_the_shape_and_level_of_the_sharp_one(Waveform wave, double phase, double expected) =>
+        Assert.Equal(expected, Oscillator.At(wave, phase, 55, 22050), 0.03);
+
+    [Theory]
+    [InlineData(Waveform.Square)]
+    [InlineData(Waveform.Saw)]
+    [InlineData(Waveform.Triangle)]
+    public void Above_the_nyquist_frequency_a_wave_is_silent_and_just_under_it_is_a_bare_sine(Waveform wave)
+    {
+        Assert.Equal(0.0, Oscillator.At(wave, 0.3, 11100, 22050));
+        // Only the fundamental fits: the wave is as smooth as a sine of its level.
+        var peak = Enumerable.Range(0, 64).Max(i => Math.Abs(Oscillator.At(wave, i / 64.0, 6000, 22050)));
+        Assert.InRange(peak, 0.3, 0.9);
+    }
+
+    [Fact]
+    public void Built_to_a_loudness_a_clip_reaches_it_unless_its_true_peak_would_pass_minus_1_dbtp()
+    {
+        var tone = new Synth(1f, 22050).Note(0f, Waveform.Triangle, 440f, 0.8f, Envelope.Pad, 0.1f).Build("Tone", -20);
+        Assert.Equal(-20, Loudness.OfOneShot(tone.Samples, 22050), 0.1);
+        var loop = MusicLoop.Compose("Loop", 4f, new[] { new NotePattern(Waveform.Saw, "A3 C4 E4 ~", 0.2f, Envelope.Pad) }, 22050, -26);
+        Assert.Equal(-26, Loudness.OfLoop(loop.Samples, 22050), 0.1);
+        // Asked for more than its peak allows, a square stops at the ceiling.
+        var loud = new Synth(1f, 22050).Note(0f, Waveform.Square, 300f, 0.8f, Envelope.Pluck, 0.5f).Build("Loud", -3);
+        Assert.InRange(TruePeak.Decibels(TruePeak.Of(loud.Samples)), -1.1, -1.0);
+    }
+
+    [Fact]
+    public void A_one_shot_starts_and_ends_on_silence_whatever_its_sounds_do()
+    {
+        // Noise at full level from its first sample, and a note still sounding when the clip ends.
+        var clip = new Synth(0.1f, 22050)
+            .Noise(0f, 0.05f, new Envelope(0f, 0.05f, 1f, 0f), 0.8f)
+            .Note(0.05f, Waveform.Saw, 300f, 1f, Envelope.Pad, 0.8f)
+            .Build("Edges");
+        Assert.Equal(0f, clip.Samples[0]);
+        Assert.Equal(0f, clip.Samples[^1]);
+        // The rise takes the shortest attack, not one sample.
+        Assert.InRange(Math.Abs(clip.Samples[3]), 0f, 0.2f);
+    }
+
     [Fact]
     public void A_clip_refuses_empty_samples_or_a_bad_rate()
     {

@@ -200,7 +200,7 @@ public sealed class ButtonControllerTests
         var audio = Audio(stage.Host);
         audio.Clear();
         stage.Host.PressButton("Music");
-        Assert.Equal(new AudioRequest(stage.Stage.Music.audioBG.Name, 1f, false), Assert.Single(audio.Played, p => p.ClipName != "Click"));
+        Assert.Equal(new AudioRequest(stage.Stage.Music.audioBG.Name, 1f, false, AudioChannel.Music), Assert.Single(audio.Played, p => p.ClipName != "Click"));
         stage.Host.PressButton("SettingBack");
         stage.Host.PressButton("Resume");
         stage.Host.StepSeconds(stage.Stage.Music.audioBG.Length + 1f);
