@@ -16,7 +16,7 @@ public class LevelFrameBenchmarks
     private BareAetherLevel _bare = null!;
 
     /// <summary>100 as asked of the budget; 40 is a crowded level at ordinary speeds.</summary>
-    [Params(100, 40)]
+    [Params(10, 40, 100, 300)]
     public int Viruses { get; set; }
 
     [GlobalSetup]

@@ -4,10 +4,11 @@ using Zentrafel.Engine.Rendering;
 namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
-/// Paints sprites nobody shows yet (hidden panels, pictures only spawned copies use) on one
+/// Paints sprites nobody draws yet (pictures spawned copies use, a button's other looks) on one
 /// background worker, so a scene's first frame waits only for what it draws. The window's thread
-/// takes the finished pictures a few at a time. A sprite the window needs before its turn is
-/// claimed and painted there at once; the worker then skips it.
+/// takes the finished pictures a few at a time; the worker rests while a set number of pixels
+/// waits to be taken, so pictures never pile up in memory ahead of their upload. A sprite the
+/// window needs before its turn is claimed and painted there at once; the worker then skips it.
 /// </summary>
 internal sealed class DeferredPainter<TPicture> : IDisposable
 {
@@ -18,15 +19,19 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
     private readonly ConcurrentQueue<(Sprite Sprite, TPicture Picture)> _ready = new();
     private readonly ConcurrentDictionary<Sprite, byte> _claimed = new(ReferenceEqualityComparer.Instance);
     private readonly object _gate = new();
+    private readonly long _maxReadyPixels;
+    private long _readyPixels;
     private Task? _worker;
     private volatile bool _stopping;
 
-    /// <param name="done">Called on the worker when it has run out of work (to let go of what it painted with).</param>
-    public DeferredPainter(Func<Sprite, TPicture> paint, Action<TPicture> free, Action? done = null)
+    /// <param name="done">Called on the worker when it stops for now (to let go of what it painted with).</param>
+    /// <param name="maxReadyPixels">The worker rests once finished pictures not yet taken hold this many pixels.</param>
+    public DeferredPainter(Func<Sprite, TPicture> paint, Action<TPicture> free, Action? done = null, long maxReadyPixels = long.MaxValue)
     {
         _paint = paint;
         _free = free;
         _done = done;
+        _maxReadyPixels = maxReadyPixels;
     }
 
     /// <summary>Finished pictures not taken yet, plus sprites still waiting.</summary>
@@ -41,12 +46,12 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
         }
     }
 
-    /// <summary>Starts the worker if there is work and it is not running.</summary>
+    /// <summary>Starts the worker if there is work, room for its pictures, and it is not running.</summary>
     public void Start()
     {
         lock (_gate)
         {
-            if (_stopping || _waiting.IsEmpty || _worker is { IsCompleted: false }) return;
+            if (_stopping || _waiting.IsEmpty || _worker is { IsCompleted: false } || Interlocked.Read(ref _readyPixels) >= _maxReadyPixels) return;
             _worker = Task.Run(Work);
         }
     }
@@ -63,11 +68,14 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
         var taken = 0;
         while (taken < max && _ready.TryDequeue(out var item))
         {
+            Interlocked.Add(ref _readyPixels, -Pixels(item.Sprite));
             into.Add(item);
             taken++;
         }
         return taken;
     }
+
+    private static long Pixels(Sprite sprite) => (long)sprite.Width * sprite.Height;
 
     /// <summary>Blocks until the worker has nothing left (tests, and shutting down).</summary>
     public void WaitIdle()
@@ -81,10 +89,12 @@ internal sealed class DeferredPainter<TPicture> : IDisposable
     {
         try
         {
-            while (!_stopping && _waiting.TryDequeue(out var sprite))
+            while (!_stopping && Interlocked.Read(ref _readyPixels) < _maxReadyPixels && _waiting.TryDequeue(out var sprite))
             {
                 if (!_claimed.TryAdd(sprite, 0)) continue;
-                _ready.Enqueue((sprite, _paint(sprite)));
+                var picture = _paint(sprite);
+                Interlocked.Add(ref _readyPixels, Pixels(sprite));
+                _ready.Enqueue((sprite, picture));
             }
         }
         finally

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
@@ -79,15 +80,22 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Told when a frame's drawing goes to the driver and when it is back.</summary>
+    public FrameStatistics? Statistics { get; set; }
+
+    /// <summary>The sizes of the sprite textures made so far, largest first.</summary>
+    public IEnumerable<(int Width, int Height)> TextureSizes() => _textures.Sizes();
+
     public void PrepareScene(Scene scene) => _textures.Prepare(scene);
 
-    /// <summary>Uploads sprites painted before the window was open.</summary>
+    /// <summary>Takes sprites painted before the window was open, each uploaded when first drawn.</summary>
     public void Adopt(PaintedSprites painted) => _textures.Adopt(painted);
 
     public void Render(Scene scene, FrameTime time)
     {
         _list.Build(scene, Fonts);
         _textures.Prepare(_list.Items);
+        Statistics?.PauseWork();
         FitCanvas();
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(CanvasBackground.ToColor());
@@ -103,6 +111,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+        Statistics?.ResumeWork();
         ItemsDrawn = items.Count;
     }
 

@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.UI;
 
@@ -7,6 +8,24 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>The sprites a scene refers to, split into those its shown objects draw and those only its hidden ones do.</summary>
 internal static class SceneSprites
 {
+    /// <summary>
+    /// The sprites the scene would draw as it stands, in drawing order: its draw list built without
+    /// a window (text is measured roughly, which moves no picture). Before its first frame, that is
+    /// what the frame will draw, but for what the scene's set-ups change.
+    /// </summary>
+    public static List<Sprite> Drawn(Scene scene)
+    {
+        var list = new RenderList();
+        list.Build(scene, EstimatedTextMeasurer.Instance);
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var drawn = new List<Sprite>();
+        foreach (var item in list.Items)
+        {
+            if (item is { Kind: DrawKind.Sprite, Sprite: { } s } && seen.Add(s)) drawn.Add(s);
+        }
+        return drawn;
+    }
+
     /// <summary>Shown: drawn by objects active in the scene, or marked <see cref="PaintFirst"/>; hidden: the rest.</summary>
     public static (List<Sprite> Shown, List<Sprite> Hidden) Split(Scene scene)
     {
