@@ -9,6 +9,7 @@ using Zentrafel.BareWindow;
 // text in the game's font into a 1280 x 720 canvas and shows the canvas; every later frame draws N
 // sprites from those textures (each texture once unless --draws says how many) and the text.
 // Prints when its first frame was drawn, as the game's log does, and its frame times at the end.
+var main = Stopwatch.GetTimestamp();
 var frames = 120;
 IReadOnlyList<(int Width, int Height)>? floorSizes = null;
 int? draws = null;
@@ -27,6 +28,7 @@ for (var i = 0; i < args.Length; i++)
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(1280, 720, "bare");
+var windowOpen = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
 Raylib.SetTargetFPS(60);
 var frameTimes = new FrameTimes(frames);
 TexturedFloor? floor = null;
@@ -44,7 +46,12 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     if (floor != null) floor.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     else Raylib.ClearBackground(Color.DarkBlue);
     Raylib.EndDrawing();
-    if (i == 0) Console.WriteLine($"first frame drawn (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()})");
+    if (i == 0)
+    {
+        var drawn = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
+        Console.WriteLine(FormattableString.Invariant(
+            $"first frame drawn {drawn:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}); window open at {windowOpen:0}"));
+    }
 }
 Console.WriteLine(frameTimes.Summary());
 floor?.Dispose();

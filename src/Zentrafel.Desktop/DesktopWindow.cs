@@ -127,12 +127,13 @@ internal static class DesktopWindow
             }
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
-            desktop = Services.DesktopServices.Install(runtime);
+            StartupTrace.Mark("window set up");
+            desktop = StartupTrace.Time("services installed", () => Services.DesktopServices.Install(runtime));
             // A script says when the focus comes and goes; the window's own would fight it.
             desktop.ReportsWindowFocus = script == null;
             recorder?.Watch(runtime.Services);
-            fonts = StartupTrace.Time("fonts uploaded", () => GameFonts.Finish(fontBaking, log.Warn));
-            renderer = new RaylibRenderer(fonts);
+            fonts = StartupTrace.Time("fonts' texture made", () => GameFonts.Finish(fontBaking, log.Warn));
+            renderer = StartupTrace.Time("canvas made", () => new RaylibRenderer(fonts));
             runtime.Renderer = renderer;
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
@@ -218,7 +219,13 @@ internal static class DesktopWindow
                 HostStop.Quit => "the game quit",
                 _ => "the window was closed",
             });
-            if (log is FileLog frameLog) frameLog.Note(frames.Summary());
+            if (log is FileLog frameLog)
+            {
+                frameLog.Note(frames.Summary());
+                var gc = GC.GetGCMemoryInfo();
+                var sizes = renderer.TextureSizes().ToList();
+                frameLog.Note($"at the end: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed; {sizes.Count} sprite textures, {sizes.Sum(s => (long)s.Width * s.Height) * 4 / 1048576.0:0.0} MiB");
+            }
             var frameCount = runtime.Time.FrameCount;
             // An ad still playing when the window closes ends as failed: nothing is paid for it.
             (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();

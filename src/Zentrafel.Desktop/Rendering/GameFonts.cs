@@ -8,7 +8,11 @@ namespace Zentrafel.Desktop.Rendering;
 /// <summary>
 /// The game's two fonts, Vazirmatn Regular and Bold, read from the executable's resources with
 /// every codepoint the game draws, baked once into an atlas at about the size labels are drawn
-/// on the canvas. Also measures text exactly as it will be drawn.
+/// on the canvas. Also measures text exactly as it will be drawn. The atlas's texture is filled
+/// in as it is needed: before each frame, the glyphs of its text not uploaded yet, then, after the
+/// first frame, a strip of the rest each frame until all of it is up (most of the atlas is the
+/// Persian glyphs, which an English screen never draws, and uploading a whole atlas at once held
+/// the first frame up by several milliseconds).
 /// </summary>
 internal sealed class GameFonts : ITextMeasurer, IDisposable
 {
@@ -26,14 +30,27 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
     // Both fonts draw from one texture, which goes once.
     private bool _sharedTexture;
 
+    // Rows of the atlas uploaded after the first frame, one strip a frame: a small part of a frame.
+    private const int StripRows = 48;
+
+    // The atlas's pixels while its texture is being filled in; freed once it is all up.
+    private Image _pending;
+    private int _pendingRows;
+    private int _nextStripRow;
+    private readonly Dictionary<int, int> _regularIndex = new();
+    private readonly Dictionary<int, int> _boldIndex = new();
+    private bool[] _regularUp = [];
+    private bool[] _boldUp = [];
+    private byte[] _glyphScratch = [];
+
     private GameFonts(Font regular, bool regularOwned, Font bold, bool boldOwned)
     {
         Regular = regular;
         Bold = bold;
         _regularOwned = regularOwned;
         _boldOwned = boldOwned;
-        ReadAdvances(regular, _regularAdvance);
-        ReadAdvances(bold, _boldAdvance);
+        ReadAdvances(regular, _regularAdvance, _regularIndex);
+        ReadAdvances(bold, _boldAdvance, _boldIndex);
     }
 
     public Font Regular { get; }
@@ -60,9 +77,17 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         var bakedBold = baking[1].GetAwaiter().GetResult();
         if (bakedRegular != null && bakedBold != null && BakedFont.TryStack(bakedRegular, bakedBold))
         {
-            // One texture holds both: one upload, and half the memory of two square atlases.
-            var (regularShared, boldShared) = BakedFont.UploadStacked(bakedRegular, bakedBold);
-            return new GameFonts(regularShared, true, boldShared, true) { _sharedTexture = true };
+            // One texture holds both: half the memory of two square atlases. It starts empty.
+            var rows = bakedRegular.UsedHeight;
+            var (regularShared, boldShared, atlas) = BakedFont.EmptyStacked(bakedRegular, bakedBold);
+            return new GameFonts(regularShared, true, boldShared, true)
+            {
+                _sharedTexture = true,
+                _pending = atlas,
+                _pendingRows = rows,
+                _regularUp = new bool[regularShared.GlyphCount],
+                _boldUp = new bool[boldShared.GlyphCount],
+            };
         }
         var regular = bakedRegular?.Upload();
         var bold = bakedBold?.Upload();
@@ -72,6 +97,67 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
     }
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Whether the atlas's texture is still being filled in.</summary>
+    public bool Filling => _pending.Width > 0;
+
+    /// <summary>Uploads the glyphs of <paramref name="text"/> not in the texture yet; before the text is drawn.</summary>
+    public unsafe void Prepare(ReadOnlySpan<char> text, bool bold)
+    {
+        if (!Filling) return;
+        var font = For(bold);
+        var index = bold ? _boldIndex : _regularIndex;
+        var up = bold ? _boldUp : _regularUp;
+        foreach (var c in text)
+        {
+            // As the library draws it: a codepoint the font lacks is drawn as '?'.
+            if (!index.TryGetValue(c, out var glyph) && !index.TryGetValue('?', out glyph)) continue;
+            if (up[glyph]) continue;
+            up[glyph] = true;
+            UploadGlyph(font, glyph);
+        }
+    }
+
+    /// <summary>Uploads the next strip of the atlas; after the last one its pixels are let go.</summary>
+    public unsafe void UploadStrip()
+    {
+        if (!Filling) return;
+        var rows = Math.Min(StripRows, _pendingRows - _nextStripRow);
+        if (rows > 0)
+        {
+            var rowBytes = _pending.Width * 2;
+            Rlgl.UpdateTexture(Regular.Texture.Id, 0, _nextStripRow, _pending.Width, rows, _pending.Format, (byte*)_pending.Data + _nextStripRow * rowBytes);
+            _nextStripRow += rows;
+        }
+        if (_nextStripRow >= _pendingRows) ReleasePending();
+    }
+
+    private void ReleasePending()
+    {
+        if (_pending.Width > 0) Raylib.UnloadImage(_pending);
+        _pending = default;
+    }
+
+    /// <summary>A glyph's rectangle with the padding the library draws around it, copied into place in the texture.</summary>
+    private unsafe void UploadGlyph(Font font, int glyph)
+    {
+        var r = font.Recs[glyph];
+        var x0 = Math.Max(0, (int)r.X - Padding);
+        var y0 = Math.Max(0, (int)r.Y - Padding);
+        var x1 = Math.Min(_pending.Width, (int)MathF.Ceiling(r.X + r.Width) + Padding);
+        var y1 = Math.Min(_pending.Height, (int)MathF.Ceiling(r.Y + r.Height) + Padding);
+        if (x1 <= x0 || y1 <= y0) return;
+        var w = x1 - x0;
+        var bytes = w * 2 * (y1 - y0);
+        if (_glyphScratch.Length < bytes) _glyphScratch = new byte[Math.Max(bytes, 16 * 1024)];
+        var rowBytes = _pending.Width * 2;
+        fixed (byte* into = _glyphScratch)
+        {
+            for (var y = y0; y < y1; y++)
+                Buffer.MemoryCopy((byte*)_pending.Data + y * rowBytes + x0 * 2, into + (y - y0) * w * 2, w * 2, w * 2);
+            Rlgl.UpdateTexture(font.Texture.Id, x0, y0, w, y1 - y0, _pending.Format, into);
+        }
+    }
 
     public float Measure(ReadOnlySpan<char> text, bool bold, float size)
     {
@@ -87,17 +173,19 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         return width;
     }
 
-    private static unsafe void ReadAdvances(Font font, Dictionary<int, float> into)
+    private static unsafe void ReadAdvances(Font font, Dictionary<int, float> into, Dictionary<int, int> index)
     {
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
             into[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            index.TryAdd(glyph.Value, i);
         }
     }
 
     public unsafe void Dispose()
     {
+        ReleasePending();
         if (_regularOwned) Raylib.UnloadFont(Regular);
         if (!_boldOwned) return;
         if (!_sharedTexture)
@@ -196,12 +284,18 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
             return true;
         }
 
-        /// <summary>Makes the one texture of two stacked fonts; needs the window's thread.</summary>
-        public static (Font Top, Font Bottom) UploadStacked(BakedFont top, BakedFont bottom)
+        /// <summary>
+        /// Makes the one texture of two stacked fonts, empty, and hands over their atlas's pixels
+        /// for the caller to fill it in with; needs the window's thread.
+        /// </summary>
+        public static (Font Top, Font Bottom, Image Atlas) EmptyStacked(BakedFont top, BakedFont bottom)
         {
-            var texture = UploadAtlas(top._atlas);
+            var atlas = top._atlas;
+            var id = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1);
+            var texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             top._atlas = bottom._atlas = default;
-            return (top.WithTexture(texture), bottom.WithTexture(texture));
+            return (top.WithTexture(texture), bottom.WithTexture(texture), atlas);
         }
 
         /// <summary>Makes the texture; needs the window's thread.</summary>

@@ -93,8 +93,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Render(Scene scene, FrameTime time)
     {
+        var first = time.FrameCount == 1;
+        if (first) StartupTrace.Mark("first frame updated");
         _list.Build(scene, Fonts);
         _textures.Prepare(_list.Items);
+        PrepareText(_list.Items, first);
+        if (first) StartupTrace.Mark("its sprites and glyphs uploaded");
         Statistics?.PauseWork();
         FitCanvas();
         Raylib.BeginTextureMode(_canvas);
@@ -113,6 +117,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndTextureMode();
         Statistics?.ResumeWork();
         ItemsDrawn = items.Count;
+    }
+
+    /// <summary>The glyphs the frame draws go up first; after the first frame, a strip of the rest of the atlas too.</summary>
+    private void PrepareText(IReadOnlyList<DrawItem> items, bool first)
+    {
+        if (!Fonts.Filling) return;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { Kind: DrawKind.Text, Text: { } text }) Fonts.Prepare(text, items[i].Bold);
+        }
+        if (!first) Fonts.UploadStrip();
     }
 
     private void Draw(in DrawItem item)
