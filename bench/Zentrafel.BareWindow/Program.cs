@@ -32,6 +32,7 @@ var windowOpen = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
 Raylib.SetTargetFPS(60);
 var frameTimes = new FrameTimes(frames);
 TexturedFloor? floor = null;
+double uploaded = 0, drawnIntoCanvas = 0;
 for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
 {
     frameTimes.BeginFrame();
@@ -39,7 +40,9 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     {
         // The first frame's uploads are part of it, as in the game.
         floor ??= TexturedFloor.Load(floorSizes);
+        if (i == 0) uploaded = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
         floor.DrawCanvas(i == 0 ? floorSizes.Count : draws ?? floorSizes.Count);
+        if (i == 0) drawnIntoCanvas = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
     }
     frameTimes.EndWork();
     Raylib.BeginDrawing();
@@ -50,7 +53,7 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     {
         var drawn = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
         Console.WriteLine(FormattableString.Invariant(
-            $"first frame drawn {drawn:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}); window open at {windowOpen:0}"));
+            $"first frame drawn {drawn:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}); window open at {windowOpen:0}; uploaded at {uploaded:0}; drawn into the canvas at {drawnIntoCanvas:0}"));
     }
 }
 Console.WriteLine(frameTimes.Summary());
