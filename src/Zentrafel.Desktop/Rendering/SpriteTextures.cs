@@ -8,10 +8,11 @@ namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
 /// Each sprite's picture painted once into a texture, kept for the whole run. A frame uploads what
-/// it draws and nothing more: pictures painted ahead wait as images until a frame draws them, or
-/// go up a few between frames; the rest of a scene's shown pictures (spawned copies' looks, a
-/// button's other looks) are painted in the background; a picture only a hidden object uses
-/// (a closed panel, another hero) is painted the first time it is drawn.
+/// it draws and nothing more: pictures painted ahead of the window wait as images until a frame
+/// draws them (or go up a few between frames), and any other picture is painted the first time a
+/// frame draws it, on a few cores. Painting ahead what a scene might draw (a button's other looks,
+/// every virus's faces, the other heroes) kept a third of the textures a level made unused for
+/// the whole run, and a frame that paints a new picture or two stays well within its time.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -19,27 +20,14 @@ internal sealed class SpriteTextures : IDisposable
     // virus's picture, a small part of a frame's time in the driver's copy.
     private const long UploadPixelsPerFrame = 96 * 1024;
 
-    // The background rests while this much of what it painted waits for its upload.
-    private const long WaitingPixels = 256 * 1024;
-
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
-    // Painted, not uploaded yet: ahead of the window, or by the background.
+    // Painted ahead of the window, not uploaded yet.
     private readonly Dictionary<Sprite, Image> _painted = new(ReferenceEqualityComparer.Instance);
-    private long _paintedPixels;
 
     private readonly List<Sprite> _missing = new();
     private readonly List<Sprite> _toPaint = new();
-    private readonly List<(Sprite, Image)> _finished = new();
-    private readonly DeferredPainter<Image> _later;
-
-    // The background's one painting buffer, a band's worth, let go whenever it stops.
-    private float[]? _laterScratch;
     private bool _sceneFirstFrame;
-
-    public SpriteTextures() => _later = new DeferredPainter<Image>(
-        s => SpritePainting.Paint(s, _laterScratch ??= new float[Sprite.BandFloats(s.Width)]),
-        Raylib.UnloadImage, () => _laterScratch = null, WaitingPixels);
 
     public Sprite Dot { get; } = ArtSprites.SoftDot();
 
@@ -76,34 +64,20 @@ internal sealed class SpriteTextures : IDisposable
         {
             var sprite = painted.Sprites[i];
             if (_textures.ContainsKey(sprite) || !_painted.TryAdd(sprite, painted.Images[i])) Raylib.UnloadImage(painted.Images[i]);
-            else _paintedPixels += Pixels(sprite);
-            // The background leaves it alone.
-            _later.Claim(sprite);
             painted.Images[i] = default;
         }
     }
 
-    /// <summary>
-    /// A scene has loaded: its next frame paints what it draws, then the background paints the
-    /// rest of what its shown objects may draw. Pictures only its hidden objects use wait for
-    /// their first draw.
-    /// </summary>
-    public void Prepare(Scene scene)
-    {
-        var shown = SceneSprites.Split(scene).Shown;
-        shown.Add(Dot);
-        _later.Defer(shown.Where(s => !_textures.ContainsKey(s) && !_painted.ContainsKey(s)).OrderByDescending(Pixels));
-        _sceneFirstFrame = true;
-    }
+    /// <summary>A scene has loaded: its first frame uploads what it draws and nothing else.</summary>
+    public void Prepare(Scene scene) => _sceneFirstFrame = true;
 
     /// <summary>
     /// Before a frame is drawn: uploads the frame's sprites that have no texture yet, painting
-    /// (all at once, on a few cores) those not painted already; in a frame with nothing of its own
-    /// to paint, uploads a few pictures painted ahead.
+    /// (all at once, on a few cores) those not painted already; in a later frame with nothing of
+    /// its own to paint, uploads a few pictures painted ahead.
     /// </summary>
     public void Prepare(IReadOnlyList<DrawItem> items)
     {
-        TakeFinished();
         _missing.Clear();
         for (var i = 0; i < items.Count; i++)
         {
@@ -111,19 +85,9 @@ internal sealed class SpriteTextures : IDisposable
             else if (items[i].Kind == DrawKind.Dot) Want(Dot);
         }
         var painted = UploadMissing();
-        // The scene's first frame uploads what it draws and nothing else; the background starts
-        // with the next one, and again whenever it has rested.
-        if (_sceneFirstFrame)
-        {
-            _sceneFirstFrame = false;
-            return;
-        }
-        if (!painted) UploadAhead();
-        _later.Start();
+        if (!painted && !_sceneFirstFrame) UploadAhead();
+        _sceneFirstFrame = false;
     }
-
-    /// <summary>True when the background has nothing left to paint and nothing waits for upload.</summary>
-    public bool Settled => _later.IsIdle && _painted.Count == 0;
 
     private void Want(Sprite? sprite)
     {
@@ -137,15 +101,8 @@ internal sealed class SpriteTextures : IDisposable
         _toPaint.Clear();
         foreach (var s in _missing)
         {
-            if (_painted.Remove(s, out var image))
-            {
-                _paintedPixels -= Pixels(s);
-                _textures[s] = Upload(image);
-                continue;
-            }
-            // Painted here now; the background skips it (or its copy is thrown away when it comes).
-            _later.Claim(s);
-            _toPaint.Add(s);
+            if (_painted.Remove(s, out var image)) _textures[s] = Upload(image);
+            else _toPaint.Add(s);
         }
         _missing.Clear();
         if (_toPaint.Count == 0) return false;
@@ -155,19 +112,6 @@ internal sealed class SpriteTextures : IDisposable
         return true;
     }
 
-    /// <summary>Moves what the background has finished among the pictures waiting for upload, while they are few.</summary>
-    private void TakeFinished()
-    {
-        while (_paintedPixels < WaitingPixels)
-        {
-            _finished.Clear();
-            if (_later.TakeReady(1, _finished) == 0) return;
-            var (sprite, image) = _finished[0];
-            if (_textures.ContainsKey(sprite) || !_painted.TryAdd(sprite, image)) Raylib.UnloadImage(image);
-            else _paintedPixels += Pixels(sprite);
-        }
-    }
-
     private void UploadAhead()
     {
         long uploaded = 0;
@@ -175,7 +119,6 @@ internal sealed class SpriteTextures : IDisposable
         {
             var (sprite, image) = _painted.First();
             _painted.Remove(sprite);
-            _paintedPixels -= Pixels(sprite);
             uploaded += Pixels(sprite);
             _textures[sprite] = Upload(image);
         }
@@ -195,7 +138,6 @@ internal sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
-        _later.Dispose();
         foreach (var image in _painted.Values) Raylib.UnloadImage(image);
         _painted.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
