@@ -68,10 +68,11 @@ internal sealed unsafe class TexturedFloor : IDisposable
         for (var i = 0; i < draws && _textures.Length > 0; i++)
         {
             var t = _textures[i % _textures.Length];
-            // Spread over the canvas, as a scene's pictures are.
-            var x = (i * 97) % (CanvasWidth - 64);
-            var y = (i * 53) % (CanvasHeight - 64);
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x, y, t.Width, t.Height), Vector2.Zero, 0f, Color.White);
+            // The first (the largest, as the game lists them) covers the canvas, as a backdrop
+            // does; the others are spread over it at their own size, as a scene's pictures are.
+            var dest = i == 0 ? new Rectangle(0, 0, CanvasWidth, CanvasHeight)
+                : new Rectangle((i * 97) % (CanvasWidth - 64), (i * 53) % (CanvasHeight - 64), t.Width, t.Height);
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, Color.White);
         }
         Raylib.DrawTextEx(_font, Text, new Vector2(40, 40), 32, 0f, Color.White);
         Raylib.EndTextureMode();

@@ -222,9 +222,8 @@ internal static class DesktopWindow
             if (log is FileLog frameLog)
             {
                 frameLog.Note(frames.Summary());
-                var gc = GC.GetGCMemoryInfo();
-                var sizes = renderer.TextureSizes().ToList();
-                frameLog.Note($"at the end: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {gc.TotalCommittedBytes / 1048576.0:0.0} MiB committed; {sizes.Count} sprite textures, {sizes.Sum(s => (long)s.Width * s.Height) * 4 / 1048576.0:0.0} MiB");
+                frameLog.Note(TextureListing("textures at the end", renderer) +
+                    FormattableString.Invariant($"; managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
             }
             var frameCount = runtime.Time.FrameCount;
             // An ad still playing when the window closes ends as failed: nothing is paid for it.
@@ -279,8 +278,14 @@ internal static class DesktopWindow
         if (log is not FileLog file) return;
         file.Note(StartupTrace.Summary());
         // What the start-up benchmark's floor uploads in its first frame, so the two cannot drift apart.
+        file.Note(TextureListing("first frame's textures", renderer));
+    }
+
+    /// <summary>The sprite textures made so far: how many, their pixels, and each one's size.</summary>
+    private static string TextureListing(string title, RaylibRenderer renderer)
+    {
         var sizes = renderer.TextureSizes().ToList();
-        file.Note($"first frame's textures: {sizes.Count}, {sizes.Sum(s => (long)s.Width * s.Height)} px: {string.Join(",", sizes.Select(s => $"{s.Width}x{s.Height}"))}");
+        return FormattableString.Invariant($"{title}: {sizes.Count}, {sizes.Sum(s => (long)s.Width * s.Height)} px: {string.Join(",", sizes.Select(s => $"{s.Width}x{s.Height}"))}");
     }
 
     private static List<MonitorArea> Monitors()
