@@ -132,7 +132,7 @@ internal static class DesktopWindow
             // A script says when the focus comes and goes; the window's own would fight it.
             desktop.ReportsWindowFocus = script == null;
             recorder?.Watch(runtime.Services);
-            fonts = StartupTrace.Time("fonts' texture made", () => GameFonts.Finish(fontBaking, log.Warn));
+            fonts = StartupTrace.Time("fonts ready", () => GameFonts.Finish(fontBaking, log.Warn));
             renderer = StartupTrace.Time("canvas made", () => new RaylibRenderer(fonts));
             runtime.Renderer = renderer;
             var preparing = renderer;

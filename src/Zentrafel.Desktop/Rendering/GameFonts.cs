@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 using Zentrafel.Engine.Text;
@@ -7,12 +8,12 @@ namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
 /// The game's two fonts, Vazirmatn Regular and Bold, read from the executable's resources with
-/// every codepoint the game draws, baked once into an atlas at about the size labels are drawn
-/// on the canvas. Also measures text exactly as it will be drawn. The atlas's texture is filled
-/// in as it is needed: before each frame, the glyphs of its text not uploaded yet, then, after the
-/// first frame, a strip of the rest each frame until all of it is up (most of the atlas is the
-/// Persian glyphs, which an English screen never draws, and uploading a whole atlas at once held
-/// the first frame up by several milliseconds).
+/// every codepoint the game draws, baked once at about the size labels are drawn on the canvas.
+/// Also measures text exactly as it will be drawn, and draws it. Each font's glyphs are packed
+/// into small pages, Latin first, each page a texture of its own made the first time a frame's
+/// text needs one of its glyphs; after the first frame the rest follow one a frame. (One atlas of
+/// every glyph took the first frame several milliseconds to make, most of it the Persian glyphs
+/// an English screen never draws.)
 /// </summary>
 internal sealed class GameFonts : ITextMeasurer, IDisposable
 {
@@ -20,46 +21,21 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
     // bilinear filter's good range both ways, without mipmaps (which cost the software driver
     // several megabytes for no visible gain at these sizes).
     public const int BakeSize = 48;
-    private const int Padding = 4;
 
-    private readonly Dictionary<int, float> _regularAdvance = new();
-    private readonly Dictionary<int, float> _boldAdvance = new();
-    private readonly bool _regularOwned;
-    private readonly bool _boldOwned;
+    private readonly BakedFont? _regular;
+    private readonly BakedFont? _bold;
+    private readonly Font _fallback;
 
-    // Both fonts draw from one texture, which goes once.
-    private bool _sharedTexture;
-
-    // Rows of the atlas uploaded after the first frame, one strip a frame: a small part of a frame.
-    private const int StripRows = 48;
-
-    // The atlas's pixels while its texture is being filled in; freed once it is all up.
-    private Image _pending;
-    private int _pendingRows;
-    private int _nextStripRow;
-    private readonly Dictionary<int, int> _regularIndex = new();
-    private readonly Dictionary<int, int> _boldIndex = new();
-    private bool[] _regularUp = [];
-    private bool[] _boldUp = [];
-    private byte[] _glyphScratch = [];
-
-    private GameFonts(Font regular, bool regularOwned, Font bold, bool boldOwned)
+    private GameFonts(BakedFont? regular, BakedFont? bold)
     {
-        Regular = regular;
-        Bold = bold;
-        _regularOwned = regularOwned;
-        _boldOwned = boldOwned;
-        ReadAdvances(regular, _regularAdvance, _regularIndex);
-        ReadAdvances(bold, _boldAdvance, _boldIndex);
+        _regular = regular;
+        _bold = bold ?? regular;
+        _fallback = Raylib.GetFontDefault();
     }
-
-    public Font Regular { get; }
-
-    public Font Bold { get; }
 
     /// <summary>
     /// Starts rasterising both fonts on worker threads; it needs no window, so it runs while the
-    /// window opens. <see cref="Finish"/> uploads them once the window is there.
+    /// window opens. <see cref="Finish"/> takes them once the window is there.
     /// </summary>
     public static Task<BakedFont?>[] StartBaking(Action<string> warn)
     {
@@ -73,148 +49,111 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
 
     public static GameFonts Finish(Task<BakedFont?>[] baking, Action<string> warn)
     {
-        var bakedRegular = baking[0].GetAwaiter().GetResult();
-        var bakedBold = baking[1].GetAwaiter().GetResult();
-        if (bakedRegular != null && bakedBold != null && BakedFont.TryStack(bakedRegular, bakedBold))
-        {
-            // One texture holds both: half the memory of two square atlases. It starts empty.
-            var rows = bakedRegular.UsedHeight;
-            var (regularShared, boldShared, atlas) = BakedFont.EmptyStacked(bakedRegular, bakedBold);
-            return new GameFonts(regularShared, true, boldShared, true)
-            {
-                _sharedTexture = true,
-                _pending = atlas,
-                _pendingRows = rows,
-                _regularUp = new bool[regularShared.GlyphCount],
-                _boldUp = new bool[boldShared.GlyphCount],
-            };
-        }
-        var regular = bakedRegular?.Upload();
-        var bold = bakedBold?.Upload();
+        var regular = baking[0].GetAwaiter().GetResult();
+        var bold = baking[1].GetAwaiter().GetResult();
         if (regular is null || bold is null) warn("the game's fonts could not be loaded; text is drawn with the default font");
-        var fallback = Raylib.GetFontDefault();
-        return new GameFonts(regular ?? fallback, regular != null, bold ?? regular ?? fallback, bold != null);
+        return new GameFonts(regular, bold);
     }
 
-    public Font For(bool bold) => bold ? Bold : Regular;
-
-    /// <summary>Whether the atlas's texture is still being filled in.</summary>
-    public bool Filling => _pending.Width > 0;
-
-    /// <summary>Uploads the glyphs of <paramref name="text"/> not in the texture yet; before the text is drawn.</summary>
-    public unsafe void Prepare(ReadOnlySpan<char> text, bool bold)
-    {
-        if (!Filling) return;
-        var font = For(bold);
-        var index = bold ? _boldIndex : _regularIndex;
-        var up = bold ? _boldUp : _regularUp;
-        foreach (var c in text)
-        {
-            // As the library draws it: a codepoint the font lacks is drawn as '?'.
-            if (!index.TryGetValue(c, out var glyph) && !index.TryGetValue('?', out glyph)) continue;
-            if (up[glyph]) continue;
-            up[glyph] = true;
-            UploadGlyph(font, glyph);
-        }
-    }
-
-    /// <summary>Uploads the next strip of the atlas; after the last one its pixels are let go.</summary>
-    public unsafe void UploadStrip()
-    {
-        if (!Filling) return;
-        var rows = Math.Min(StripRows, _pendingRows - _nextStripRow);
-        if (rows > 0)
-        {
-            var rowBytes = _pending.Width * 2;
-            Rlgl.UpdateTexture(Regular.Texture.Id, 0, _nextStripRow, _pending.Width, rows, _pending.Format, (byte*)_pending.Data + _nextStripRow * rowBytes);
-            _nextStripRow += rows;
-        }
-        if (_nextStripRow >= _pendingRows) ReleasePending();
-    }
-
-    private void ReleasePending()
-    {
-        if (_pending.Width > 0) Raylib.UnloadImage(_pending);
-        _pending = default;
-    }
-
-    /// <summary>A glyph's rectangle with the padding the library draws around it, copied into place in the texture.</summary>
-    private unsafe void UploadGlyph(Font font, int glyph)
-    {
-        var r = font.Recs[glyph];
-        var x0 = Math.Max(0, (int)r.X - Padding);
-        var y0 = Math.Max(0, (int)r.Y - Padding);
-        var x1 = Math.Min(_pending.Width, (int)MathF.Ceiling(r.X + r.Width) + Padding);
-        var y1 = Math.Min(_pending.Height, (int)MathF.Ceiling(r.Y + r.Height) + Padding);
-        if (x1 <= x0 || y1 <= y0) return;
-        var w = x1 - x0;
-        var bytes = w * 2 * (y1 - y0);
-        if (_glyphScratch.Length < bytes) _glyphScratch = new byte[Math.Max(bytes, 16 * 1024)];
-        var rowBytes = _pending.Width * 2;
-        fixed (byte* into = _glyphScratch)
-        {
-            for (var y = y0; y < y1; y++)
-                Buffer.MemoryCopy((byte*)_pending.Data + y * rowBytes + x0 * 2, into + (y - y0) * w * 2, w * 2, w * 2);
-            Rlgl.UpdateTexture(font.Texture.Id, x0, y0, w, y1 - y0, _pending.Format, into);
-        }
-    }
+    /// <summary>Whether some glyph pages are not textures yet.</summary>
+    public bool Filling => _regular?.Filling == true || _bold?.Filling == true;
 
     public float Measure(ReadOnlySpan<char> text, bool bold, float size)
     {
-        var font = For(bold);
-        var advances = bold ? _boldAdvance : _regularAdvance;
-        var scale = size / font.BaseSize;
+        var font = bold ? _bold : _regular;
+        if (font == null) return Raylib.MeasureTextEx(_fallback, text.ToString(), size, 0f).X;
+        var scale = size / BakeSize;
         var width = 0f;
-        foreach (var c in text)
-        {
-            if (!advances.TryGetValue(c, out var advance)) advances.TryGetValue('?', out advance);
-            width += advance * scale;
-        }
+        foreach (var c in text) width += font.Advance(font.IndexOf(c)) * scale;
         return width;
     }
 
-    private static unsafe void ReadAdvances(Font font, Dictionary<int, float> into, Dictionary<int, int> index)
+    /// <summary>Makes the textures of the pages holding the glyphs of <paramref name="text"/>; before it is drawn.</summary>
+    public void Prepare(ReadOnlySpan<char> text, bool bold)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            into[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-            index.TryAdd(glyph.Value, i);
-        }
+        var font = bold ? _bold : _regular;
+        if (font is not { Filling: true }) return;
+        foreach (var c in text) font.EnsurePage(font.IndexOf(c));
     }
 
-    public unsafe void Dispose()
+    /// <summary>Makes one more page's texture, if any is left.</summary>
+    public void UploadNextPage()
     {
-        ReleasePending();
-        if (_regularOwned) Raylib.UnloadFont(Regular);
-        if (!_boldOwned) return;
-        if (!_sharedTexture)
+        if (_regular?.UploadNextPage() == true) return;
+        _bold?.UploadNextPage();
+    }
+
+    /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="at"/>, as the library's own text drawing places glyphs.</summary>
+    public void Draw(string text, Vector2 at, float size, bool bold, Color color)
+    {
+        var font = bold ? _bold : _regular;
+        if (font == null)
         {
-            Raylib.UnloadFont(Bold);
+            Raylib.DrawTextEx(_fallback, text, at, size, 0f, color);
             return;
         }
-        Raylib.UnloadFontData(Bold.Glyphs, Bold.GlyphCount);
-        Raylib.MemFree(Bold.Recs);
+        font.Draw(text, at, size, color);
     }
 
-    /// <summary>A font's glyph metrics and atlas in memory, not yet a texture.</summary>
-    internal sealed unsafe class BakedFont
+    public void Dispose()
     {
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
+    }
+
+    /// <summary>A font's glyph metrics and pictures, packed into pages; each page a texture once it is needed.</summary>
+    internal sealed unsafe class BakedFont : IDisposable
+    {
+        // A page is 512 x 256 glyph pixels, a quarter of a megabyte: a frame's text needs a few.
+        public const int PageWidth = 512;
+        public const int PageHeight = 256;
+
+        // Empty room kept around each glyph, so filtering at its edge reads nothing of another.
+        public const int Padding = 4;
+
         private readonly GlyphInfo* _glyphs;
-        private readonly Rectangle* _recs;
         private readonly int _count;
-        private Image _atlas;
+        private readonly Rectangle[] _rects;
+        private readonly int[] _pageOf;
+        private readonly Image[] _pages;
+        private readonly Texture2D[] _textures;
+        private readonly Dictionary<int, int> _index = new();
+        private readonly int _fallback;
+        private int _nextPage;
 
-        // Rows in use once another font's glyphs were stacked into the atlas.
-        private int _stackedHeight;
-
-        private BakedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        private BakedFont(GlyphInfo* glyphs, int count, Rectangle[] rects, int[] pageOf, Image[] pages)
         {
             _glyphs = glyphs;
-            _recs = recs;
             _count = count;
-            _atlas = atlas;
+            _rects = rects;
+            _pageOf = pageOf;
+            _pages = pages;
+            _textures = new Texture2D[pages.Length];
+            for (var i = 0; i < count; i++)
+            {
+                _index.TryAdd(glyphs[i].Value, i);
+                if (glyphs[i].Value == '?') _fallback = i;
+            }
         }
+
+        public int GlyphCount => _count;
+
+        public int PageCount => _pages.Length;
+
+        public bool Filling => _nextPage < _pages.Length || Array.Exists(_textures, t => t.Id == 0);
+
+        public Rectangle Rect(int glyph) => _rects[glyph];
+
+        public int PageOf(int glyph) => _pageOf[glyph];
+
+        public Image Page(int page) => _pages[page];
+
+        public int Codepoint(int glyph) => _glyphs[glyph].Value;
+
+        /// <summary>The glyph drawn for a codepoint: the font's '?' for one it lacks, as the library draws it.</summary>
+        public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
+
+        public float Advance(int glyph) => _glyphs[glyph].AdvanceX != 0 ? _glyphs[glyph].AdvanceX : _rects[glyph].Width;
 
         public static BakedFont? Bake(string file, int[] codepoints, Action<string> warn)
         {
@@ -235,94 +174,139 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
                 warn($"font {file} could not be read");
                 return null;
             }
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, Padding, 0);
-            // The atlas holds every glyph now; the glyphs' own pictures are not needed for drawing.
+            var (rects, pageOf, pages) = Pack(glyphs, codepoints.Length);
+            // The pages hold every glyph now; the glyphs' own pictures are not needed for drawing.
             for (var i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            return new BakedFont(glyphs, recs, codepoints.Length, atlas);
+            return new BakedFont(glyphs, codepoints.Length, rects, pageOf, pages);
         }
-
-        /// <summary>The atlas's rows that hold glyphs: its packer leaves the rest of its square empty.</summary>
-        public int UsedHeight
-        {
-            get
-            {
-                if (_stackedHeight > 0) return _stackedHeight;
-                var bottom = 0f;
-                for (var i = 0; i < _count; i++) bottom = MathF.Max(bottom, _recs[i].Y + _recs[i].Height);
-                return Math.Min(_atlas.Height, (int)MathF.Ceiling(bottom) + Padding);
-            }
-        }
-
-        public Image Atlas => _atlas;
-
-        public Rectangle Rectangle(int glyph) => _recs[glyph];
 
         /// <summary>
-        /// Moves <paramref name="bottom"/>'s glyphs into <paramref name="top"/>'s atlas, under its
-        /// own, when both are as wide and fit its height; <paramref name="bottom"/>'s rectangles
-        /// then point there. False, and nothing changed, otherwise.
+        /// Packs the glyphs in codepoint order (Latin first) in rows, onto as many pages as they
+        /// fill; each page's pixels are grey and alpha as the library's own atlas is: white, with
+        /// the glyph's coverage as alpha, the empty room white and clear.
         /// </summary>
-        public static bool TryStack(BakedFont top, BakedFont bottom)
+        private static (Rectangle[] Rects, int[] PageOf, Image[] Pages) Pack(GlyphInfo* glyphs, int count)
         {
-            var a = top._atlas;
-            var b = bottom._atlas;
-            if (a.Format != PixelFormat.UncompressedGrayAlpha || b.Format != a.Format || a.Width != b.Width) return false;
-            var offset = top.UsedHeight;
-            var rows = bottom.UsedHeight;
-            if (offset + rows > a.Height) return false;
-            var rowBytes = a.Width * 2;
-            new ReadOnlySpan<byte>(b.Data, rows * rowBytes).CopyTo(new Span<byte>((byte*)a.Data + offset * rowBytes, rows * rowBytes));
-            for (var i = 0; i < bottom._count; i++) bottom._recs[i].Y += offset;
-            Raylib.UnloadImage(bottom._atlas);
-            bottom._atlas = a;
-            top._stackedHeight = bottom._stackedHeight = offset + rows;
+            var rects = new Rectangle[count];
+            var pageOf = new int[count];
+            int page = 0, x = 0, y = 0, rowHeight = 0;
+            var pageHeights = new List<int>();
+            for (var i = 0; i < count; i++)
+            {
+                var w = glyphs[i].Image.Width + 2 * Padding;
+                var h = glyphs[i].Image.Height + 2 * Padding;
+                if (x + w > PageWidth)
+                {
+                    x = 0;
+                    y += rowHeight;
+                    rowHeight = 0;
+                }
+                if (y + h > PageHeight)
+                {
+                    // The row so far stays on this page, as tall as the glyphs already in it.
+                    pageHeights.Add(y + rowHeight);
+                    page++;
+                    x = y = rowHeight = 0;
+                }
+                rects[i] = new Rectangle(x + Padding, y + Padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+                pageOf[i] = page;
+                x += w;
+                rowHeight = Math.Max(rowHeight, h);
+            }
+            pageHeights.Add(y + rowHeight);
+            var pages = new Image[pageHeights.Count];
+            for (var p = 0; p < pages.Length; p++)
+            {
+                var height = Math.Max(1, pageHeights[p]);
+                var data = Raylib.MemAlloc((uint)(PageWidth * height * 2));
+                if (data == null) throw new OutOfMemoryException("no memory for a page of glyphs");
+                // Grey and alpha: white everywhere, clear where no glyph is.
+                new Span<ushort>(data, PageWidth * height).Fill(0x00FF);
+                pages[p] = new Image { Data = data, Width = PageWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var glyph = glyphs[i].Image;
+                var into = (byte*)pages[pageOf[i]].Data;
+                var gx = (int)rects[i].X;
+                var gy = (int)rects[i].Y;
+                for (var row = 0; row < glyph.Height; row++)
+                {
+                    var from = (byte*)glyph.Data + row * glyph.Width;
+                    var to = into + ((gy + row) * PageWidth + gx) * 2;
+                    for (var col = 0; col < glyph.Width; col++) to[col * 2 + 1] = from[col];
+                }
+            }
+            return (rects, pageOf, pages);
+        }
+
+        /// <summary>Makes the texture of the glyph's page if it is not made yet; needs the window's thread.</summary>
+        public void EnsurePage(int glyph)
+        {
+            var page = _pageOf[glyph];
+            if (_textures[page].Id == 0) Upload(page);
+        }
+
+        /// <summary>Makes the next page's texture not made yet; false when all are.</summary>
+        public bool UploadNextPage()
+        {
+            while (_nextPage < _pages.Length && _textures[_nextPage].Id != 0) _nextPage++;
+            if (_nextPage >= _pages.Length) return false;
+            Upload(_nextPage++);
             return true;
         }
 
+        private void Upload(int page)
+        {
+            var image = _pages[page];
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures[page] = texture;
+            // The texture is the only copy kept.
+            Raylib.UnloadImage(image);
+            _pages[page] = default;
+        }
+
         /// <summary>
-        /// Makes the one texture of two stacked fonts, empty, and hands over their atlas's pixels
-        /// for the caller to fill it in with; needs the window's thread.
+        /// Draws the text as the library's DrawTextEx does, glyph by glyph (no spacing, no line
+        /// breaks: the layout gives one line per piece), each from its page.
         /// </summary>
-        public static (Font Top, Font Bottom, Image Atlas) EmptyStacked(BakedFont top, BakedFont bottom)
+        public void Draw(string text, Vector2 at, float size, Color color)
         {
-            var atlas = top._atlas;
-            var id = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1);
-            var texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            top._atlas = bottom._atlas = default;
-            return (top.WithTexture(texture), bottom.WithTexture(texture), atlas);
+            var scale = size / BakeSize;
+            var offset = 0f;
+            foreach (var c in text)
+            {
+                var i = IndexOf(c);
+                if (c != ' ' && c != '\t')
+                {
+                    EnsurePage(i);
+                    var r = _rects[i];
+                    var g = _glyphs[i];
+                    var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2f * Padding, r.Height + 2f * Padding);
+                    var dest = new Rectangle(at.X + offset + g.OffsetX * scale - Padding * scale, at.Y + g.OffsetY * scale - Padding * scale,
+                        (r.Width + 2f * Padding) * scale, (r.Height + 2f * Padding) * scale);
+                    Raylib.DrawTexturePro(_textures[_pageOf[i]], source, dest, Vector2.Zero, 0f, color);
+                }
+                offset += Advance(i) * scale;
+            }
         }
 
-        /// <summary>Makes the texture; needs the window's thread.</summary>
-        public Font Upload()
+        public void Dispose()
         {
-            var texture = UploadAtlas(_atlas);
-            _atlas = default;
-            return WithTexture(texture);
+            for (var p = 0; p < _pages.Length; p++)
+            {
+                if (_pages[p].Width > 0) Raylib.UnloadImage(_pages[p]);
+                _pages[p] = default;
+            }
+            // The textures go with the graphics context.
+            Raylib.UnloadFontData(_glyphs, _count);
         }
-
-        private static Texture2D UploadAtlas(Image atlas)
-        {
-            var texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-
-        private Font WithTexture(Texture2D texture) => new()
-        {
-            BaseSize = BakeSize,
-            GlyphCount = _count,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = _recs,
-            Glyphs = _glyphs,
-        };
 
         private static byte[]? ReadResource(string file)
         {

@@ -119,7 +119,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         ItemsDrawn = items.Count;
     }
 
-    /// <summary>The glyphs the frame draws go up first; after the first frame, a strip of the rest of the atlas too.</summary>
+    /// <summary>The glyph pages the frame's text needs are made first; after the first frame, one more page a frame.</summary>
     private void PrepareText(IReadOnlyList<DrawItem> items, bool first)
     {
         if (!Fonts.Filling) return;
@@ -127,7 +127,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             if (items[i] is { Kind: DrawKind.Text, Text: { } text }) Fonts.Prepare(text, items[i].Bold);
         }
-        if (!first) Fonts.UploadStrip();
+        if (!first) Fonts.UploadNextPage();
     }
 
     private void Draw(in DrawItem item)
@@ -144,7 +144,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 Raylib.DrawRectangleRec(item.Dest.ToRectangle(), item.Color.ToColor());
                 break;
             case DrawKind.Text when item.Text != null:
-                Raylib.DrawTextEx(Fonts.For(item.Bold), item.Text, new Vector2(item.Dest.X, item.Dest.Y), item.FontSize, 0f, item.Color.ToColor());
+                Fonts.Draw(item.Text, new Vector2(item.Dest.X, item.Dest.Y), item.FontSize, item.Bold, item.Color.ToColor());
                 break;
         }
     }
