@@ -157,17 +157,28 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
 
         public static BakedFont? Bake(string file, int[] codepoints, Action<string> warn)
         {
-            var data = ReadResource(file);
-            if (data == null)
+            // The executable's resources are read where they lie: a copy of each font would be a
+            // large object, and a few of those at start-up cost a full collection.
+            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("fonts/" + file);
+            if (stream == null)
             {
                 warn($"font {file} is missing from the executable");
                 return null;
             }
+            byte[]? copy = null;
             GlyphInfo* glyphs;
-            fixed (byte* bytes = data)
             fixed (int* cps = codepoints)
             {
-                glyphs = Raylib.LoadFontData(bytes, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+                if (stream is UnmanagedMemoryStream inPlace)
+                {
+                    glyphs = Raylib.LoadFontData(inPlace.PositionPointer, (int)inPlace.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+                }
+                else
+                {
+                    copy = new byte[stream.Length];
+                    stream.ReadExactly(copy);
+                    fixed (byte* bytes = copy) glyphs = Raylib.LoadFontData(bytes, copy.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+                }
             }
             if (glyphs == null)
             {
@@ -306,15 +317,6 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
             }
             // The textures go with the graphics context.
             Raylib.UnloadFontData(_glyphs, _count);
-        }
-
-        private static byte[]? ReadResource(string file)
-        {
-            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("fonts/" + file);
-            if (stream == null) return null;
-            using var memory = new MemoryStream();
-            stream.CopyTo(memory);
-            return memory.ToArray();
         }
     }
 }

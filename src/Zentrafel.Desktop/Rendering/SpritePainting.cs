@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zentrafel.Engine.Rendering;
 
@@ -8,7 +10,9 @@ namespace Zentrafel.Desktop.Rendering;
 /// Paints sprites into Raylib images on a few cores. Painting is plain arithmetic, band by band in
 /// a small buffer per painter (never one of the picture's own size), and the bands of a large
 /// picture are shared out like whole small ones, so one backdrop does not keep three painters
-/// waiting. Only the upload needs the window's thread.
+/// waiting. The band buffers are the C library's memory, given back the moment the painting is
+/// done: as managed arrays they were large objects, and a few of them at start-up made the
+/// collector stop every thread for a full collection. Only the upload needs the window's thread.
 /// </summary>
 internal static class SpritePainting
 {
@@ -29,20 +33,21 @@ internal static class SpritePainting
                 widest = Math.Max(widest, sprites[i].Width);
             }
             var bands = Bands(sprites);
+            var floats = Sprite.BandFloats(widest);
             if (bands.Count == 1 || Painters == 1)
             {
-                var scratch = new float[Sprite.BandFloats(widest)];
-                foreach (var band in bands) Paint(sprites, images, band, scratch);
+                using var scratch = new BandBuffer(floats);
+                foreach (var band in bands) Paint(sprites, images, band, scratch.Memory);
                 return images;
             }
             Parallel.ForEach(Partitioner.Create(bands, EnumerablePartitionerOptions.NoBuffering),
-                new ParallelOptions { MaxDegreeOfParallelism = Painters }, () => new float[Sprite.BandFloats(widest)],
+                new ParallelOptions { MaxDegreeOfParallelism = Painters }, () => new BandBuffer(floats),
                 (band, _, scratch) =>
                 {
-                    Paint(sprites, images, band, scratch);
+                    Paint(sprites, images, band, scratch.Memory);
                     return scratch;
                 },
-                _ => { });
+                scratch => ((IDisposable)scratch).Dispose());
             return images;
         }
         catch
@@ -55,15 +60,16 @@ internal static class SpritePainting
         }
     }
 
-    /// <summary>Paints one sprite on this thread, in <paramref name="scratch"/> (made band-sized when null).</summary>
-    public static unsafe Image Paint(Sprite sprite, float[]? scratch)
+    /// <summary>Paints one sprite on this thread.</summary>
+    public static unsafe Image Paint(Sprite sprite)
     {
         var image = RaylibConvert.NewRgbaImage(sprite.Width, sprite.Height);
-        sprite.RasterizeInto(new Span<byte>(image.Data, sprite.Width * sprite.Height * 4), scratch);
+        using var scratch = new BandBuffer(Math.Min(Sprite.BandFloats(sprite.Width), sprite.Width * sprite.Height * 4));
+        sprite.RasterizeInto(new Span<byte>(image.Data, sprite.Width * sprite.Height * 4), scratch.Memory);
         return image;
     }
 
-    private static unsafe void Paint(IReadOnlyList<Sprite> sprites, Image[] images, (int Sprite, int From, int To) band, float[] scratch)
+    private static unsafe void Paint(IReadOnlyList<Sprite> sprites, Image[] images, (int Sprite, int From, int To) band, Memory<float> scratch)
     {
         var s = sprites[band.Sprite];
         s.RasterizeRows(new Span<byte>(images[band.Sprite].Data, s.Width * s.Height * 4), band.From, band.To, scratch);
@@ -81,5 +87,25 @@ internal static class SpritePainting
             for (var from = 0; from < s.Height; from += step) bands.Add((i, from, Math.Min(s.Height, from + step)));
         }
         return bands;
+    }
+
+    /// <summary>A painter's band buffer in the C library's memory, freed when disposed.</summary>
+    private sealed unsafe class BandBuffer(int floats) : MemoryManager<float>
+    {
+        private float* _data = (float*)NativeMemory.Alloc((nuint)floats, sizeof(float));
+
+        public override Span<float> GetSpan() => new(_data, floats);
+
+        public override MemoryHandle Pin(int elementIndex = 0) => new(_data + elementIndex);
+
+        public override void Unpin()
+        {
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            NativeMemory.Free(_data);
+            _data = null;
+        }
     }
 }

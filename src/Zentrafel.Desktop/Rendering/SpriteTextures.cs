@@ -106,7 +106,7 @@ internal sealed class SpriteTextures : IDisposable
         }
         _missing.Clear();
         if (_toPaint.Count == 0) return false;
-        var images = _toPaint.Count == 1 ? [SpritePainting.Paint(_toPaint[0], null)] : SpritePainting.PaintAll(_toPaint);
+        var images = _toPaint.Count == 1 ? [SpritePainting.Paint(_toPaint[0])] : SpritePainting.PaintAll(_toPaint);
         for (var i = 0; i < images.Length; i++) _textures[_toPaint[i]] = Upload(images[i]);
         _toPaint.Clear();
         return true;

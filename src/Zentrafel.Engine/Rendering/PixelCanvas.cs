@@ -16,7 +16,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
 {
     // Premultiplied colour, so that painting over is a plain blend. Not pooled: a shared pool keeps
     // every large buffer it ever handed out, per core, for the whole run.
-    private float[] _pixels;
+    private Memory<float> _pixels;
 
     // Rows [_readyFrom, _readyTo) hold painted or cleared pixels; the others are cleared when a
     // shape first reaches them. A row is written before it is ever read: reading fresh memory
@@ -41,7 +41,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
     /// Paints into <paramref name="scratch"/> (at least width x height x 4 floats, cleared here)
     /// rather than a buffer of its own: one painter going through many pictures reuses one.
     /// </summary>
-    public PixelCanvas(int width, int height, float[] scratch)
+    public PixelCanvas(int width, int height, Memory<float> scratch)
         : this(width, height, scratch, 0, height)
     {
     }
@@ -51,11 +51,10 @@ public sealed class PixelCanvas : IPainter, IDisposable
     /// <paramref name="width"/> x <paramref name="height"/> picture, in <paramref name="scratch"/>
     /// (at least their pixels x 4 floats, cleared here); what is painted elsewhere is left out.
     /// </summary>
-    public PixelCanvas(int width, int height, float[] scratch, int rowFrom, int rowTo)
+    public PixelCanvas(int width, int height, Memory<float> scratch, int rowFrom, int rowTo)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
         if (rowFrom < 0 || rowTo > height || rowFrom >= rowTo) throw new ArgumentOutOfRangeException(nameof(rowFrom), $"rows {rowFrom} to {rowTo} are not within a picture {height} px high.");
-        ArgumentNullException.ThrowIfNull(scratch);
         var floats = width * (rowTo - rowFrom) * 4;
         if (scratch.Length < floats) throw new ArgumentException($"{width} x {rowTo - rowFrom} pixels need {floats} floats.", nameof(scratch));
         Width = width;
@@ -67,7 +66,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
     }
 
     /// <summary>Lets go of the pixels early; the canvas paints nothing after this.</summary>
-    public void Dispose() => _pixels = [];
+    public void Dispose() => _pixels = default;
 
     public int Width { get; }
 
@@ -80,8 +79,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
         if (y < _bandFrom || y >= _bandTo) throw new ArgumentOutOfRangeException(nameof(y));
         if (y < _readyFrom || y >= _readyTo) return Rgba.Clear;
         var i = ((y - _bandFrom) * Width + x) * 4;
-        var a = _pixels[i + 3];
-        return a <= 0f ? Rgba.Clear : new Rgba(_pixels[i] / a, _pixels[i + 1] / a, _pixels[i + 2] / a, a);
+        var pixels = _pixels.Span;
+        var a = pixels[i + 3];
+        return a <= 0f ? Rgba.Clear : new Rgba(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
     }
 
     public byte[] ToRgbaBytes()
@@ -190,7 +190,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
     }
 
     /// <summary>The rows held, premultiplied RGBA, the band's first row first: row y is at (y - _bandFrom) x Width.</summary>
-    private Span<Vector4> Pixels() => MemoryMarshal.Cast<float, Vector4>(_pixels.AsSpan(0, Width * (_bandTo - _bandFrom) * 4));
+    private Span<Vector4> Pixels() => MemoryMarshal.Cast<float, Vector4>(_pixels.Span[..(Width * (_bandTo - _bandFrom) * 4)]);
 
     /// <summary>Clears the rows from <paramref name="y0"/> to <paramref name="y1"/> (picture rows, within the band) not painted yet, and any between them and the painted ones.</summary>
     private void MakeReady(int y0, int y1)
@@ -215,7 +215,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
         }
     }
 
-    private Span<float> Rows(int from, int to) => _pixels.AsSpan((from - _bandFrom) * Width * 4, (to - from) * Width * 4);
+    private Span<float> Rows(int from, int to) => _pixels.Span.Slice((from - _bandFrom) * Width * 4, (to - from) * Width * 4);
 
     public void FillRect(float x, float y, float width, float height, Rgba color) =>
         FillRoundedRect(x, y, width, height, 0f, color);

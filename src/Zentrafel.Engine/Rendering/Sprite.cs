@@ -52,7 +52,7 @@ public sealed class Sprite
     public void RasterizeInto(Span<byte> rgba) => RasterizeInto(rgba, null);
 
     /// <summary>As <see cref="RasterizeInto(Span{byte})"/>, painting in <paramref name="scratch"/> when given (see <see cref="PixelCanvas"/>).</summary>
-    public void RasterizeInto(Span<byte> rgba, float[]? scratch) => RasterizeRows(rgba, 0, Height, scratch);
+    public void RasterizeInto(Span<byte> rgba, Memory<float>? scratch) => RasterizeRows(rgba, 0, Height, scratch);
 
     /// <summary>
     /// Paints the rows from <paramref name="rowFrom"/> up to <paramref name="rowTo"/> into their place in
@@ -60,12 +60,12 @@ public sealed class Sprite
     /// <paramref name="scratch"/> holds (a band's worth is made when none is given). The rows come out
     /// as the whole picture painted at once has them, so painters may share a picture's rows.
     /// </summary>
-    public void RasterizeRows(Span<byte> rgba, int rowFrom, int rowTo, float[]? scratch)
+    public void RasterizeRows(Span<byte> rgba, int rowFrom, int rowTo, Memory<float>? scratch)
     {
         if (rowFrom < 0 || rowTo > Height || rowFrom > rowTo) throw new ArgumentOutOfRangeException(nameof(rowFrom));
         if (rgba.Length < Width * Height * 4) throw new ArgumentException($"{Width} x {Height} pixels need {Width * Height * 4} bytes.", nameof(rgba));
-        scratch ??= new float[Math.Min(BandFloats(Width), Width * Height * 4)];
-        var rowsHeld = scratch.Length / (Width * 4);
+        var buffer = scratch ?? new float[Math.Min(BandFloats(Width), Width * Height * 4)];
+        var rowsHeld = buffer.Length / (Width * 4);
         // All of the picture, or bands of at least one row with the rows either side of it.
         if (rowsHeld < Height && rowsHeld < 3) throw new ArgumentException($"A painting buffer for {Name} needs room for {Math.Min(Height, 3)} rows of {Width} px.", nameof(scratch));
         // Each band holds the row above and below the rows it paints: their colours go into its transparent edge pixels.
@@ -73,7 +73,7 @@ public sealed class Sprite
         for (var from = rowFrom; from < rowTo; from += step)
         {
             var to = Math.Min(rowTo, from + step);
-            using var canvas = new PixelCanvas(Width, Height, scratch, Math.Max(0, from - 1), Math.Min(Height, to + 1));
+            using var canvas = new PixelCanvas(Width, Height, buffer, Math.Max(0, from - 1), Math.Min(Height, to + 1));
             if (Paint == null) canvas.FillRect(0, 0, Width, Height, Rgba.White);
             else Paint(canvas);
             canvas.CopyRgbaTo(rgba, from, to);
