@@ -2,39 +2,68 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Input;
-using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
-using Zentrafel.Engine.Rendering.Art;
-using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;
-using Zentrafel.Engine.Storage;
-using Zentrafel.Engine.UI;
 
 namespace Zentrafel.Desktop;
-
-/// <summary>
-/// What a window run adds: its wall clock and the recorder for recording and replaying, and how
-/// the run ends when the window cannot be opened or its display is lost (told why; does not return).
-/// </summary>
-internal sealed record WindowRun(IWallClock Clock, PlayRecorder? Recorder, Action<string> GraphicsFailed);
 
 /// <summary>
 /// The game in a native window: a 1280 x 720 canvas letterboxed into a resizable window, driven
 /// at the display's pace (vsync, 60 frames per second). The window gives the game's host its frame
 /// clock, its renderer, the devices' controls and the mouse and menu keys for the UI; per frame
-/// the host runs the frame (drawing into the canvas) and the window shows the canvas.
+/// the host runs the frame (drawing into the canvas) and the window shows the canvas. It opens
+/// (<see cref="Open"/>), takes part in each frame, and closes (<see cref="Close"/>, then <see cref="Dispose"/>).
 /// </summary>
-internal static class DesktopWindow
+internal sealed class DesktopWindow : IRunPlatform
 {
-    public static KeyValueStore Run(LaunchOptions options, string scene, string dataDir, int seed, ILog log,
-        Action<Runtime> setup, InputBindings bindings, PlayScript? script, out PlayScriptRunner? play, WindowRun run)
+    private readonly LaunchOptions _options;
+    private readonly string _dataDir;
+    private readonly ILog _log;
+    private readonly RaylibDevices _raw;
+    private readonly FrameDevices _devices;
+    private readonly DeviceInputSource _device;
+    private readonly KeyCapture _capture = new();
+    private readonly FrameStatistics _frames = new();
+    private WindowSettings _settings;
+    private RaylibRenderer? _renderer;
+    private Services.DesktopServices? _desktop;
+    private Services.BackgroundPause? _background;
+    private WindowUiSource? _windowUi;
+    private Input.MouseTaps? _taps;
+    private PlayerPreferences? _preferences;
+    // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
+    private bool _answering;
+    private bool _screenshotSaved;
+
+    private DesktopWindow(LaunchOptions options, string dataDir, ILog log, RaylibDevices raw, FrameDevices devices, DeviceInputSource device,
+        WindowSettings settings, GameHost host)
     {
-        var recorder = run.Recorder;
-        play = null;
+        _options = options;
+        _dataDir = dataDir;
+        _log = log;
+        _raw = raw;
+        _devices = devices;
+        _device = device;
+        _settings = settings;
+        Host = host;
+    }
+
+    public GameHost Host { get; }
+
+    private RaylibRenderer Canvas => _renderer!;
+
+    /// <summary>
+    /// Opens the window and starts the game in it, the first scene built; the session's script is
+    /// attached and the first frame is next. <paramref name="graphicsFailed"/> ends the run when the
+    /// display is lost (told why; does not return).
+    /// </summary>
+    public static DesktopWindow Open(RunSession session, LaunchOptions options, string dataDir, ILog log, InputBindings bindings,
+        Action<string> graphicsFailed)
+    {
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Before the graphics driver and the painters start allocating.
         NativeHeap.Tune();
@@ -47,23 +76,23 @@ internal static class DesktopWindow
         var raw = new RaylibDevices(log);
         var devices = new FrameDevices(raw);
         var device = new DeviceInputSource(devices, bindings);
-        var capture = new KeyCapture();
         var settings = WindowSettings.Load(dataDir, log);
+        var scene = session.Scene;
         // The first scene is built and its sprites painted there too; only their upload waits for the window.
         var starting = Task.Run(() =>
         {
             var made = StartupTrace.Time("game set up", () => new GameHost(new HostOptions
             {
                 DataDir = dataDir,
-                Clock = run.Clock,
-                Seed = seed,
+                Clock = session.Clock,
+                Seed = session.Seed,
                 Log = log,
                 Input = device,
-                Setup = setup,
+                Setup = session.Setup,
             }));
             try
             {
-                LoadPreferences(made.Runtime, settings, device, dataDir, log, script, recorder);
+                LoadPreferences(made.Runtime, settings, device, dataDir, log, session);
                 StartupTrace.Time("first scene built", () =>
                 {
                     made.LoadScene(scene);
@@ -81,7 +110,7 @@ internal static class DesktopWindow
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var libraryLog = GraphicsLibraryLog.Install(log, run.GraphicsFailed);
+        var libraryLog = GraphicsLibraryLog.Install(log, graphicsFailed);
         // High DPI: drawn at the display's own pixel density under system scaling, so text stays
         // crisp; the mouse is then read in the window's (unscaled) coordinates, see WindowUiInput.MouseBox.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
@@ -100,163 +129,158 @@ internal static class DesktopWindow
             Raylib.CloseWindow();
             throw;
         }
-        var runtime = host.Runtime;
-        var store = host.Store;
         // Found while the window polls or shows a frame, on this thread, between two frames' saves.
         DisplayLoss.Watch(reason =>
         {
             log.Error(reason);
             host.Flush();
-            run.GraphicsFailed(reason);
+            graphicsFailed(reason);
         });
-        GameFonts? fonts = null;
-        RaylibRenderer? renderer = null;
-        Services.DesktopServices? desktop = null;
-        Input.MouseTaps? taps = null;
+        var window = new DesktopWindow(options, dataDir, log, raw, devices, device, settings, host);
         try
         {
-            Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
-            Raylib.SetTargetFPS(60);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            // Asking for the monitors is a few round trips to the display: only a window put back where it was needs them.
-            if (settings.X != null && WindowPlacement.Place(settings, Monitors()) is { } place)
-            {
-                Raylib.SetWindowSize(place.Width, place.Height);
-                Raylib.SetWindowPosition(place.X, place.Y);
-            }
-            if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
-
-            StartupTrace.Mark("window set up");
-            desktop = StartupTrace.Time("services installed", () => Services.DesktopServices.Install(runtime));
-            // A script says when the focus comes and goes; the window's own would fight it.
-            desktop.ReportsWindowFocus = script == null;
-            recorder?.Watch(runtime.Services);
-            fonts = StartupTrace.Time("fonts ready", () => GameFonts.Finish(fontBaking, log.Warn));
-            renderer = StartupTrace.Time("canvas made", () => new RaylibRenderer(fonts));
-            runtime.Renderer = renderer;
-            var preparing = renderer;
-            runtime.SceneLoaded += preparing.PrepareScene;
-            var preferences = runtime.Services.Get<PlayerPreferences>();
-            // While the controls panel waits for a key, and in the frame it gets one, keys are the answer, not menu moves.
-            var answering = false;
-            var windowUi = new WindowUiSource(devices) { IgnoreNavigation = () => answering };
-            host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
-            warmup.Wait();
-            // Uploaded when the first frame draws them: what its set-ups hide is not.
-            renderer.Adopt(painted);
-            renderer.PrepareScene(runtime.ActiveScene);
-            var frames = new FrameStatistics();
-            renderer.Statistics = frames;
-            var canvas = renderer;
-            if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run.Clock as SettableWallClock };
-            var runner = play;
-            // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
-            var audio = desktop.Audio;
-            var background = new Services.BackgroundPause(settings.PauseOnFocusLoss && script == null,
-                runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
-
-            var screenshotSaved = false;
-            var stop = host.Run(new HostLoop
-            {
-                // A replayed frame lasts as long as it did when it was recorded.
-                FrameSeconds = () =>
-                {
-                    var seconds = runner?.NextFrameSeconds ?? Raylib.GetFrameTime();
-                    recorder?.BeginFrame(seconds);
-                    return seconds;
-                },
-                MaxFrames = options.Frames,
-                BeforeFrame = () =>
-                {
-                    frames.BeginFrame();
-                    if (runtime.Time.FrameCount == 0) StartupTrace.Mark("first frame begun");
-                    if (Raylib.WindowShouldClose()) return false;
-                    // Everything below and the frame itself read the devices as they are now.
-                    devices.BeginFrame();
-                    if (FullScreenKeyPressed(devices))
-                    {
-                        settings = ToggleFullScreen(settings);
-                        if (preferences != null) preferences.FullScreen = settings.FullScreen;
-                    }
-                    else if (preferences != null && preferences.FullScreen != settings.FullScreen)
-                    {
-                        settings = ToggleFullScreen(settings);
-                    }
-                    answering = preferences?.Listening != null;
-                    if (capture.Poll(devices, preferences)) runtime.Input.BlockAllUntilReleased();
-                    desktop.Poll();
-                    background.Poll(desktop.Focus.IsFocused, device.TakeGamepadUnplugged());
-                    return runner == null || runner.BeforeFrame() == PlayState.Running;
-                },
-                AfterFrame = last =>
-                {
-                    frames.EndWork(canvas.ItemsDrawn);
-                    recorder?.EndFrame(host.Ui.LastFrame);
-                    if (runtime.Time.FrameCount == 1) StartupTrace.Mark("first frame run and drawn into the canvas");
-                    Raylib.BeginDrawing();
-                    canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                    // Read the frame before it ends, while it is certainly there.
-                    if (last && options.Screenshot != null)
-                    {
-                        canvas.SaveCanvas(options.Screenshot);
-                        screenshotSaved = true;
-                    }
-                    Raylib.EndDrawing();
-                    if (runtime.Time.FrameCount == 1)
-                    {
-                        NoteStartup(log, canvas);
-                        // Nobody sees a window's icon before it shows anything.
-                        GameIcon.SetOnWindow();
-                        // A second display connection takes a few milliseconds the first frame
-                        // need not wait for: nobody clicks a window before it shows anything.
-                        taps = Input.MouseTaps.Open(log);
-                        windowUi.Taps = taps;
-                    }
-                },
-            });
-            play?.RunEnded(stop switch
-            {
-                HostStop.FramesRanOut => $"--frames {options.Frames} ran out",
-                HostStop.Quit => "the game quit",
-                _ => "the window was closed",
-            });
-            if (log is FileLog frameLog)
-            {
-                frameLog.Note(frames.Summary());
-                frameLog.Note(TextureListing("textures at the end", renderer) +
-                    FormattableString.Invariant($"; managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
-            }
-            var frameCount = runtime.Time.FrameCount;
-            // An ad still playing when the window closes ends as failed: nothing is paid for it.
-            (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
-            // The game quit or the window was closed before the last frame asked for: that frame is the last.
-            if (options.Screenshot != null && !screenshotSaved && frameCount > 0) renderer.SaveCanvas(options.Screenshot);
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-            {
-                var at = Raylib.GetWindowPosition();
-                settings = settings with
-                {
-                    Width = Raylib.GetScreenWidth(),
-                    Height = Raylib.GetScreenHeight(),
-                    X = (int)at.X,
-                    Y = (int)at.Y,
-                    Monitor = Raylib.GetMonitorName_(Raylib.GetCurrentMonitor()),
-                };
-            }
-            settings.Sanitized().Save(dataDir, log);
+            window.SetUp(session, painted, warmup, fontBaking);
         }
-        finally
+        catch
         {
-            host.Flush();
-            // The window goes first, so quitting is seen at once: its textures and fonts go with the
-            // graphics context, which unloading them one by one only kept open; the sound device,
-            // slow to let go on some systems, is closed after it.
-            Raylib.CloseWindow();
-            desktop?.Dispose();
-            taps?.Dispose();
-            raw.Dispose();
+            window.Dispose();
+            throw;
         }
-        return store;
+        return window;
+    }
+
+    // The window's size and place, the services, the fonts and the canvas, the UI's input, the first scene's sprites.
+    private void SetUp(RunSession session, PaintedSprites painted, Task warmup, Task<GameFonts.BakedFont?>[] fontBaking)
+    {
+        var runtime = Host.Runtime;
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Asking for the monitors is a few round trips to the display: only a window put back where it was needs them.
+        if (_settings.X != null && WindowPlacement.Place(_settings, Monitors()) is { } place)
+        {
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        if (_settings.FullScreen) Raylib.ToggleBorderlessWindowed();
+
+        StartupTrace.Mark("window set up");
+        var desktop = _desktop = StartupTrace.Time("services installed", () => Services.DesktopServices.Install(runtime));
+        // A script says when the focus comes and goes; the window's own would fight it.
+        desktop.ReportsWindowFocus = !session.Scripted;
+        session.Watch(runtime.Services);
+        var fonts = StartupTrace.Time("fonts ready", () => GameFonts.Finish(fontBaking, _log.Warn));
+        var renderer = _renderer = StartupTrace.Time("canvas made", () => new RaylibRenderer(fonts));
+        runtime.Renderer = renderer;
+        runtime.SceneLoaded += renderer.PrepareScene;
+        _preferences = runtime.Services.Get<PlayerPreferences>();
+        _windowUi = new WindowUiSource(_devices) { IgnoreNavigation = () => _answering };
+        Host.Ui.Source = session.Ui(_windowUi);
+        warmup.Wait();
+        // Uploaded when the first frame draws them: what its set-ups hide is not.
+        renderer.Adopt(painted);
+        renderer.PrepareScene(runtime.ActiveScene);
+        renderer.Statistics = _frames;
+        session.Attach(runtime, renderer.SaveCanvas);
+        // A script decides when the game pauses; the focus moving elsewhere on the desk must not.
+        var audio = desktop.Audio;
+        _background = new Services.BackgroundPause(_settings.PauseOnFocusLoss && !session.Scripted,
+            runtime.Services.Require<PauseRequests>(), v => { if (audio.IsAvailable) Raylib.SetMasterVolume(v); });
+    }
+
+    public float FrameSeconds() => Raylib.GetFrameTime();
+
+    public bool BeforeFrame()
+    {
+        var runtime = Host.Runtime;
+        _frames.BeginFrame();
+        if (runtime.Time.FrameCount == 0) StartupTrace.Mark("first frame begun");
+        if (Raylib.WindowShouldClose()) return false;
+        // Everything below and the frame itself read the devices as they are now.
+        _devices.BeginFrame();
+        if (FullScreenKeyPressed(_devices))
+        {
+            _settings = ToggleFullScreen(_settings);
+            if (_preferences != null) _preferences.FullScreen = _settings.FullScreen;
+        }
+        else if (_preferences != null && _preferences.FullScreen != _settings.FullScreen)
+        {
+            _settings = ToggleFullScreen(_settings);
+        }
+        _answering = _preferences?.Listening != null;
+        if (_capture.Poll(_devices, _preferences)) runtime.Input.BlockAllUntilReleased();
+        _desktop!.Poll();
+        _background!.Poll(_desktop.Focus.IsFocused, _device.TakeGamepadUnplugged());
+        return true;
+    }
+
+    public void AfterFrame(bool last)
+    {
+        var runtime = Host.Runtime;
+        _frames.EndWork(Canvas.ItemsDrawn);
+        if (runtime.Time.FrameCount == 1) StartupTrace.Mark("first frame run and drawn into the canvas");
+        Raylib.BeginDrawing();
+        Canvas.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Read the frame before it ends, while it is certainly there.
+        if (last && _options.Screenshot != null)
+        {
+            Canvas.SaveCanvas(_options.Screenshot);
+            _screenshotSaved = true;
+        }
+        Raylib.EndDrawing();
+        if (runtime.Time.FrameCount == 1)
+        {
+            NoteStartup(_log, Canvas);
+            // Nobody sees a window's icon before it shows anything.
+            GameIcon.SetOnWindow();
+            // A second display connection takes a few milliseconds the first frame
+            // need not wait for: nobody clicks a window before it shows anything.
+            _taps = Input.MouseTaps.Open(_log);
+            _windowUi!.Taps = _taps;
+        }
+    }
+
+    /// <summary>After the last frame: the frame statistics, an ad cut short, the last frame's picture, and where the window was left.</summary>
+    public string? Close()
+    {
+        var runtime = Host.Runtime;
+        if (_log is FileLog frameLog)
+        {
+            frameLog.Note(_frames.Summary());
+            frameLog.Note(TextureListing("textures at the end", Canvas) +
+                FormattableString.Invariant($"; managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
+        }
+        var frameCount = runtime.Time.FrameCount;
+        // An ad still playing when the window closes ends as failed: nothing is paid for it.
+        (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
+        // The game quit or the window was closed before the last frame asked for: that frame is the last.
+        if (_options.Screenshot != null && !_screenshotSaved && frameCount > 0) Canvas.SaveCanvas(_options.Screenshot);
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var at = Raylib.GetWindowPosition();
+            _settings = _settings with
+            {
+                Width = Raylib.GetScreenWidth(),
+                Height = Raylib.GetScreenHeight(),
+                X = (int)at.X,
+                Y = (int)at.Y,
+                Monitor = Raylib.GetMonitorName_(Raylib.GetCurrentMonitor()),
+            };
+        }
+        _settings.Sanitized().Save(_dataDir, _log);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Host.Flush();
+        // The window goes first, so quitting is seen at once: its textures and fonts go with the
+        // graphics context, which unloading them one by one only kept open; the sound device,
+        // slow to let go on some systems, is closed after it.
+        Raylib.CloseWindow();
+        _desktop?.Dispose();
+        _taps?.Dispose();
+        _raw.Dispose();
     }
 
     /// <summary>
@@ -264,13 +288,12 @@ internal static class DesktopWindow
     /// a replay plays at its recording's game speed and hold to fire, which its run does not store.
     /// </summary>
     private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource device, string dataDir, ILog log,
-        PlayScript? script, PlayRecorder? recorder)
+        RunSession session)
     {
         var preferences = runtime.Services.Get<PlayerPreferences>();
         if (preferences == null) return;
         ControlsFile.LoadInto(preferences, dataDir, log);
-        if (script != null) ReplayStart.ApplyComfort(script, preferences);
-        recorder?.Comfort(preferences.Comfort);
+        session.PreferencesLoaded(preferences);
         preferences.FullScreen = settings.FullScreen;
         device.Bindings = preferences.Bindings;
         preferences.Changed += () =>

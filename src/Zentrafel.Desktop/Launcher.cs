@@ -1,14 +1,11 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.Text;
 using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Desktop.Play;
 using Zentrafel.Desktop.Rendering;
 using Zentrafel.Desktop.Scenes;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
-using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Game;
 using Zentrafel.Game.Level;
@@ -166,124 +163,34 @@ public static class Launcher
     private static int RunGame(LaunchOptions options, string scene, PlayScript? script, string dataDir, ILog log,
         CrashContext crash, StopSignals signals, TextWriter stdout, TextWriter stderr, Action<Runtime>? extraSetup)
     {
-        PlayRecorder? recorder;
-        try
+        using var session = RunSession.Open(options, scene, script, log, signals, crash, extraSetup, out var problem);
+        if (session == null)
         {
-            recorder = options.Record == null ? null : PlayRecorder.Create(options.Record, DateTime.Now, log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Error(stderr, $"cannot write the recording '{options.Record}': {e.Message}");
+            Error(stderr, problem!);
             return ExitUsage;
         }
-        using var recording = recorder;
-        var seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
-        void SetupAll(Runtime runtime)
-        {
-            crash.Runtime = runtime;
-            // What the run starts from is the save as loaded, before the game's set-up writes to it:
-            // a replay runs the set-up again, on the same save.
-            if (script is { StartsFromRecordedSave: true }) ReplayStart.Apply(script, runtime.Store);
-            recorder?.Start(GameVersion.Text, seed, scene, runtime.Store);
-            Setup(runtime, options);
-            if (script != null) ReplayStart.ApplyComfort(script, runtime.Services.Get<PlayerPreferences>());
-            extraSetup?.Invoke(runtime);
-            signals.Attach(runtime.Services.Require<AppLifetime>());
-            // Under whatever the set-up chose (the keyboard, the bot): what the game reads is what is kept.
-            if (recorder != null) runtime.InputSource = recorder.Input(runtime.InputSource);
-        }
-        // A recording's wall clock moves with its frames, and so does its replay's.
-        IWallClock clock = recorder?.Clock ?? (script?.Clock is { } start ? new SettableWallClock(start) : (IWallClock)new SystemWallClock());
         KeyValueStore store;
-        PlayScriptRunner? play;
-        string? closingLine = null;
-        if (options.Headless)
+        string? closingLine;
+        try
         {
-            using var host = new HeadlessHost(new HeadlessOptions
-            {
-                DataDir = dataDir,
-                Seed = seed,
-                Clock = clock,
-                Log = log,
-                Setup = SetupAll,
-            });
-            recorder?.Watch(host.Runtime.Services);
-            host.LoadScene(scene);
-            play = script == null ? null : new PlayScriptRunner(script, host.Runtime, saveScreenshot: null) { Clock = clock as SettableWallClock };
-            // Without a frame limit or a script, a level's run ends with its attempt, end panel shown and filled in.
-            var untilAttemptEnds = options.Frames == null && play == null;
-            if (untilAttemptEnds && AttemptReport.Of(host.Scene) == null)
-                log.Info($"{host.Scene.Name} is no level: this headless run goes on until the game quits or is stopped (give --frames N to end it)");
-            var runner = play;
-            try
-            {
-                var stop = host.Host.Run(new HostLoop
-                {
-                    // A replayed frame lasts as long as it did; any other 1/60 s.
-                    FrameSeconds = () =>
-                    {
-                        var seconds = runner?.NextFrameSeconds ?? HeadlessHost.FrameSeconds;
-                        recorder?.BeginFrame(seconds);
-                        return seconds;
-                    },
-                    MaxFrames = options.Frames,
-                    BeforeFrame = () => !(untilAttemptEnds && AttemptReport.Of(host.Scene) is { Settled: true })
-                        && (runner == null || runner.BeforeFrame() == PlayState.Running),
-                    AfterFrame = _ => recorder?.EndFrame(host.Host.Ui.LastFrame),
-                });
-                if (stop == HostStop.FramesRanOut) play?.RunEnded($"--frames {options.Frames} ran out");
-                else if (stop == HostStop.Quit) play?.RunEnded(signals.Received is { } signal ? $"{signal} stopped the game" : "the game quit");
-            }
-            finally
-            {
-                // Also when the game crashed: the save is never what is lost.
-                host.Flush();
-            }
-            store = host.Store;
-            closingLine = ClosingLine(host.Scene, (int)host.Runtime.Time.FrameCount);
+            using var platform = options.Headless
+                ? (IRunPlatform)HeadlessRun.Open(session, options, dataDir, log)
+                : DesktopWindow.Open(session, options, dataDir, log, GameSetup.Controls, reason => EndForGraphics(stderr, reason));
+            session.Drive(platform);
+            closingLine = platform.Close();
+            store = platform.Host.Store;
         }
-        else
+        catch (GraphicsException e)
         {
-            try
-            {
-                store = DesktopWindow.Run(options, scene, dataDir, seed, log, SetupAll, GameSetup.Controls, script, out play,
-                    new WindowRun(clock, recorder, reason => EndForGraphics(stderr, reason)));
-            }
-            catch (GraphicsException e)
-            {
-                Error(stderr, $"graphics: {e.Message}");
-                return ExitGraphics;
-            }
-            catch (IOException e) when (options.Screenshot != null || script != null)
-            {
-                Error(stderr, e.Message);
-                return ExitGraphics;
-            }
+            Error(stderr, $"graphics: {e.Message}");
+            return ExitGraphics;
         }
-        if (options.DumpStore)
+        catch (IOException e) when (!options.Headless && (options.Screenshot != null || script != null))
         {
-            stdout.WriteLine(Encoding.UTF8.GetString(PrefsFile.Serialize(store.Snapshot())));
+            Error(stderr, e.Message);
+            return ExitGraphics;
         }
-        if (signals.Received is { } received) log.Info($"{received} received: the game closed as if its window had been closed.");
-        var code = ExitOk;
-        if (play?.State == PlayState.Failed)
-        {
-            stderr.WriteLine(TerminalText.Escape(play.Failure!));
-            code = ExitPlayCheck;
-        }
-        if (store.LastSaveFailure is { } failure)
-        {
-            Error(stderr, $"the last save failed, so this run's progress is not kept in {store.Location}: {failure.Message}");
-            if (code == ExitOk) code = ExitSaveFailed;
-        }
-        recorder?.Finish();
-        if (recorder?.Failure is { } lost)
-        {
-            Error(stderr, $"the recording '{options.Record}' {lost}; it is incomplete");
-            if (code == ExitOk) code = ExitRecordingFailed;
-        }
-        if (closingLine != null) stderr.WriteLine(TerminalText.Escape(closingLine));
-        return code;
+        return session.Finish(store, closingLine, log, stdout, stderr);
     }
 
     /// <summary>What a headless run did, on one line a script can take apart.</summary>
@@ -317,9 +224,9 @@ public static class Launcher
     }
 
     /// <summary>An error line; what it echoes from outside cannot reach the terminal raw.</summary>
-    private static void Error(TextWriter stderr, string message) => stderr.WriteLine("error: " + TerminalText.Escape(message));
+    internal static void Error(TextWriter stderr, string message) => stderr.WriteLine("error: " + TerminalText.Escape(message));
 
-    private static void Setup(Runtime runtime, LaunchOptions options)
+    internal static void Setup(Runtime runtime, LaunchOptions options)
     {
         GameSetup.Configure(runtime, new GameSetupOptions { Autoplay = options.Autoplay });
         DesktopScenes.Register(runtime);

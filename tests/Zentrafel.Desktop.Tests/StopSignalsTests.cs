@@ -43,6 +43,30 @@ public sealed class StopSignalsTests : IDisposable
         Assert.Contains("SIGTERM received", stderr);
     }
 
+    [Fact]
+    public async Task A_signal_ends_a_headless_play_script_saying_which_signal_stopped_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var script = Path.Combine(_dir, "long.play");
+        File.WriteAllText(script, "frames 100000000\n");
+        var (code, _, stderr) = await RunAndSignal("TERM", "dotnet", Desktop, "--headless", "--scene", "MainScene", "--play", script, "--data-dir", _dir);
+        Assert.True(code == Launcher.ExitPlayCheck, stderr);
+        Assert.True(stderr.Contains("line 1 (frames 100000000): not finished: SIGTERM stopped the game"), stderr);
+    }
+
+    // The window ends a script's run the way the headless run does: the same words for the same end.
+    [WindowedFact]
+    public async Task A_signal_ends_a_windowed_play_script_saying_which_signal_stopped_it()
+    {
+        Assert.True(XvfbRun.Path != null, "CI=true but xvfb-run is not installed");
+        var script = Path.Combine(_dir, "long.play");
+        File.WriteAllText(script, "frames 100000000\n");
+        var (code, _, stderr) = await RunAndSignal("TERM", XvfbRun.Path!, "-a", "-s", "-screen 0 1280x720x24",
+            "dotnet", Desktop, "--scene", "MainScene", "--play", script, "--data-dir", _dir);
+        Assert.True(code == Launcher.ExitPlayCheck, stderr);
+        Assert.True(stderr.Contains("line 1 (frames 100000000): not finished: SIGTERM stopped the game"), stderr);
+    }
+
     /// <summary>Starts the game, waits until it holds its data folder (the lock file names its process), signals it and waits for the end.</summary>
     private async Task<(int Code, string Out, string Err)> RunAndSignal(string signal, string program, params string[] args)
     {
