@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
@@ -9,6 +10,7 @@ using Zentrafel.Game.Platform;
 using Zentrafel.Game.Scenes;
 using Zentrafel.Game.Scenes.Menus;
 using Zentrafel.Game.Sounds;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Game;
 
@@ -16,6 +18,9 @@ public sealed class GameSetupOptions
 {
     /// <summary>Let the bot steer and fire through the virtual input.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The player's system language (the user interface culture of the process unless told).</summary>
+    public CultureInfo UiCulture { get; init; } = CultureInfo.CurrentUICulture;
 }
 
 /// <summary>Everything the game adds to a fresh runtime: its scenes and its services.</summary>
@@ -34,6 +39,8 @@ public static class GameSetup
         // A new runtime is a new run of the game: the first-run flag waits for the main scene again.
         Menus.StartMenuController.firstStart = false;
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
+        // Without options (tests, tools) no system is asked: the suggestion is English.
+        if (runtime.Services.Get<SystemLanguage>() == null) runtime.Services.Add(new SystemLanguage(options?.UiCulture ?? CultureInfo.InvariantCulture));
         // Only what the platform has not installed already: the window brings its own.
         HeadlessServices.Install(runtime, ShippedSettings.Load().Links);
         if (runtime.Services.Get<IVideoAdService>() == null)

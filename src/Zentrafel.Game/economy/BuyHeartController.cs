@@ -1,8 +1,8 @@
 using System.Globalization;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Economy;
@@ -23,15 +23,6 @@ public sealed class BuyHeartController : Component, IHandlerOwner
     public HandlerTable Handlers => Table;
 
     public const int HeartPrice = 50;
-
-    // The heading follows the count: the panel opens from the + button with hearts to spare, and
-    // from the play and restart buttons with none.
-    public const string OutOfHeartsHeading = "Out of hearts?";
-    public const string MoreHeartsHeading = "Want more hearts?";
-    public const string OutOfHeartsHeadingPersian = "قلب‌هایت تمام شد؟";
-    public const string MoreHeartsHeadingPersian = "قلب بیشتر می‌خواهی؟";
-    public static readonly string OutOfHeartsHeadingF = FarsiShaper.Shape(OutOfHeartsHeadingPersian);
-    public static readonly string MoreHeartsHeadingF = FarsiShaper.Shape(MoreHeartsHeadingPersian);
 
     public SceneObject? buyGoldContext;
     public SceneObject? txtGoldNo;
@@ -62,13 +53,16 @@ public sealed class BuyHeartController : Component, IHandlerOwner
         ShowHeading();
     }
 
+    // The heading follows the count: the panel opens from the + button with hearts to spare, and
+    // from the play and restart buttons with none.
     private void ShowHeading()
     {
         var outOfHearts = HeartController.currentHeart <= 0;
         if (_headingOutOfHearts == outOfHearts) return;
         _headingOutOfHearts = outOfHearts;
-        if (txtHeading != null) txtHeading.Text = outOfHearts ? OutOfHeartsHeading : MoreHeartsHeading;
-        if (txtHeadingF != null) txtHeadingF.Text = outOfHearts ? OutOfHeartsHeadingF : MoreHeartsHeadingF;
+        var heading = outOfHearts ? CaptionKey.OutOfHearts : CaptionKey.WantMoreHearts;
+        if (txtHeading != null) txtHeading.Text = Captions.English.Text(heading);
+        if (txtHeadingF != null) txtHeadingF.Text = Captions.Farsi.ForLabel(Captions.Farsi.Text(heading));
     }
 
     public void BuyLifeWithGold()

@@ -1,0 +1,43 @@
+using Zentrafel.Engine.Core;
+using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
+using Zentrafel.Game.State;
+
+namespace Zentrafel.Game.Scenes;
+
+/// <summary>
+/// Labels that both languages share hold numbers the code writes in Latin digits (counters, timers,
+/// prices, which some code reads back); they are drawn in the digits of the chosen language, and
+/// so are the numbers of every other label that is not an English one. The main menu changes the
+/// language without a reload, so this follows the stored choice.
+/// </summary>
+public sealed class LanguageDigits : Component
+{
+    public const string ObjectName = "LanguageDigits";
+
+    private string? _applied;
+
+    internal static void Ensure(Scene scene)
+    {
+        if (scene.FindIncludingInactive(ObjectName) == null) scene.CreateObject(ObjectName).AddComponent<LanguageDigits>();
+    }
+
+    /// <summary>The digits a label of the stored language draws, null for the Latin ones it holds.</summary>
+    public static string? Of(Scene scene) => Drawn(Captions.For(scene.Runtime.Store.ReadLanguage()));
+
+    protected override void Update()
+    {
+        var language = Store.ReadLanguage();
+        if (language == _applied) return;
+        _applied = language;
+        var digits = Drawn(Captions.For(language));
+        foreach (var obj in Scene.AllObjects())
+        {
+            if (obj.Tag != Language.English && obj.GetComponent<TextLabel>() is { } label) label.Digits = digits;
+        }
+    }
+
+    private static string? Drawn(CaptionTable table) => table.Digits == Captions.English.Digits ? null : table.Digits;
+
+    protected override void RemapClonedReferences(CloneMap map) => _applied = null;
+}
