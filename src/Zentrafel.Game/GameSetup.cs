@@ -1,5 +1,5 @@
-using System.Globalization;
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
@@ -18,9 +18,6 @@ public sealed class GameSetupOptions
 {
     /// <summary>Let the bot steer and fire through the virtual input.</summary>
     public bool Autoplay { get; init; }
-
-    /// <summary>The player's system language (the user interface culture of the process unless told).</summary>
-    public CultureInfo UiCulture { get; init; } = CultureInfo.CurrentUICulture;
 }
 
 /// <summary>Everything the game adds to a fresh runtime: its scenes and its services.</summary>
@@ -39,8 +36,11 @@ public static class GameSetup
         // A new runtime is a new run of the game: the first-run flag waits for the main scene again.
         Menus.StartMenuController.firstStart = false;
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
-        // Without options (tests, tools) no system is asked: the suggestion is English.
-        if (runtime.Services.Get<SystemLanguage>() == null) runtime.Services.Add(new SystemLanguage(options?.UiCulture ?? CultureInfo.InvariantCulture));
+        // The notice drawn while the game cannot save speaks the player's language.
+        if (runtime.Services.Get<SaveNoticeTitle>() == null)
+            runtime.Services.Add(new SaveNoticeTitle(() => SaveFailedTitle(runtime)));
+        // The window reports the system's language; without one there is no suggestion but English.
+        if (runtime.Services.Get<SystemLanguage>() == null) runtime.Services.Add(new SystemLanguage(null));
         // Only what the platform has not installed already: the window brings its own.
         HeadlessServices.Install(runtime, ShippedSettings.Load().Links);
         if (runtime.Services.Get<IVideoAdService>() == null)
@@ -58,6 +58,12 @@ public static class GameSetup
         // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
         runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
+    }
+
+    private static string SaveFailedTitle(Runtime runtime)
+    {
+        var words = Captions.For(runtime.Store.ReadLanguage());
+        return words.ForLabel(words.Text(CaptionKey.SaveFailed));
     }
 
     // The menus, then the levels, at the indices SceneOrder gives them.

@@ -37,6 +37,8 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     private TextLabel? _goldLabel;
     private bool? _headingOutOfHearts;
+    private string? _copiedTimer;
+    private string? _copiedLanguage;
 
     protected override void Start()
     {
@@ -49,8 +51,20 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     protected override void Update()
     {
-        if (nextLifeTimer != null && timerFromHeartController != null) nextLifeTimer.Text = timerFromHeartController.Text;
+        if (nextLifeTimer != null && timerFromHeartController != null) CopyTimer(nextLifeTimer, timerFromHeartController.Text);
         ShowHeading();
+    }
+
+    // The countdown as the hearts show it; their "FULL" in the player's language, as the hearts' own Farsi label says it.
+    private void CopyTimer(TextLabel timer, string text)
+    {
+        var language = Store.ReadLanguage();
+        if (text == _copiedTimer && language == _copiedLanguage) return;
+        _copiedTimer = text;
+        _copiedLanguage = language;
+        var words = Captions.For(language);
+        if (text == HeartController.FullText) words.WriteInto(timer, words.Text(CaptionKey.HeartsFull));
+        else Captions.English.WriteInto(timer, text);
     }
 
     // The heading follows the count: the panel opens from the + button with hearts to spare, and
@@ -130,5 +144,6 @@ public sealed class BuyHeartController : Component, IHandlerOwner
         txtHeading = map.MapComponent(txtHeading);
         txtHeadingF = map.MapComponent(txtHeadingF);
         _goldLabel = map.MapComponent(_goldLabel);
+        _copiedTimer = _copiedLanguage = null;
     }
 }

@@ -22,8 +22,17 @@ public sealed class LanguageDigits : Component
         if (scene.FindIncludingInactive(ObjectName) == null) scene.CreateObject(ObjectName).AddComponent<LanguageDigits>();
     }
 
-    /// <summary>The digits a label of the stored language draws, null for the Latin ones it holds.</summary>
-    public static string? Of(Scene scene) => Drawn(Captions.For(scene.Runtime.Store.ReadLanguage()));
+    /// <summary>
+    /// Gives the labels of a template (a score pop-up) the digits of the stored language: its copies
+    /// come into the scene after this walked it. A level's language is fixed while it runs.
+    /// </summary>
+    internal static void InTemplate(Scene scene, SceneObject? template)
+    {
+        if (template == null) return;
+        var digits = Drawn(Captions.For(scene.Runtime.Store.ReadLanguage()));
+        // A pop-up is one label, on the template or a child of it.
+        if (template.GetComponentInChildren<TextLabel>() is { } label) label.Digits = digits;
+    }
 
     protected override void Update()
     {

@@ -1,33 +1,30 @@
-using System.Globalization;
 using Zentrafel.Engine.Core;
 
 namespace Zentrafel.Game.State;
 
 /// <summary>
-/// The language of the player's system, handed over at set-up (the game never asks the process
-/// itself): it only suggests where the first run's language panel puts its focus.
+/// The language of the player's system as the platform reports it (a tag such as "fa-IR", "fa_IR.UTF-8"
+/// or "en-US"; none without a platform that knows): it only suggests where the first run's language
+/// panel puts its focus. The game never asks the process for it itself.
 /// </summary>
-public sealed class SystemLanguage(CultureInfo culture)
+public sealed class SystemLanguage(string? tag)
 {
-    // Persian, and Dari, written the same way.
-    private static readonly string[] PersianLanguages = ["fa", "prs"];
+    // Persian, and Dari, written the same way; ISO 639-1 and both 639-2 codes.
+    private static readonly string[] PersianLanguages = ["fa", "prs", "per", "fas"];
 
-    public CultureInfo Culture { get; } = culture;
+    public string? Tag { get; } = tag;
 
-    /// <summary>"Farsi" for a Persian culture (fa, fa-IR, fa-AF and the like), "English" for any other.</summary>
-    public string Suggested
-    {
-        get
-        {
-            for (var c = Culture; !Equals(c, CultureInfo.InvariantCulture); c = c.Parent)
-            {
-                if (PersianLanguages.Contains(c.TwoLetterISOLanguageName, StringComparer.OrdinalIgnoreCase)) return Language.Farsi;
-                if (Equals(c.Parent, c)) break;
-            }
-            return Language.English;
-        }
-    }
+    /// <summary>"Farsi" for a Persian tag ("fa", "fa-IR", "fa_AF.UTF-8" and the like), "English" for any other or none.</summary>
+    public string Suggested => PersianLanguages.Contains(LanguageOf(Tag), StringComparer.OrdinalIgnoreCase) ? Language.Farsi : Language.English;
 
-    /// <summary>The suggestion of the runtime's system language; English when none was given.</summary>
+    /// <summary>The suggestion of the runtime's system language; English when the platform gave none.</summary>
     public static string SuggestedFor(Runtime runtime) => runtime.Services.Get<SystemLanguage>()?.Suggested ?? Language.English;
+
+    // The language before a region, a script, an encoding or a modifier: "fa" of "fa_IR.UTF-8@x".
+    private static string LanguageOf(string? tag)
+    {
+        if (string.IsNullOrWhiteSpace(tag)) return "";
+        var end = tag.IndexOfAny(['-', '_', '.', '@']);
+        return (end < 0 ? tag : tag[..end]).Trim();
+    }
 }

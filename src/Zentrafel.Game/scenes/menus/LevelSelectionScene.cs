@@ -45,8 +45,10 @@ public static class LevelSelectionScene
             var column = (level - 1) % Columns;
             var row = (level - 1) / Columns;
             var at = new Vector2(side * (column - 2) * 180f, 150f - row * 175f);
-            LevelTile(kit, grid, level, at, click, clip);
+            LevelTile(kit, grid, level, at, click, clip, side);
         }
+        // Level 1 first, wherever it sits.
+        grid.GetComponent<UiFocusScope>()!.First = grid.FindChild("1")!.GetComponent<Button>();
 
         var back = kit.TextButton("BtnBack", grid, MenuArt.ButtonFace(Palette.Highlight, 220, 72), new Vector2(24f, 24f), new Vector2(220f, 72f),
             CaptionKey.Back, 32f, anchor: new Vector2(0f, 0f));
@@ -55,7 +57,7 @@ public static class LevelSelectionScene
         FocusMarker.Build(kit);
     }
 
-    private static void LevelTile(UiKit kit, SceneObject grid, int level, Vector2 at, AudioSource click, AudioClip clip)
+    private static void LevelTile(UiKit kit, SceneObject grid, int level, Vector2 at, AudioSource click, AudioClip clip, float side)
     {
         var name = level.ToString(CultureInfo.InvariantCulture);
         var button = kit.Button(name, grid, MenuArt.LevelOpen, at, Tile);
@@ -67,7 +69,8 @@ public static class LevelSelectionScene
         for (var i = 0; i < 3; i++)
         {
             // Grey sockets under the three stars, so a won level shows how many it lacks; they go with the number.
-            var x = (i - 1) * 38f;
+            // The stars fill the way the language reads.
+            var x = side * (i - 1) * 38f;
             var y = i == 1 ? -44f : -38f;
             kit.Picture($"StarSocket{name}_{i}", number.Owner, MenuArt.StarOff, new Vector2(x, y - 16f), new Vector2(40f, 40f));
             tile.imgStars.Add(kit.Picture($"Star{name}_{i}", button.Owner, MenuArt.StarOn, new Vector2(x, y), new Vector2(40f, 40f)).Owner);

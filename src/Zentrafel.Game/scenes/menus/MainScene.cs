@@ -95,7 +95,7 @@ public static class MainScene
         shop.GoldPanel.Owner.GetComponent<UiFocusScope>()!.First = shop.GoldPanel.Owner.FindChild("BtnCoinWatchAd")?.GetComponent<Button>();
         chest.Claim.Owner.GetComponent<UiFocusScope>()!.First = chest.Claim.btnClaimChest;
 
-        var language = FirstRunLanguage(kit, ui, SystemLanguage.SuggestedFor(scene.Runtime));
+        var language = FirstRunLanguage(kit, ui, root);
         ui.chooseLanguage = start.chooseLanguage = language;
 
         var settings = SettingsPanels.Build(kit, ui);
@@ -154,19 +154,20 @@ public static class MainScene
     /// The first run's language panel, in both languages at once (the player has not chosen yet); its
     /// focus starts on the language the system suggests, which is only where the focus starts.
     /// </summary>
-    private static SceneObject FirstRunLanguage(UiKit kit, MainMenuButtonController ui, string suggested)
+    private static SceneObject FirstRunLanguage(UiKit kit, MainMenuButtonController ui, SceneObject root)
     {
-        var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f), PanelLook.Menu,
-            first: suggested == State.Language.Farsi ? "ChooseFarsi" : "ChooseEnglish");
+        var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f), PanelLook.Menu);
         // Opened in the first frame of a first run.
         panel.AddComponent<PaintFirst>();
         kit.TextIn(Captions.English, "PromptEnglish", box, Captions.English.Text(CaptionKey.ChooseLanguage), 40f, new Vector2(0f, 130f),
             new Vector2(560f, 56f), TextStyle.MenuBold);
         kit.TextIn(Captions.Farsi, "PromptFarsi", box, Captions.Farsi.Text(CaptionKey.ChooseLanguage), 36f, new Vector2(0f, 74f),
             new Vector2(560f, 56f), TextStyle.MenuBold);
-        SettingsPanels.LanguageButton(kit, box, "ChooseEnglish", Captions.English, Palette.Action, -20f, ButtonSize, 38f)
+        var focus = root.AddComponent<SuggestedLanguageFocus>();
+        focus.panel = panel.GetComponent<UiFocusScope>();
+        focus.english = SettingsPanels.LanguageButton(kit, box, "ChooseEnglish", Captions.English, Palette.Action, -20f, ButtonSize, 38f)
             .Bind(ui, nameof(MainMenuButtonController.LanguageButton), State.Language.English);
-        SettingsPanels.LanguageButton(kit, box, "ChooseFarsi", Captions.Farsi, Palette.Go, -120f, ButtonSize, 38f)
+        focus.farsi = SettingsPanels.LanguageButton(kit, box, "ChooseFarsi", Captions.Farsi, Palette.Go, -120f, ButtonSize, 38f)
             .Bind(ui, nameof(MainMenuButtonController.LanguageButton), State.Language.Farsi);
         return panel;
     }
