@@ -73,11 +73,12 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
-    public float Measure(ReadOnlySpan<char> text, bool bold, float size)
+    public float Measure(ReadOnlySpan<char> text, bool bold, float size) =>
+        MeasureWith(bold ? _boldAdvance : _regularAdvance, For(bold).BaseSize, text, size);
+
+    private static float MeasureWith(Dictionary<int, float> advances, int baseSize, ReadOnlySpan<char> text, float size)
     {
-        var font = For(bold);
-        var advances = bold ? _boldAdvance : _regularAdvance;
-        var scale = size / font.BaseSize;
+        var scale = size / baseSize;
         var width = 0f;
         foreach (var c in text)
         {
@@ -85,6 +86,26 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
             width += advance * scale;
         }
         return width;
+    }
+
+    /// <summary>
+    /// Measures text exactly as the window will, from the two fonts' glyphs alone: no window and no
+    /// texture, for checking what fits where.
+    /// </summary>
+    public static ITextMeasurer MeasurerWithoutWindow(Action<string> warn)
+    {
+        var baking = StartBaking(warn);
+        var regular = baking[0].GetAwaiter().GetResult() ?? throw new InvalidOperationException("The regular font could not be read.");
+        var bold = baking[1].GetAwaiter().GetResult() ?? throw new InvalidOperationException("The bold font could not be read.");
+        var measurer = new AdvanceMeasurer(regular.Advances(), bold.Advances());
+        regular.Release();
+        bold.Release();
+        return measurer;
+    }
+
+    private sealed class AdvanceMeasurer(Dictionary<int, float> regular, Dictionary<int, float> bold) : ITextMeasurer
+    {
+        public float Measure(ReadOnlySpan<char> text, bool isBold, float size) => MeasureWith(isBold ? bold : regular, BakeSize, text, size);
     }
 
     private static unsafe void ReadAdvances(Font font, Dictionary<int, float> into)
@@ -156,6 +177,22 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
                 glyphs[i].Image = default;
             }
             return new BakedFont(glyphs, recs, codepoints.Length, atlas);
+        }
+
+        /// <summary>Each glyph's advance at the bake size, as the uploaded font reads it.</summary>
+        public Dictionary<int, float> Advances()
+        {
+            var advances = new Dictionary<int, float>();
+            for (var i = 0; i < _count; i++) advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _recs[i].Width;
+            return advances;
+        }
+
+        /// <summary>Frees what was baked without making a texture of it.</summary>
+        public void Release()
+        {
+            Raylib.UnloadFontData(_glyphs, _count);
+            Raylib.MemFree(_recs);
+            Raylib.UnloadImage(_atlas);
         }
 
         /// <summary>The atlas's rows that hold glyphs: its packer leaves the rest of its square empty.</summary>
