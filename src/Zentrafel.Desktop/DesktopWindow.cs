@@ -63,7 +63,7 @@ internal static class DesktopWindow
             }));
             try
             {
-                LoadPreferences(made.Runtime, settings, device, dataDir, log);
+                LoadPreferences(made.Runtime, settings, device, dataDir, log, script, recorder);
                 StartupTrace.Time("first scene built", () =>
                 {
                     made.LoadScene(scene);
@@ -247,12 +247,18 @@ internal static class DesktopWindow
         return store;
     }
 
-    /// <summary>The controls and volumes from controls.json, before the first scene is built.</summary>
-    private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource device, string dataDir, ILog log)
+    /// <summary>
+    /// The controls, volumes and comfort options from controls.json, before the first scene is built;
+    /// a replay plays at its recording's game speed and hold to fire, which its run does not store.
+    /// </summary>
+    private static void LoadPreferences(Runtime runtime, WindowSettings settings, DeviceInputSource device, string dataDir, ILog log,
+        PlayScript? script, PlayRecorder? recorder)
     {
         var preferences = runtime.Services.Get<PlayerPreferences>();
         if (preferences == null) return;
         ControlsFile.LoadInto(preferences, dataDir, log);
+        if (script != null) ReplayStart.ApplyComfort(script, preferences);
+        recorder?.Comfort(preferences.Comfort);
         preferences.FullScreen = settings.FullScreen;
         device.Bindings = preferences.Bindings;
         preferences.Changed += () =>

@@ -8,6 +8,7 @@ using Zentrafel.Desktop.Scenes;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Game;
 using Zentrafel.Game.Level;
@@ -185,6 +186,7 @@ public static class Launcher
             if (script is { StartsFromRecordedSave: true }) ReplayStart.Apply(script, runtime.Store);
             recorder?.Start(GameVersion.Text, seed, scene, runtime.Store);
             Setup(runtime, options);
+            if (script != null) ReplayStart.ApplyComfort(script, runtime.Services.Get<PlayerPreferences>());
             extraSetup?.Invoke(runtime);
             signals.Attach(runtime.Services.Require<AppLifetime>());
             // Under whatever the set-up chose (the keyboard, the bot): what the game reads is what is kept.

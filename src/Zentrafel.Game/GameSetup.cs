@@ -55,8 +55,15 @@ public static class GameSetup
         // Every clip is synthesised once, in the background: the set-up does not wait for them.
         _ = SoundBank.Shared.WarmUpInBackground();
         foreach (var (name, build) in BuildOrder()) runtime.Scenes.Register(name, build);
-        // A pause belongs to the level it was made in: whichever way a scene is entered, time runs.
-        runtime.SceneLoaded += _ => runtime.Time.TimeScale = 1f;
+        // A pause belongs to the level it was made in: whichever way a scene is entered, time runs,
+        // at the player's game speed in a level and at the normal one in the menus. Hold to fire
+        // belongs to the level's gun, which sets it up again.
+        runtime.SceneLoaded += scene =>
+        {
+            runtime.Time.TimeScale = 1f;
+            runtime.Time.SpeedScale = HoldsALevel(scene) ? Comfort.Of(runtime).SpeedScale : 1f;
+            runtime.Input.RepeatFire1 = null;
+        };
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
     }
 
@@ -64,6 +71,16 @@ public static class GameSetup
     {
         var words = Captions.For(runtime.Store.ReadLanguage());
         return words.ForLabel(words.Text(CaptionKey.SaveFailed));
+    }
+
+    // A level is a scene with a level manager; its stage puts one at the top of the scene.
+    private static bool HoldsALevel(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<GameMManager>() != null) return true;
+        }
+        return false;
     }
 
     // The menus, then the levels, at the indices SceneOrder gives them.

@@ -7,10 +7,12 @@ using Zentrafel.Engine.Settings;
 namespace Zentrafel.Desktop.Input;
 
 /// <summary>
-/// controls.json beside the save: the player's keys and gamepad buttons for the remappable controls
-/// and the two volumes. It belongs to this machine, never to the save. A slot left without a key is
-/// null. A file that cannot be read, that binds a key twice, leaves out a control or gives one the
-/// menus' back key, gives the defaults and a log line.
+/// controls.json beside the save: the player's keys and gamepad buttons for the remappable controls,
+/// the two volumes and the comfort options. It belongs to this machine, never to the save. A slot
+/// left without a key is null. A file that cannot be read, that binds a key twice, leaves out a
+/// control or gives one the menus' back key, or holds an option no player could set, gives the
+/// defaults and a log line. A file without comfort options (written before there were any) keeps
+/// their defaults.
 /// </summary>
 public static class ControlsFile
 {
@@ -22,16 +24,18 @@ public static class ControlsFile
         try
         {
             if (PreferenceFile.Read(path, log, "the default controls") is not { } bytes) return;
-            var (bindings, music, effects) = Parse(bytes, preferences);
+            var (bindings, music, effects, comfort) = Parse(bytes, preferences);
             preferences.Use(bindings);
             preferences.MusicVolume = music;
             preferences.EffectsVolume = effects;
+            preferences.Comfort = comfort;
         }
         // InvalidOperationException: a name or text that is no well-formed text (a bad byte, a lone surrogate).
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"{FileName} could not be read ({e.Message}); using the default controls");
             preferences.ResetBindings();
+            preferences.Comfort = ComfortOptions.Defaults;
         }
     }
 
@@ -64,6 +68,13 @@ public static class ControlsFile
             json.WriteEndObject();
             json.WriteNumber("musicVolume", preferences.MusicVolume);
             json.WriteNumber("effectsVolume", preferences.EffectsVolume);
+            var comfort = preferences.Comfort;
+            json.WriteStartObject("comfort");
+            json.WriteNumber("gameSpeed", comfort.GameSpeed);
+            json.WriteBoolean("holdToFire", comfort.HoldToFire);
+            json.WriteBoolean("lessFlashing", comfort.LessFlashing);
+            json.WriteBoolean("clearShapes", comfort.ClearShapes);
+            json.WriteEndObject();
             json.WriteEndObject();
         }
         return buffer.ToArray();
@@ -77,7 +88,7 @@ public static class ControlsFile
     }
 
     /// <summary>The table the file gives: its remappable controls, the defaults' other bindings (the menus' back key) kept.</summary>
-    internal static (InputBindings Bindings, float Music, float Effects) Parse(byte[] bytes, PlayerPreferences preferences)
+    internal static (InputBindings Bindings, float Music, float Effects, ComfortOptions Comfort) Parse(byte[] bytes, PlayerPreferences preferences)
     {
         using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         var root = document.RootElement;
@@ -104,7 +115,38 @@ public static class ControlsFile
         var bindings = new InputBindings(
             keys.Select(k => new KeyBinding(k.Input, k.Control)).Concat(preferences.Defaults.Keys.Where(k => !remappable.Contains(k.Control))),
             pad.Select(p => new PadBinding(p.Input, p.Control)).Concat(preferences.Defaults.Pad.Where(p => !remappable.Contains(p.Control))));
-        return (bindings, Volume(root, "musicVolume"), Volume(root, "effectsVolume"));
+        return (bindings, Volume(root, "musicVolume"), Volume(root, "effectsVolume"), Comfort(root));
+    }
+
+    private static ComfortOptions Comfort(JsonElement root)
+    {
+        if (!root.TryGetProperty("comfort", out var section)) return ComfortOptions.Defaults;
+        if (section.ValueKind != JsonValueKind.Object) throw new FormatException("\"comfort\" is not an object");
+        var defaults = ComfortOptions.Defaults;
+        var speed = defaults.GameSpeed;
+        if (section.TryGetProperty("gameSpeed", out var value))
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out speed) || !ComfortOptions.GameSpeeds.Contains(speed))
+                throw new FormatException($"\"gameSpeed\" is not one of {string.Join(", ", ComfortOptions.GameSpeeds)}");
+        }
+        return new ComfortOptions
+        {
+            GameSpeed = speed,
+            HoldToFire = Switch(section, "holdToFire", defaults.HoldToFire),
+            LessFlashing = Switch(section, "lessFlashing", defaults.LessFlashing),
+            ClearShapes = Switch(section, "clearShapes", defaults.ClearShapes),
+        };
+    }
+
+    private static bool Switch(JsonElement section, string name, bool fallback)
+    {
+        if (!section.TryGetProperty(name, out var value)) return fallback;
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"\"{name}\" is not true or false"),
+        };
     }
 
     private static List<(VirtualControl Control, T Input)> Table<T>(JsonElement root, string name, IReadOnlyList<VirtualControl> controls)

@@ -6,6 +6,7 @@ using System.Text.Json;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.UI;
 
@@ -82,6 +83,18 @@ public sealed class PlayRecorder : IDisposable
             else start.Append($"start-store {key} text {Quote(value.Text ?? "")}\n");
         }
         Write(start, flush: false);
+    }
+
+    /// <summary>
+    /// Notes the comfort options that change what the run does, when they are not the defaults;
+    /// before the first frame, once the player's own are known.
+    /// </summary>
+    public void Comfort(ComfortOptions options)
+    {
+        if (_frames > 0 || _inFrame) throw new InvalidOperationException("The comfort options go before the first frame.");
+        var defaults = ComfortOptions.Defaults;
+        if (options.GameSpeed == defaults.GameSpeed && options.HoldToFire == defaults.HoldToFire) return;
+        Write(new StringBuilder(PlayScript.ComfortLine(options)).Append('\n'), flush: false);
     }
 
     /// <summary>The controls the game reads, passed on and noted.</summary>

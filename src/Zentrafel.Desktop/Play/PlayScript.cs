@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zentrafel.Engine.Settings;
 using System.Numerics;
 using System.Text.Json;
 using Zentrafel.Engine.Input;
@@ -46,7 +47,7 @@ public sealed record StartValue(string Key, bool IsInt, int Int, string Text);
 public sealed class PlayScript
 {
     public const string StepForms = "frames N, press NAME, key NAME N, screenshot FILE.png, expect-store KEY VALUE, expect-active NAME, pause-request, focus on|off, " +
-        "and in recordings seed N, scene NAME, clock TIME, start-store KEY int|text VALUE, frame SECONDS ...";
+        "and in recordings seed N, scene NAME, clock TIME, start-store KEY int|text VALUE, comfort game-speed=N hold-to-fire=on|off, frame SECONDS ...";
 
     private PlayScript(string name, IReadOnlyList<PlayStep> steps, RecordedStart start)
     {
@@ -56,7 +57,14 @@ public sealed class PlayScript
         Scene = start.Scene;
         Clock = start.Clock;
         StartStore = start.Store;
+        Comfort = start.Comfort;
     }
+
+    /// <summary>
+    /// The comfort options that change what a run does (the game speed, hold to fire) when the
+    /// recorded run had others than the defaults: its replay must play with the same.
+    /// </summary>
+    public ComfortOptions? Comfort { get; }
 
     /// <summary>The seed the recorded run had, when the script says.</summary>
     public int? Seed { get; }
@@ -86,6 +94,7 @@ public sealed class PlayScript
         public DateTime? Clock;
         public int ClockLine;
         public readonly List<StartValue> Store = new();
+        public ComfortOptions? Comfort;
     }
 
     /// <summary>What messages call the script: the file name as given.</summary>
@@ -158,7 +167,7 @@ public sealed class PlayScript
             if (IsStartLine(line))
             {
                 // What the recorded run started from comes before anything happens in it.
-                problem = steps.Count > 0 ? "seed, scene, clock and start-store lines go before the first step" : ParseStart(line, start);
+                problem = steps.Count > 0 ? "seed, scene, clock, start-store and comfort lines go before the first step" : ParseStart(line, start);
                 if (problem == null)
                 {
                     if (line.StartsWith("clock", StringComparison.Ordinal)) start.ClockLine = i + 1;
@@ -212,7 +221,7 @@ public sealed class PlayScript
     private static bool IsStartLine(string line)
     {
         var command = line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries)[0];
-        return command is "seed" or "scene" or "clock" or "start-store";
+        return command is "seed" or "scene" or "clock" or "start-store" or "comfort";
     }
 
     private static string? ParseStart(string line, RecordedStart start)
@@ -231,6 +240,9 @@ public sealed class PlayScript
                 if (start.Scene != null) return "the scene is given twice";
                 start.Scene = words[1];
                 return null;
+            case "comfort":
+                if (start.Comfort != null) return "the comfort options are given twice";
+                return ParseComfort(words, out start.Comfort);
             case "clock":
                 if (words.Length != 2 || !TryReadClock(words[1], out var clock))
                     return $"clock needs a local time written {ClockFormat}, or a UTC time with a Z after it";
@@ -264,6 +276,36 @@ public sealed class PlayScript
                 }
                 return "a text value needs a string in double quotes";
         }
+    }
+
+    /// <summary>The comfort line of a recording: "comfort game-speed=70 hold-to-fire=on", either part left out at its default.</summary>
+    public static string ComfortLine(ComfortOptions options) =>
+        string.Create(CultureInfo.InvariantCulture, $"comfort game-speed={options.GameSpeed} hold-to-fire={(options.HoldToFire ? "on" : "off")}");
+
+    private static string? ParseComfort(string[] words, out ComfortOptions? comfort)
+    {
+        comfort = null;
+        var options = ComfortOptions.Defaults;
+        var forms = $"comfort takes game-speed={string.Join("|", ComfortOptions.GameSpeeds)} and hold-to-fire=on|off";
+        if (words.Length < 2) return forms;
+        foreach (var word in words.Skip(1))
+        {
+            var eq = word.IndexOf('=');
+            var (key, value) = eq < 0 ? (word, "") : (word[..eq], word[(eq + 1)..]);
+            switch (key)
+            {
+                case "game-speed" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var speed) && ComfortOptions.GameSpeeds.Contains(speed):
+                    options = options with { GameSpeed = speed };
+                    break;
+                case "hold-to-fire" when value is "on" or "off":
+                    options = options with { HoldToFire = value == "on" };
+                    break;
+                default:
+                    return $"{forms}, not {word}";
+            }
+        }
+        comfort = options;
+        return null;
     }
 
     /// <summary>How a recording writes its starting time, in UTC with a "Z" after it, so it replays the same in any time zone.</summary>

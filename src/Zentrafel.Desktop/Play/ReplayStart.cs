@@ -1,3 +1,4 @@
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 
 namespace Zentrafel.Desktop.Play;
@@ -8,6 +9,13 @@ public sealed class ReplayStartException(string message) : Exception(message);
 /// <summary>Puts back the saved game a recorded run started from.</summary>
 public static class ReplayStart
 {
+    /// <summary>The recorded run's game speed and hold to fire, over the player's own; its look stays the player's.</summary>
+    public static void ApplyComfort(PlayScript script, PlayerPreferences? preferences)
+    {
+        if (script.Comfort is not { } recorded || preferences == null) return;
+        preferences.Comfort = preferences.Comfort with { GameSpeed = recorded.GameSpeed, HoldToFire = recorded.HoldToFire };
+    }
+
     /// <summary>Writes the recorded start into an empty store; a store holding a save of its own is refused, never overwritten.</summary>
     public static void Apply(PlayScript script, KeyValueStore store)
     {

@@ -1,6 +1,10 @@
 namespace Zentrafel.Engine.Core;
 
-/// <summary>The clocks of one frame. Game time stands still while <see cref="TimeScale"/> is 0.</summary>
+/// <summary>
+/// The clocks of one frame. Game time runs at <see cref="TimeScale"/> x <see cref="SpeedScale"/>:
+/// the first is the pause's (0 stands game time still), the second a slower game the player chose.
+/// The two never overwrite each other, so pausing and resuming keep the chosen speed.
+/// </summary>
 public sealed class FrameTime : Scheduling.IScheduleClock
 {
     public const float DefaultFixedStep = 0.02f;
@@ -22,6 +26,19 @@ public sealed class FrameTime : Scheduling.IScheduleClock
         {
             if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value));
             _timeScale = value;
+        }
+    }
+
+    private float _speedScale = 1f;
+
+    /// <summary>How fast game time runs while it runs, above 0 and at most 1 (a slower game); 1 unless the game says otherwise.</summary>
+    public float SpeedScale
+    {
+        get => _speedScale;
+        set
+        {
+            if (!(value > 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value));
+            _speedScale = value;
         }
     }
 

@@ -131,7 +131,7 @@ public sealed class Runtime
         // game time moves, so a pause button stops this frame's physics already.
         Ui?.Deliver(scene, Input);
 
-        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.DeltaTime = unscaled * Time.TimeScale * Time.SpeedScale;
         Time.GameTime += Time.DeltaTime;
 
         _accumulator += Time.DeltaTime;

@@ -22,6 +22,16 @@ public sealed class RenderList
 
     public IReadOnlyList<DrawItem> Items => _items;
 
+    /// <summary>How far a sprite's outline reaches beyond its shape, in canvas pixels.</summary>
+    public const float OutlineWidth = 3f;
+
+    // The silhouette is stamped in eight directions around the picture: a rim of even width.
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
     /// <summary>Particles draw in this layer, above the world's sprites and texts.</summary>
     public const int ParticleLayer = SortingLayers.Effects;
 
@@ -80,6 +90,15 @@ public sealed class RenderList
         var dest = new CanvasRect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
         var item = new DrawItem(DrawKind.Sprite, dest, r.Color, r.Sprite,
             FlipX: (scale.X < 0f) != r.FlipX, FlipY: (scale.Y < 0f) != r.FlipY, Source: r.Owner.Name);
+        if (r.Outline.A > 0f)
+        {
+            var rim = r.Outline with { A = r.Outline.A * r.Color.A };
+            foreach (var d in OutlineDirections)
+            {
+                var shifted = new CanvasRect(dest.X + d.X * OutlineWidth, dest.Y + d.Y * OutlineWidth, dest.Width, dest.Height);
+                _world.Add((r.SortingLayer, r.OrderInLayer, _world.Count, item with { Dest = shifted, Color = rim }));
+            }
+        }
         _world.Add((r.SortingLayer, r.OrderInLayer, _world.Count, item));
     }
 

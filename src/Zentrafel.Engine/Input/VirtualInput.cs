@@ -41,11 +41,18 @@ public sealed class VirtualInput
     private InputSnapshot _previous;
     private bool _fire1Blocked;
     private bool _allBlocked;
+    private bool _fire1Repeats;
 
     public InputSnapshot Current => _current;
 
     /// <summary>Whether a fire control is down this frame, also while "Fire1" is kept up for a menu.</summary>
     public bool Fire1PhysicallyHeld { get; private set; }
+
+    /// <summary>
+    /// Hold to fire: asked once at the start of each frame in which "Fire1" stays held; yes makes it
+    /// read as pressed again in that frame, as a fresh tap would. None: only a new press counts.
+    /// </summary>
+    public Func<bool>? RepeatFire1 { get; set; }
 
     internal void BeginFrame(IInputSource source)
     {
@@ -64,6 +71,7 @@ public sealed class VirtualInput
             if (_current.Fire1Held) _current.Fire1Held = false;
             else _fire1Blocked = false;
         }
+        _fire1Repeats = _current.Fire1Held && _previous.Fire1Held && RepeatFire1?.Invoke() == true;
     }
 
     /// <summary>
@@ -89,7 +97,8 @@ public sealed class VirtualInput
     /// <summary>True only in the frame in which the button went down.</summary>
     public bool GetButtonDown(string button) => button switch
     {
-        Fire1 => _current.Fire1Held && !_previous.Fire1Held,
+        // A menu's block taken in this frame lets go of "Fire1", the repeat with it.
+        Fire1 => _current.Fire1Held && (!_previous.Fire1Held || _fire1Repeats),
         Pause => _current.PauseHeld && !_previous.PauseHeld,
         Back => _current.BackHeld && !_previous.BackHeld,
         _ => throw new ArgumentException($"Unknown button '{button}'.", nameof(button)),

@@ -26,6 +26,12 @@ public sealed class SpriteRenderer : Component
 
     public bool FlipY;
 
+    /// <summary>
+    /// A dark rim drawn around the picture's shape, behind it, so it stands out from any backdrop:
+    /// the picture's silhouette in this tint (black gives black). Clear draws none.
+    /// </summary>
+    public Rgba Outline = Rgba.Clear;
+
     /// <summary>The size drawn, before the object's scale.</summary>
     public Vector2 EffectiveSize => Size != Vector2.Zero ? Size : Sprite?.WorldSize ?? Vector2.Zero;
 }

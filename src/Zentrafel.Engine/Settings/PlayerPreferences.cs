@@ -15,7 +15,8 @@ public readonly record struct RebindRequest(VirtualControl Control, int Slot, bo
 /// remappable control is swapped with the key it replaces, never bound twice; the back key never
 /// goes to a control that does not have it by default: that control takes its default key for the
 /// slot when no control uses it, or else has none there (<see cref="Key.None"/>, <see cref="PadButton.None"/>)
-/// until the player binds one. Controls outside the remappable ones keep their bindings.
+/// until the player binds one. Controls outside the remappable ones keep their bindings. The
+/// comfort options (<see cref="Comfort"/>) live here too.
 /// </summary>
 public sealed class PlayerPreferences
 {
@@ -23,6 +24,7 @@ public sealed class PlayerPreferences
     private List<KeyBinding> _keys;
     private List<PadBinding> _pad;
     private bool _fullScreen;
+    private ComfortOptions _comfort = ComfortOptions.Defaults;
 
     public PlayerPreferences(InputBindings defaults, IEnumerable<VirtualControl> remappable, AudioMixer? mixer = null)
     {
@@ -44,7 +46,7 @@ public sealed class PlayerPreferences
 
     public AudioMixer Mixer { get; }
 
-    /// <summary>Raised after anything changed: the bindings, a volume or full screen.</summary>
+    /// <summary>Raised after anything changed: the bindings, a volume, full screen or a comfort option.</summary>
     public event Action? Changed;
 
     public RebindRequest? Listening { get; private set; }
@@ -68,6 +70,21 @@ public sealed class PlayerPreferences
         {
             if (_fullScreen == value) return;
             _fullScreen = value;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>The comfort options; a game speed that is not one of <see cref="ComfortOptions.GameSpeeds"/> is refused.</summary>
+    public ComfortOptions Comfort
+    {
+        get => _comfort;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ComfortOptions.GameSpeeds.Contains(value.GameSpeed))
+                throw new ArgumentOutOfRangeException(nameof(value), value.GameSpeed, "not a game speed the player can choose");
+            if (_comfort == value) return;
+            _comfort = value;
             Changed?.Invoke();
         }
     }

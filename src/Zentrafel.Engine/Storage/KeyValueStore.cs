@@ -15,6 +15,8 @@ public sealed class KeyValueStore
         if (persistence != null)
         {
             foreach (var (key, value) in persistence.Load()) _values[key] = value;
+            // Known before the first frame: the notice shows from the start and the run ends as a failed save.
+            LastSaveFailure = persistence.SavesRefused;
         }
     }
 
@@ -111,6 +113,9 @@ public interface IStorePersistence
     string Location { get; }
 
     IEnumerable<KeyValuePair<string, StoredValue>> Load();
+
+    /// <summary>Set by <see cref="Load"/> when this run must not save at all; every save then returns it.</summary>
+    SaveFailure? SavesRefused { get; }
 
     /// <summary>Writes every entry; null when saved, else why not (the previous file is then intact).</summary>
     SaveFailure? Save(IReadOnlyList<KeyValuePair<string, StoredValue>> entries);

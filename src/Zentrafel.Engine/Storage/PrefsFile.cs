@@ -8,8 +8,11 @@ namespace Zentrafel.Engine.Storage;
 /// The store as a JSON object in a file: integers as numbers, texts as strings. A save writes a
 /// temporary file and flushes it to the disk, keeps the file it replaces as "&lt;name&gt;.bak",
 /// renames the new file over the old one and flushes the folder, so a crash or a power cut leaves
-/// the old save or the new one, never half of one. Anything that cannot be read is moved aside and
-/// the backup is tried; failing that the store starts empty. Loading never throws.
+/// the old save or the new one, never half of one. A file whose content is broken is moved aside and
+/// the backup is tried; failing that the store starts empty. A file that cannot be opened or read at
+/// all (another program holds it without sharing, no read permission, an I/O error) is no broken
+/// file: it is tried again for a moment, and if it still cannot be read it is left alone and this
+/// run saves nothing, so neither it nor its backup is written over. Loading never throws.
 /// </summary>
 public sealed class PrefsFile : IStorePersistence
 {
@@ -18,8 +21,16 @@ public sealed class PrefsFile : IStorePersistence
     /// <summary>Far above any real save (a few hundred bytes); a larger file is not even read.</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    /// <summary>
+    /// Waits before each new try at reading a save that could not be read: a backup tool or a sync
+    /// client that holds the file usually lets go within a second. About 1.5 s in all.
+    /// </summary>
+    public static readonly TimeSpan[] ReadRetryWaits =
+        [TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(400), TimeSpan.FromMilliseconds(800)];
+
     private readonly ILog _log;
     private readonly ISaveFileSystem _fs;
+    private readonly Action<TimeSpan> _wait;
 
     // Kinds of failure already logged since the last good save: a failing save is retried, not re-reported.
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -27,13 +38,18 @@ public sealed class PrefsFile : IStorePersistence
     // Side steps that failed while the save itself went through (the backup, the folder flush): said once a run.
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
-    public PrefsFile(string directory, ILog log, string fileName = DefaultFileName, ISaveFileSystem? fileSystem = null)
+    /// <param name="wait">Sleeps between tries at reading a save that could not be read (tests pass a clock of their own).</param>
+    public PrefsFile(string directory, ILog log, string fileName = DefaultFileName, ISaveFileSystem? fileSystem = null, Action<TimeSpan>? wait = null)
     {
         Directory = directory;
         _log = log;
         _fs = fileSystem ?? DiskFileSystem.Instance;
+        _wait = wait ?? Thread.Sleep;
         FilePath = Path.Combine(directory, fileName);
     }
+
+    /// <summary>Set when a save file could not be read at start: this run then never writes over it or its backup.</summary>
+    public SaveFailure? SavesRefused { get; private set; }
 
     public string Directory { get; }
 
@@ -61,9 +77,19 @@ public sealed class PrefsFile : IStorePersistence
         if (main == EntryKind.Missing && backup == EntryKind.Missing) return [];
         if (main == EntryKind.File)
         {
-            if (TryRead(FilePath, out var entries, out var problem)) return entries;
+            var read = Read(FilePath, out var entries, out var problem);
+            if (read == ReadResult.Read) return entries;
+            if (read == ReadResult.CannotRead)
+            {
+                RefuseSaves(FilePath, problem);
+                var held = FromBackup(out var fromHeldBackup);
+                _log.Error($"Saved game {FilePath} could not be read ({problem}); it was left as it is and this run saves nothing, "
+                    + "so neither it nor its backup is written over; " + (held ? "the backup is played on." : "the game plays on from a fresh start.")
+                    + " Close whatever program holds it (or let this user read it) and start the game again.");
+                return fromHeldBackup;
+            }
             var aside = MoveAside(FilePath);
-            if (TryReadBackup(out var fromBackup))
+            if (FromBackup(out var fromBackup))
             {
                 _log.Warn($"Saved game {FilePath} could not be read ({problem}); it was kept as {aside} and the backup was used.");
                 return fromBackup;
@@ -74,13 +100,13 @@ public sealed class PrefsFile : IStorePersistence
         if (main != EntryKind.Missing)
         {
             // Never opened: a pipe would wait for a writer for ever. Saving fails until it is moved away.
-            var used = TryReadBackup(out var kept);
+            var used = FromBackup(out var kept);
             _log.Error($"Saved game {FilePath} is {Describe(main)}, not a file: it was left alone and not read; "
                 + (used ? "the backup was used." : "the game starts fresh.") + " Progress can't be saved until it is moved away.");
             return kept;
         }
         // The main file is gone but a backup is there: a save was cut off between its two renames.
-        if (TryReadBackup(out var restored))
+        if (FromBackup(out var restored))
         {
             _log.Warn($"Saved game {FilePath} was missing; its backup was used.");
             return restored;
@@ -106,33 +132,69 @@ public sealed class PrefsFile : IStorePersistence
         }
     }
 
-    private bool TryReadBackup(out List<KeyValuePair<string, StoredValue>> entries)
+    /// <summary>The backup's entries when it reads well; a broken one is moved aside, one that cannot be read at all stops saving.</summary>
+    private bool FromBackup(out List<KeyValuePair<string, StoredValue>> entries)
     {
         entries = new();
         if (Kind(BackupPath) != EntryKind.File) return false;
-        if (TryRead(BackupPath, out entries, out _)) return true;
-        MoveAside(BackupPath);
+        var read = Read(BackupPath, out entries, out var problem);
+        if (read == ReadResult.Read) return true;
+        entries = new();
+        if (read == ReadResult.CannotRead)
+        {
+            RefuseSaves(BackupPath, problem);
+            _log.Error($"The backup {BackupPath} could not be read ({problem}); it was left as it is and this run saves nothing, so it is not written over.");
+        }
+        else
+        {
+            MoveAside(BackupPath);
+        }
         return false;
     }
 
-    private bool TryRead(string path, out List<KeyValuePair<string, StoredValue>> entries, out string problem)
+    private enum ReadResult
+    {
+        Read,
+
+        /// <summary>The bytes were read and are no save: moving them aside loses nothing.</summary>
+        BadContent,
+
+        /// <summary>The file could not be opened or read: what is in it is unknown, and may be the player's whole progress.</summary>
+        CannotRead,
+    }
+
+    private ReadResult Read(string path, out List<KeyValuePair<string, StoredValue>> entries, out string problem)
     {
         entries = new();
-        try
+        for (var attempt = 0; ; attempt++)
         {
-            if (_fs.LengthOf(path) > MaxFileBytes)
+            byte[] bytes;
+            try
             {
-                problem = $"larger than {MaxFileBytes / 1024} KB";
-                return false;
+                if (_fs.LengthOf(path) > MaxFileBytes)
+                {
+                    problem = $"larger than {MaxFileBytes / 1024} KB";
+                    return ReadResult.BadContent;
+                }
+                bytes = _fs.ReadAll(path);
             }
-            return TryParse(_fs.ReadAll(path), entries, out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt < ReadRetryWaits.Length)
+                {
+                    _wait(ReadRetryWaits[attempt]);
+                    continue;
+                }
+                problem = e.Message;
+                return ReadResult.CannotRead;
+            }
+            return TryParse(bytes, entries, out problem) ? ReadResult.Read : ReadResult.BadContent;
         }
     }
+
+    private void RefuseSaves(string path, string problem) =>
+        SavesRefused ??= new SaveFailure("unreadable-at-start",
+            $"{path} could not be read when the game started ({problem}), so this run does not write over it or its backup");
 
     /// <summary>Reads a save's bytes; anything but a flat object of 32-bit integers and well-formed texts is refused.</summary>
     internal static bool TryParse(byte[] bytes, List<KeyValuePair<string, StoredValue>> entries, out string problem)
@@ -201,6 +263,8 @@ public sealed class PrefsFile : IStorePersistence
 
     public SaveFailure? Save(IReadOnlyList<KeyValuePair<string, StoredValue>> entries)
     {
+        // Said in the log at start; nothing on disk is touched.
+        if (SavesRefused != null) return SavesRefused;
         var json = Serialize(entries);
         try
         {

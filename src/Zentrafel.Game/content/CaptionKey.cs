@@ -73,6 +73,14 @@ public sealed class CaptionKey
     public static readonly CaptionKey NoButton = Key();
     public static readonly CaptionKey EmptySlot = Key();
 
+    // The comfort panel.
+    public static readonly CaptionKey Comfort = Key();
+    public static readonly CaptionKey GameSpeed = Key();
+    public static readonly CaptionKey SpeedPercent = Key();
+    public static readonly CaptionKey HoldToFire = Key();
+    public static readonly CaptionKey LessFlashing = Key();
+    public static readonly CaptionKey ClearShapes = Key();
+
     // Keys and gamepad buttons by name.
     public static readonly CaptionKey KeyLeft = Key();
     public static readonly CaptionKey KeyRight = Key();

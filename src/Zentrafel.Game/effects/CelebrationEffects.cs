@@ -5,9 +5,19 @@ using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Effects;
 
-/// <summary>The end of the game's celebration: confetti and one big burst, in real time so a pause does not stop them.</summary>
+/// <summary>
+/// The end of the game's celebration: confetti and one big burst, in real time so a pause does not
+/// stop them; or, for a player who chose less flashing, a still golden glow from the top of the
+/// screen, where the confetti would fall.
+/// </summary>
 public static class CelebrationEffects
 {
+    private static readonly Lazy<Sprite> Glow = new(() => Sprite.Create("CelebrationGlow", 16, 64,
+        p => p.FillRectGradient(0f, 0f, 16f, 64f, Palette.Gold.WithAlpha(0.5f), Palette.Gold.WithAlpha(0f))));
+
+    /// <summary>The steady cue: a golden light over the level, brightest at the top, that does not move.</summary>
+    public static Sprite SteadyGlow => Glow.Value;
+
     /// <summary>Confetti falling without end in <paramref name="direction"/> (degrees), in one colour.</summary>
     public static ParticleEffect Confetti(float direction, Rgba color) => new()
     {

@@ -10,7 +10,7 @@ namespace Zentrafel.Game.Level;
 
 /// <summary>
 /// The hero's gun: fires bullets straight up from its own position, two side by side while the
-/// gun power-up is on. Its cooldown counts drawn frames and runs on while paused.
+/// gun power-up is on. Its cooldown counts drawn frames (<see cref="FrameCounters"/>) and runs on while paused.
 /// </summary>
 public sealed class BulletController : Component
 {
@@ -31,7 +31,7 @@ public sealed class BulletController : Component
 
     protected override void Update()
     {
-        stopFireBullet += 0.2f;
+        stopFireBullet += FrameCounters.StepOf(Time);
         if (!PlayerContorller.isAlive || PauseState.IsPaused
             || !Input.GetButtonDown(VirtualInput.Fire1) || stopFireBullet < fireDistance) return;
 

@@ -13,7 +13,8 @@ namespace Zentrafel.Game.Level;
 /// <summary>
 /// The hero: walks on the horizontal axis, strikes the shooting pose on fire, collects prizes,
 /// loses hit points to viruses, and decides when the level is won. Its counters count drawn
-/// frames (0.2 per frame) and keep running while the game is paused.
+/// frames (0.2 per frame at the normal game speed, <see cref="FrameCounters"/>) and keep running
+/// while the game is paused.
 /// </summary>
 public sealed class PlayerContorller : Component
 {
@@ -85,8 +86,9 @@ public sealed class PlayerContorller : Component
         if (!isLevelCompleted) LevelCheck();
         if (isSheildOn) StartSheildTimer();
         if (isGunPowerOn) GunPowerUp();
-        stopForFire += 0.2f;
-        canFire += 0.2f;
+        var step = FrameCounters.StepOf(Time);
+        stopForFire += step;
+        canFire += step;
         if (!isAlive || PauseState.IsPaused) return;
 
         if (Input.GetButtonDown(VirtualInput.Fire1) && canFire >= fireTimeDistance && !isLevelCompleted)
@@ -117,7 +119,7 @@ public sealed class PlayerContorller : Component
     {
         if (playerMovement == 0f)
         {
-            notMoved += 0.2f;
+            notMoved += FrameCounters.StepOf(Time);
             if (justStarted) return;
             if (notMoved < 6f) ShowOnly(ShootingPose, IdlePose, RunningPose, DeadPose);
             else ShowOnly(IdlePose, RunningPose, ShootingPose, DeadPose);
@@ -156,7 +158,7 @@ public sealed class PlayerContorller : Component
 
         if (sheildTimer <= 50f)
         {
-            sheildTimer += 0.2f;
+            sheildTimer += FrameCounters.StepOf(Time);
         }
         else
         {
@@ -167,7 +169,7 @@ public sealed class PlayerContorller : Component
 
     public void GunPowerUp()
     {
-        if (gunPowerTimer <= 60f) gunPowerTimer += 0.2f;
+        if (gunPowerTimer <= 60f) gunPowerTimer += FrameCounters.StepOf(Time);
         else isGunPowerOn = false;
     }
 

@@ -110,6 +110,7 @@ public static class HeroBuilder
         var flash = hero.AddComponent<HeroHurtFlash>();
         flash.hero = controller;
         flash.poses = poses;
+        flash.steady = State.Comfort.Of(scene.Runtime).LessFlashing;
         hero.SetActive(index == 0);
         return new Hero(controller, gun);
     }

@@ -239,14 +239,25 @@ internal static class LevelPanelsBuilder
         kit.Caption("GameCompleteText", "GameCompleteTextF", box, CaptionKey.GameCompleteText, 32f, new Vector2(0f, 35f), Wide, CaptionStyle.Panel);
 
         var particles = kit.Scene.CreateObject("GameCompleteParticles");
-        Confetti(kit, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Palette.Gold);
-        Confetti(kit, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Palette.Action);
-        Confetti(kit, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Palette.Alert);
-        // One big burst at the start that clears itself away.
-        var burst = kit.Scene.CreateObject("GameCompleteBurst", particles);
-        burst.LocalPosition = new Vector3(0f, 1f, 0f);
-        burst.AddComponent(CelebrationEffects.Burst());
-        burst.AddComponent<RewardsController>();
+        if (State.Comfort.Of(kit.Scene.Runtime).LessFlashing)
+        {
+            // The same "you did it", held still: nothing falls, bursts or glitters.
+            var glow = kit.Scene.CreateObject("GameCompleteGlow", particles).AddComponent<SpriteRenderer>();
+            glow.Sprite = CelebrationEffects.SteadyGlow;
+            glow.Size = new Vector2(WorldCamera.ViewWidth, WorldCamera.ViewHeight);
+            glow.SortingLayer = SortingLayers.Effects;
+        }
+        else
+        {
+            Confetti(kit, particles, "ConfettiLeft", new Vector3(-6.5f, 5.4f, 0f), -70f, Palette.Gold);
+            Confetti(kit, particles, "ConfettiRight", new Vector3(6.5f, 5.4f, 0f), -110f, Palette.Action);
+            Confetti(kit, particles, "ConfettiMiddle", new Vector3(0f, 5.4f, 0f), -90f, Palette.Alert);
+            // One big burst at the start that clears itself away.
+            var burst = kit.Scene.CreateObject("GameCompleteBurst", particles);
+            burst.LocalPosition = new Vector3(0f, 1f, 0f);
+            burst.AddComponent(CelebrationEffects.Burst());
+            burst.AddComponent<RewardsController>();
+        }
         particles.SetActive(false);
 
         var holder = kit.Scene.CreateObject("GameComplete");

@@ -11,12 +11,15 @@ public static class LevelScene
 {
     public static Action<Scene> For(int level) => scene => Build(scene, level);
 
-    public static void Build(Scene scene, int level)
+    public static void Build(Scene scene, int level) => Build(scene, LevelFiles.Load(LayoutOf(level)), level);
+
+    /// <summary>A level scene of <paramref name="definition"/>'s layout, showing the number <paramref name="level"/>.</summary>
+    public static void Build(Scene scene, LevelDefinition definition, int level)
     {
-        var definition = LevelFiles.Load(LayoutOf(level));
         var stage = LevelStage.Build(scene, definition.HeroStart, level, completesGame: level == GameScenes.LevelCount);
         var prizes = new PrizeTemplates(LevelPrizes.Coin(), LevelPrizes.Shield(), LevelPrizes.GunPowerUp());
-        LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
+        var spawners = LevelSpawners.Build(scene, definition, stage.GameManager, prizes);
+        if (State.Comfort.Of(scene.Runtime).ClearShapes) ClearShapes.Outline(ClearShapes.Of(stage, prizes, spawners));
     }
 
     /// <summary>The level whose data file level n plays.</summary>

@@ -49,6 +49,7 @@ public sealed record LevelStage(
         var characters = scene.CreateObject("Characters");
         var heroes = HeroBuilder.BuildAll(scene, characters, heroStart, manager);
         var hero = heroes[0];
+        characters.AddComponent<HoldToFire>().guns = heroes.Select(h => h.Gun).ToList();
         PaintedAhead.Hold(scene, heroes.Select(h => h.Gun.bullet).OfType<SceneObject>(), heroes.SelectMany(h => h.Controller.healthSprites));
 
         var counters = LevelHud.BuildCounters(scene);

@@ -26,6 +26,8 @@ public sealed class MirroredScreensTests
         { "chest information", "InfoCoin1", "InfoCoin5" },
         { "chest claim", "ClaimChest", "TxtRewardAmount" },
         { "pause", "Resume", "MainScene" },
+        { "comfort", "GameSpeed100", "GameSpeed70" },
+        { "comfort", "HoldToFireLabel", "HoldToFire" },
     };
 
     [Theory]
@@ -44,6 +46,8 @@ public sealed class MirroredScreensTests
         { "sound", "SoundFX" },
         { "sound", "Music" },
         { "controls", "FullScreen" },
+        { "comfort", "HoldToFire" },
+        { "comfort", "ClearShapes" },
         { "level settings", "SoundFX" },
         { "level settings", "Music" },
     };

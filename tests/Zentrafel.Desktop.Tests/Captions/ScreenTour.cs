@@ -84,6 +84,7 @@ internal static class ScreenTour
             Press("Setting", "OpenControls", "RebindPauseKey0")(host);
             Key(host, Engine.Input.Key.D);
         });
+        yield return new("comfort", "MainScene", Later, Press("Setting", "OpenComfort"));
         yield return new("follow us", "MainScene", Later, host =>
         {
             Press("FollowUs")(host);

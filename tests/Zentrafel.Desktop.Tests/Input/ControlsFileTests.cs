@@ -35,6 +35,40 @@ public sealed class ControlsFileTests : IDisposable
         Assert.True(after.Bindings.Map(KeyboardState.Holding(Key.Escape), default).BackHeld);
     }
 
+    [Theory]
+    [InlineData(85, true, false, true)]
+    [InlineData(70, false, true, false)]
+    [InlineData(100, false, false, false)]
+    public void The_comfort_options_come_back_at_the_next_start(int speed, bool hold, bool steady, bool outlined)
+    {
+        var chosen = new ComfortOptions { GameSpeed = speed, HoldToFire = hold, LessFlashing = steady, ClearShapes = outlined };
+        var before = Fresh();
+        before.Comfort = chosen;
+        before.RebindKey(VirtualControl.Fire1, 0, Key.K);
+        ControlsFile.Save(before, _dir, new MemoryLog());
+
+        var after = Fresh();
+        var log = new MemoryLog();
+        ControlsFile.LoadInto(after, _dir, log);
+        Assert.Empty(log.Lines);
+        Assert.Equal(chosen, after.Comfort);
+        Assert.Equal(Key.K, after.KeysOf(VirtualControl.Fire1)[0]);
+    }
+
+    [Fact]
+    public void A_file_written_before_the_comfort_options_keeps_its_controls_and_gets_their_defaults()
+    {
+        File.WriteAllText(Path.Combine(_dir, ControlsFile.FileName),
+            "{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"musicVolume\":0.5}");
+        var preferences = Fresh();
+        var log = new MemoryLog();
+        ControlsFile.LoadInto(preferences, _dir, log);
+        Assert.Empty(log.Lines);
+        Assert.Equal(new[] { Key.F }, preferences.KeysOf(VirtualControl.Fire1));
+        Assert.Equal(0.5f, preferences.MusicVolume);
+        Assert.Equal(ComfortOptions.Defaults, preferences.Comfort);
+    }
+
     [Fact]
     public void A_write_the_disk_refuses_costs_one_log_line_and_keeps_the_file_there_was()
     {
@@ -79,15 +113,22 @@ public sealed class ControlsFileTests : IDisposable
     [InlineData("{\"keys\":{\"\\udc00\":[\"Q\"]},\"gamepad\":{}}")]                                                   // no name
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"Escape\"],\"Pause\":[\"P\"]},\"gamepad\":{}}")]   // the back key fires
     [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{\"Left\":[\"East\"]}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"comfort\":{\"gameSpeed\":50}}")]    // no speed a player can choose
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"comfort\":{\"gameSpeed\":\"70\"}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"comfort\":{\"gameSpeed\":70.5}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"comfort\":{\"holdToFire\":\"yes\"}}")]
+    [InlineData("{\"keys\":{\"Left\":[\"Q\"],\"Right\":[\"E\"],\"Fire1\":[\"F\"],\"Pause\":[\"P\"]},\"gamepad\":{},\"comfort\":[true]}")]
     public void A_broken_file_gives_the_default_controls_and_one_log_line(string json)
     {
         File.WriteAllText(Path.Combine(_dir, ControlsFile.FileName), json);
         var preferences = Fresh();
+        preferences.Comfort = new ComfortOptions { GameSpeed = 85, HoldToFire = true };
         var log = new MemoryLog();
         ControlsFile.LoadInto(preferences, _dir, log);
         Assert.Single(log.Lines, l => l.Contains(ControlsFile.FileName));
         Assert.Equal(GameSetup.Controls.Keys, preferences.Bindings.Keys);
         Assert.Equal(GameSetup.Controls.Pad, preferences.Bindings.Pad);
+        Assert.Equal(ComfortOptions.Defaults, preferences.Comfort);
     }
 
     [Fact]

@@ -275,6 +275,66 @@ public sealed class PlayRecordTests : IDisposable
         Assert.Equal(windowDump, replayed.Out);
     }
 
+    [Fact]
+    public void A_run_at_a_slower_speed_with_hold_to_fire_records_both_and_replays_with_them_whatever_the_players_own_options()
+    {
+        var recording = Path.Combine(_dir, "comfort.play");
+        var recordedLine = RecordHoldingFireAtSlowSpeed(recording);
+        var lines = File.ReadAllLines(recording);
+        Assert.Contains("comfort game-speed=70 hold-to-fire=on", lines);
+        Assert.True(Array.IndexOf(lines, "comfort game-speed=70 hold-to-fire=on") < Array.FindIndex(lines, l => l.StartsWith("frame ", StringComparison.Ordinal)));
+
+        var replayed = Replay(recording);
+        Assert.True(replayed.Code == 0, replayed.Err);
+        Assert.Equal(recordedLine, replayed.Err.Split('\n')[^1]);
+
+        // Played at the normal speed, tapping only, the same frames go elsewhere.
+        var plain = Path.Combine(_dir, "plain.play");
+        File.WriteAllLines(plain, lines.Where(l => !l.StartsWith("comfort", StringComparison.Ordinal)));
+        var elsewhere = Replay(plain);
+        Assert.NotEqual(recordedLine, elsewhere.Err.Split('\n')[^1]);
+    }
+
+    // The first level at 70 % with hold to fire: the keyboard walks to and fro and holds fire down.
+    private string RecordHoldingFireAtSlowSpeed(string recording)
+    {
+        using var recorder = PlayRecorder.Create(recording, new DateTime(2026, 3, 4, 10, 20, 30, DateTimeKind.Local));
+        var input = new ScriptedInput();
+        using var host = new GameHost(new HostOptions
+        {
+            DataDir = Folder("slow", StartSave),
+            Seed = 5,
+            Clock = recorder.Clock,
+            Input = input,
+            Setup = r =>
+            {
+                GameSetup.Configure(r, new GameSetupOptions());
+                r.InputSource = recorder.Input(r.InputSource);
+            },
+        });
+        recorder.Start("test", 5, "Level_1", host.Store);
+        var preferences = host.Runtime.Services.Require<Engine.Settings.PlayerPreferences>();
+        preferences.Comfort = new Engine.Settings.ComfortOptions { GameSpeed = 70, HoldToFire = true, ClearShapes = true };
+        recorder.Comfort(preferences.Comfort);
+        host.LoadScene("Level_1");
+        var frame = 0;
+        host.Run(new HostLoop
+        {
+            FrameSeconds = () => recorder.BeginFrame(1f / 60f),
+            MaxFrames = 900,
+            BeforeFrame = () =>
+            {
+                frame++;
+                input.Horizontal = frame % 120 < 60 ? -1f : 1f;
+                input.Fire1Held = frame % 300 != 0;
+                return true;
+            },
+            AfterFrame = _ => recorder.EndFrame(host.Ui.LastFrame),
+        });
+        host.Flush();
+        return Launcher.ClosingLine(host.Runtime.ActiveScene, (int)host.Runtime.Time.FrameCount);
+    }
+
     // Plays the first level as the window would: uneven frame times, a pointer that clicks the pause
     // button, the settings and the sound switch, and the keyboard walking and firing in between.
     private string RecordClickingSession(string recording)

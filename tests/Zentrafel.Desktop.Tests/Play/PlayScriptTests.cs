@@ -28,16 +28,17 @@ public sealed class PlayScriptTests
     {
         var script = PlayScript.Parse(
             "# recorded\nseed -7\nscene Level_2\nclock 2026-03-04T10:20:30.250\nstart-store Gold int 40\n" +
-            "start-store Name text \"a \\\"b\\\" c\"\n" +
+            "start-store Name text \"a \\\"b\\\" c\"\ncomfort game-speed=85 hold-to-fire=on\n" +
             "frame 0.016666668 axis=-0.5 hold=fire,keyboard pointer=640.5,12 held taps=2 nav=up,submit clicked=Paused\nframe 0\n" +
             "focus off\npause-request\nfocus on\n",
             "r.play", windowed: false, out var error);
         Assert.Null(error);
         Assert.Equal((-7, "Level_2"), (script!.Seed, script.Scene));
+        Assert.Equal((85, true), (script.Comfort!.GameSpeed, script.Comfort.HoldToFire));
         Assert.Equal(new DateTime(2026, 3, 4, 10, 20, 30, 250, DateTimeKind.Local), script.Clock);
         Assert.Equal([new StartValue("Gold", true, 40, ""), new StartValue("Name", false, 0, "a \"b\" c")], script.StartStore);
         var first = Assert.IsType<FrameStep>(script.Steps[0]);
-        Assert.Equal((7, 0.016666668f, -0.5f, true, false, true), (first.Line, first.Seconds, first.Input.Horizontal, first.Input.Fire1Held, first.Input.PauseHeld, first.Input.KeyboardUsed));
+        Assert.Equal((8, 0.016666668f, -0.5f, true, false, true), (first.Line, first.Seconds, first.Input.Horizontal, first.Input.Fire1Held, first.Input.PauseHeld, first.Input.KeyboardUsed));
         Assert.Equal(new Engine.UI.UiPointer(new System.Numerics.Vector2(640.5f, 12f), true, true, 2), first.Pointer);
         Assert.Equal(new Engine.UI.UiNavigation(true, false, false, false, true), first.Navigation);
         Assert.Equal("Paused", first.Clicked);
@@ -45,7 +46,7 @@ public sealed class PlayScriptTests
         var second = Assert.IsType<FrameStep>(script.Steps[1]);
         Assert.True(float.IsNaN(second.Pointer.Position.X));
         Assert.Equal((0f, null), (second.Seconds, second.Clicked));
-        Assert.Equal(new PlayStep[] { new FocusStep(9, "focus off", false), new PauseRequestStep(10, "pause-request"), new FocusStep(11, "focus on", true) },
+        Assert.Equal(new PlayStep[] { new FocusStep(10, "focus off", false), new PauseRequestStep(11, "pause-request"), new FocusStep(12, "focus on", true) },
             script.Steps.Skip(2));
     }
 
@@ -78,7 +79,12 @@ public sealed class PlayScriptTests
     [InlineData("focus lost", 1, "focus needs on or off")]
     [InlineData("seed x\nframes 1", 1, "seed needs one whole number")]
     [InlineData("seed 1\nseed 2\nframes 1", 2, "the seed is given twice")]
-    [InlineData("frames 1\nseed 3", 2, "seed, scene, clock and start-store lines go before the first step")]
+    [InlineData("frames 1\nseed 3", 2, "seed, scene, clock, start-store and comfort lines go before the first step")]
+    [InlineData("comfort\nframes 1", 1, "comfort takes game-speed=100|85|70 and hold-to-fire=on|off")]
+    [InlineData("comfort game-speed=50\nframes 1", 1, "comfort takes game-speed=100|85|70 and hold-to-fire=on|off, not game-speed=50")]
+    [InlineData("comfort hold-to-fire=yes\nframes 1", 1, "comfort takes game-speed=100|85|70 and hold-to-fire=on|off, not hold-to-fire=yes")]
+    [InlineData("comfort less-flashing=on\nframes 1", 1, "comfort takes game-speed=100|85|70 and hold-to-fire=on|off, not less-flashing=on")]
+    [InlineData("comfort game-speed=85\ncomfort hold-to-fire=on\nframes 1", 2, "the comfort options are given twice")]
     [InlineData("clock yesterday\nframes 1", 1, "clock needs a local time written yyyy-MM-ddTHH:mm:ss.fff")]
     [InlineData("clock 2026-03-04T10:20:30Z\nframes 1", 1, "clock needs a local time written yyyy-MM-ddTHH:mm:ss.fff, or a UTC time with a Z after it")]
     [InlineData("clock 2026-03-04T10:20:30.250ZZ\nframes 1", 1, "clock needs a local time written")]

@@ -170,4 +170,35 @@ public class RenderListTests
         Assert.Equal(centre.X, dots[0].Dest.Centre.X, 2);
         Assert.Equal(first.Size * WorldCamera.PixelsPerUnit, dots[0].Dest.Width, 2);
     }
+
+    [Fact]
+    public void An_outlined_sprite_draws_its_silhouette_in_the_rim_colour_all_round_behind_it_and_in_its_own_place()
+    {
+        using var host = Fixtures.Host(s =>
+        {
+            Sprite(s, "Under");
+            var o = Sprite(s, "Outlined");
+            o.LocalPosition = new Vector3(1f, 0f, 0f);
+            var look = o.GetComponent<SpriteRenderer>()!;
+            look.Outline = Rgba.Black.WithAlpha(0.8f);
+            look.Color = Rgba.White.WithAlpha(0.5f);
+            Sprite(s, "Over");
+        });
+        var list = new RenderList();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        var items = list.Items;
+        Assert.Equal(new[] { "Under" }.Concat(Enumerable.Repeat("Outlined", 9)).Append("Over"), items.Select(i => i.Source));
+
+        var picture = items[9];
+        var rims = items.Skip(1).Take(8).ToList();
+        Assert.Equal(Rgba.White.WithAlpha(0.5f), picture.Color);
+        Assert.All(rims, r => Assert.Equal(Rgba.Black.WithAlpha(0.4f), r.Color));    // the picture's own fading fades its rim
+        Assert.All(rims, r => Assert.Equal((picture.Sprite, picture.Dest.Width, picture.Dest.Height), (r.Sprite, r.Dest.Width, r.Dest.Height)));
+        // Shifted by the rim's width in eight directions: as far left as right, up as down.
+        var dx = rims.Select(r => r.Dest.X - picture.Dest.X).ToList();
+        var dy = rims.Select(r => r.Dest.Y - picture.Dest.Y).ToList();
+        Assert.Equal((RenderList.OutlineWidth, -RenderList.OutlineWidth), (dx.Max(), dx.Min()));
+        Assert.Equal((RenderList.OutlineWidth, -RenderList.OutlineWidth), (dy.Max(), dy.Min()));
+        Assert.All(rims, r => Assert.Equal(RenderList.OutlineWidth, MathF.Sqrt(MathF.Pow(r.Dest.X - picture.Dest.X, 2) + MathF.Pow(r.Dest.Y - picture.Dest.Y, 2)), 2));
+    }
 }

@@ -56,6 +56,37 @@ public class VirtualInputTests
     }
 
     [Fact]
+    public void A_held_Fire1_reads_as_pressed_again_only_in_the_frames_the_repeat_says_yes_to()
+    {
+        var (host, early, late) = Start();
+        using var _ = host;
+        var asked = 0;
+        // Yes every fifth time it is asked: the frames in which a held button repeats.
+        host.Runtime.Input.RepeatFire1 = () => ++asked % 5 == 0;
+        host.Input.Fire1Held = true;
+        host.Step(21);
+        // The first frame is a press of its own and asks nothing; the next 20 ask, and 4 say yes.
+        Assert.Equal((20, 5), (asked, early.Presses));
+        Assert.Equal(0, early.Disagreements + late.Disagreements);
+
+        // Up, nothing is asked and nothing repeats.
+        host.Input.Fire1Held = false;
+        host.Step(10);
+        Assert.Equal((20, 5, 5), (asked, early.Presses, late.Presses));
+
+        // A menu's click keeps Fire1 up until it is let go: no repeat while it is kept up.
+        host.Input.Fire1Held = true;
+        host.Step();
+        host.Runtime.Input.RepeatFire1 = () => true;
+        host.Runtime.Input.BlockFire1UntilReleased();
+        host.Step(10);
+        Assert.Equal(6, early.Presses);
+        host.Runtime.Input.RepeatFire1 = null;
+        host.Step(10);
+        Assert.Equal(6, early.Presses);
+    }
+
+    [Fact]
     public void The_axis_is_raw()
     {
         var (host, _, _) = Start();

@@ -116,4 +116,25 @@ public sealed class PlayerPreferencesTests
         p.EffectsVolume = float.NaN;
         Assert.Equal(0f, p.EffectsVolume);
     }
+
+    [Fact]
+    public void A_comfort_option_changes_once_and_a_speed_no_player_can_choose_is_refused()
+    {
+        var p = Make();
+        var changes = 0;
+        p.Changed += () => changes++;
+        Assert.Equal(ComfortOptions.Defaults, p.Comfort);
+        Assert.Equal((100, false, false, false), (p.Comfort.GameSpeed, p.Comfort.HoldToFire, p.Comfort.LessFlashing, p.Comfort.ClearShapes));
+
+        p.Comfort = p.Comfort with { GameSpeed = 85 };
+        p.Comfort = p.Comfort with { GameSpeed = 85 };
+        p.Comfort = p.Comfort with { HoldToFire = true };
+        Assert.Equal(2, changes);
+        Assert.Equal(0.85f, p.Comfort.SpeedScale);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.Comfort = p.Comfort with { GameSpeed = 50 });
+        Assert.Equal(85, p.Comfort.GameSpeed);
+        p.ResetBindings();
+        Assert.True(p.Comfort.HoldToFire);    // the keys' reset leaves the comfort options alone
+    }
 }

@@ -18,9 +18,17 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
 
     public void Heal() => _faults.Clear();
 
+    /// <summary>How many times a file was read ("read" faults included); reads are not in <see cref="Calls"/>, which lists changes.</summary>
+    public int Reads { get; private set; }
+
     private void Do(string op, string path)
     {
         Calls.Add($"{op} {Path.GetFileName(path)}");
+        ThrowIfFailing(op, path);
+    }
+
+    private void ThrowIfFailing(string op, string path)
+    {
         if (FaultOf(op, path) is { } fault) throw fault();
     }
 
@@ -31,7 +39,12 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
 
     public long LengthOf(string path) => DiskFileSystem.Instance.LengthOf(path);
 
-    public byte[] ReadAll(string path) => DiskFileSystem.Instance.ReadAll(path);
+    public byte[] ReadAll(string path)
+    {
+        Reads++;
+        ThrowIfFailing("read", path);
+        return DiskFileSystem.Instance.ReadAll(path);
+    }
 
     public void CreateFolder(string path) => DiskFileSystem.Instance.CreateFolder(path);
 
@@ -74,4 +87,10 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
     public static Exception DiskFull() => new IOException("No space left on device", 28);
 
     public static Exception AccessDenied() => new UnauthorizedAccessException("Access to the path is denied.");
+
+    /// <summary>What Windows says when another program has the file open without sharing it.</summary>
+    public static Exception SharingViolation() =>
+        new IOException("The process cannot access the file because it is being used by another process.", unchecked((int)0x80070020));
+
+    public static Exception InputOutputError() => new IOException("Input/output error", 5);
 }

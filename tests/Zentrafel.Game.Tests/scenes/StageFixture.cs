@@ -3,6 +3,7 @@ using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Physics;
+using Zentrafel.Engine.Settings;
 using Zentrafel.Engine.Storage;
 using Zentrafel.Engine.Testing;
 using Zentrafel.Game.Content;
@@ -25,7 +26,7 @@ internal sealed class StageFixture : IDisposable
 
     private LevelStage? _stage;
 
-    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null, bool completesGame = false)
+    private StageFixture(Action<KeyValueStore>? prepare, IAudioBackend? audio = null, bool completesGame = false, ComfortOptions? comfort = null)
     {
         GameValues.Reset();
         var services = new ServiceRegistry();
@@ -37,6 +38,7 @@ internal sealed class StageFixture : IDisposable
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);
+                if (comfort != null) runtime.Services.Require<PlayerPreferences>().Comfort = comfort;
                 runtime.Scenes.Register(SceneName, scene => _stage = LevelStage.Build(scene, HeroStart, completesGame: completesGame));
             },
         });
@@ -51,9 +53,10 @@ internal sealed class StageFixture : IDisposable
     public Scene Scene => Host.Scene;
 
     /// <summary>Builds the stage and runs its first frame, in which everything comes to life.</summary>
-    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null, bool completesGame = false)
+    public static StageFixture Started(Action<KeyValueStore>? prepare = null, IAudioBackend? audio = null, bool completesGame = false,
+        ComfortOptions? comfort = null)
     {
-        var fixture = new StageFixture(prepare, audio, completesGame);
+        var fixture = new StageFixture(prepare, audio, completesGame, comfort);
         fixture.Host.Step();
         return fixture;
     }

@@ -38,7 +38,7 @@ internal static class ControlsPanel
         controls.stepOn = MenuArt.Step(true);
         controls.stepOff = MenuArt.Step(false);
         controls.switchImages = new List<Sprite> { MenuArt.SwitchOff, MenuArt.SwitchOn };
-        SettingsPanels.Wide(kit, settingsBox, "OpenControls", -80f, CaptionKey.Controls, Palette.Action)
+        SettingsPanels.Wide(kit, settingsBox, "OpenControls", SettingsPanels.ControlsY, CaptionKey.Controls, Palette.Action)
             .Bind(controls, nameof(ControlsPanelController.Open));
 
         SettingsPanels.Title(kit, box, CaptionKey.Controls);

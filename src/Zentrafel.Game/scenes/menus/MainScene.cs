@@ -103,6 +103,7 @@ public static class MainScene
         ui.soundsContext = settings.Sounds;
         ui.languageContext = settings.Language;
         var controlsPanel = ControlsPanel.Build(kit, settings.Settings, settings.SettingsBox, click);
+        var comfortPanel = ComfortPanel.Build(kit, settings.Settings, settings.SettingsBox, click);
 
         var rate = RateUs(kit, others);
         start.rateUsContext = rate.Panel;
@@ -124,6 +125,7 @@ public static class MainScene
         back.AddPanel(settings.Sounds, settings.SoundsBack);
         back.AddPanel(settings.Language, settings.LanguageBack);
         back.AddPanel(controlsPanel.Panel, controlsPanel.Back);
+        back.AddPanel(comfortPanel.Panel, comfortPanel.Back);
         back.AddPanel(settings.Settings, settings.SettingsBack);
         back.AddPanel(() => others.followUsIsOpen, followUs.Toggle);
 

@@ -16,15 +16,22 @@ internal static class SettingsPanels
         Button SettingsBack, Button SoundsBack, Button LanguageBack, SceneObject SettingsBox);
 
     private static readonly Vector2 PanelSize = new(640f, 560f);
+
+    // Taller than the others: it leads to four panels.
+    private static readonly Vector2 SettingsSize = new(640f, 640f);
+
+    /// <summary>Where the buttons to the controls and comfort panels go in the settings panel.</summary>
+    public const float ControlsY = -30f;
+    public const float ComfortY = -125f;
     private static readonly Vector2 WideButton = new(360f, 80f);
 
     public static Parts Build(UiKit kit, MainMenuButtonController ui)
     {
-        var (settings, box) = kit.Panel("SettingsContext", PanelSize, PanelLook.Menu, first: "SettingSound");
+        var (settings, box) = kit.Panel("SettingsContext", SettingsSize, PanelLook.Menu, first: "SettingSound");
         Title(kit, box, CaptionKey.Settings);
-        Wide(kit, box, "SettingSound", 120f, CaptionKey.Sound, Palette.Action).Bind(ui, nameof(ui.SettingSound));
-        Wide(kit, box, "SettingLanguage", 20f, CaptionKey.Language, Palette.Action).Bind(ui, nameof(ui.SettingLanguage));
-        var settingsBack = Wide(kit, box, "SettingBack", -200f, CaptionKey.Back, Palette.Highlight).Bind(ui, nameof(ui.SettingBack));
+        Wide(kit, box, "SettingSound", 160f, CaptionKey.Sound, Palette.Action).Bind(ui, nameof(ui.SettingSound));
+        Wide(kit, box, "SettingLanguage", 65f, CaptionKey.Language, Palette.Action).Bind(ui, nameof(ui.SettingLanguage));
+        var settingsBack = Wide(kit, box, "SettingBack", -235f, CaptionKey.Back, Palette.Highlight).Bind(ui, nameof(ui.SettingBack));
         CloseButton(kit, box, ui);
 
         var (sounds, soundsBox) = kit.Panel("SoundsContext", PanelSize, PanelLook.Menu, first: "SoundFX");
