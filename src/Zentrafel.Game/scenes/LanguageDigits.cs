@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Content;
@@ -15,12 +16,12 @@ public sealed class LanguageDigits : Component
 {
     public const string ObjectName = "LanguageDigits";
 
+    // One per scene, however many kits build it; remembered without walking the scene.
+    private static readonly ConditionalWeakTable<Scene, LanguageDigits> OfScene = new();
+
     private string? _applied;
 
-    internal static void Ensure(Scene scene)
-    {
-        if (scene.FindIncludingInactive(ObjectName) == null) scene.CreateObject(ObjectName).AddComponent<LanguageDigits>();
-    }
+    internal static void Ensure(Scene scene) => OfScene.GetValue(scene, s => s.CreateObject(ObjectName).AddComponent<LanguageDigits>());
 
     /// <summary>
     /// Gives the labels of a template (a score pop-up) the digits of the stored language: its copies
