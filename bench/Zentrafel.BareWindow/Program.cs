@@ -1,17 +1,63 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Zentrafel.BareWindow;
 
-// Usage: Zentrafel.BareWindow [FRAMES]. Opens a 1280 x 720 window, clears it FRAMES times, closes.
-// Prints when its first frame was drawn, as the game's log does, for the start-up benchmark.
-var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 120;
+// Usage: Zentrafel.BareWindow [FRAMES] [--floor WxH,WxH,...] [--draws N]
+// Opens a 1280 x 720 window as the game opens its own, shows FRAMES frames (120 unless given), closes.
+// Plain, each frame is a clear. With --floor it is the textured floor: its first frame uploads
+// textures of the sizes given (the game's first frame's, from its log), draws them and a line of
+// text in the game's font into a 1280 x 720 canvas and shows the canvas; every later frame draws N
+// sprites from those textures (each texture once unless --draws says how many) and the text.
+// Prints when its first frame was drawn, as the game's log does, and its frame times at the end.
+var main = Stopwatch.GetTimestamp();
+var frames = 120;
+IReadOnlyList<(int Width, int Height)>? floorSizes = null;
+int? draws = null;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--floor" && i + 1 < args.Length) floorSizes = TexturedFloor.ParseSizes(args[++i]);
+    else if (args[i] == "--draws" && i + 1 < args.Length && int.TryParse(args[++i], out var d) && d >= 0) draws = d;
+    else if (int.TryParse(args[i], out var n) && n > 0) frames = n;
+    else
+    {
+        Console.Error.WriteLine($"Zentrafel.BareWindow: unexpected argument '{args[i]}'");
+        return 2;
+    }
+}
+
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(1280, 720, "bare");
+var windowOpen = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
 Raylib.SetTargetFPS(60);
+var frameTimes = new FrameTimes(frames);
+TexturedFloor? floor = null;
+double uploaded = 0, drawnIntoCanvas = 0;
 for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
 {
+    frameTimes.BeginFrame();
+    // Nothing of its own to do: what follows is drawing, the driver's work.
+    frameTimes.EndWork();
+    if (floorSizes != null)
+    {
+        // The first frame's uploads are part of it, as in the game.
+        floor ??= TexturedFloor.Load(floorSizes);
+        if (i == 0) uploaded = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
+        floor.DrawCanvas(i == 0 ? floorSizes.Count : draws ?? floorSizes.Count);
+        if (i == 0) drawnIntoCanvas = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
+    }
     Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.DarkBlue);
+    if (floor != null) floor.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    else Raylib.ClearBackground(Color.DarkBlue);
     Raylib.EndDrawing();
-    if (i == 0) Console.WriteLine($"first frame drawn (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()})");
+    if (i == 0)
+    {
+        var drawn = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
+        Console.WriteLine(FormattableString.Invariant(
+            $"first frame drawn {drawn:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}); window open at {windowOpen:0}; uploaded at {uploaded:0}; drawn into the canvas at {drawnIntoCanvas:0}"));
+    }
 }
+Console.WriteLine(frameTimes.Summary());
+floor?.Dispose();
 Raylib.CloseWindow();
+return 0;

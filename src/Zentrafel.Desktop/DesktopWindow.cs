@@ -69,7 +69,9 @@ internal static class DesktopWindow
                     made.LoadScene(scene);
                     return scene;
                 });
-                return (Host: made, Painted: StartupTrace.Time("its sprites painted", () => SpriteTextures.PaintAhead(made.Runtime.ActiveScene)));
+                // What the scene draws as it stands; the rest waits for the first frame (what its
+                // set-ups show) or for the background after it.
+                return (Host: made, Painted: StartupTrace.Time("its drawn sprites painted", () => SpriteTextures.PaintAhead(made.Runtime.ActiveScene)));
             }
             catch
             {
@@ -116,20 +118,21 @@ internal static class DesktopWindow
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
             Raylib.SetTargetFPS(60);
             Raylib.SetExitKey(KeyboardKey.Null);
-            GameIcon.SetOnWindow();
-            if (WindowPlacement.Place(settings, Monitors()) is { } place)
+            // Asking for the monitors is a few round trips to the display: only a window put back where it was needs them.
+            if (settings.X != null && WindowPlacement.Place(settings, Monitors()) is { } place)
             {
                 Raylib.SetWindowSize(place.Width, place.Height);
                 Raylib.SetWindowPosition(place.X, place.Y);
             }
             if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
 
-            desktop = Services.DesktopServices.Install(runtime);
+            StartupTrace.Mark("window set up");
+            desktop = StartupTrace.Time("services installed", () => Services.DesktopServices.Install(runtime));
             // A script says when the focus comes and goes; the window's own would fight it.
             desktop.ReportsWindowFocus = script == null;
             recorder?.Watch(runtime.Services);
-            fonts = StartupTrace.Time("fonts uploaded", () => GameFonts.Finish(fontBaking, log.Warn));
-            renderer = new RaylibRenderer(fonts);
+            fonts = StartupTrace.Time("fonts ready", () => GameFonts.Finish(fontBaking, log.Warn));
+            renderer = StartupTrace.Time("canvas made", () => new RaylibRenderer(fonts));
             runtime.Renderer = renderer;
             var preparing = renderer;
             runtime.SceneLoaded += preparing.PrepareScene;
@@ -139,12 +142,11 @@ internal static class DesktopWindow
             var windowUi = new WindowUiSource(devices) { IgnoreNavigation = () => answering };
             host.Ui.Source = recorder?.Ui(windowUi) ?? windowUi;
             warmup.Wait();
-            StartupTrace.Time("first scene's sprites uploaded", () =>
-            {
-                renderer.Adopt(painted);
-                renderer.PrepareScene(runtime.ActiveScene);
-                return scene;
-            });
+            // Uploaded when the first frame draws them: what its set-ups hide is not.
+            renderer.Adopt(painted);
+            renderer.PrepareScene(runtime.ActiveScene);
+            var frames = new FrameStatistics();
+            renderer.Statistics = frames;
             var canvas = renderer;
             if (script != null) play = new PlayScriptRunner(script, runtime, canvas.SaveCanvas) { Clock = run.Clock as SettableWallClock };
             var runner = play;
@@ -166,6 +168,7 @@ internal static class DesktopWindow
                 MaxFrames = options.Frames,
                 BeforeFrame = () =>
                 {
+                    frames.BeginFrame();
                     if (runtime.Time.FrameCount == 0) StartupTrace.Mark("first frame begun");
                     if (Raylib.WindowShouldClose()) return false;
                     // Everything below and the frame itself read the devices as they are now.
@@ -187,6 +190,7 @@ internal static class DesktopWindow
                 },
                 AfterFrame = last =>
                 {
+                    frames.EndWork(canvas.ItemsDrawn);
                     recorder?.EndFrame(host.Ui.LastFrame);
                     if (runtime.Time.FrameCount == 1) StartupTrace.Mark("first frame run and drawn into the canvas");
                     Raylib.BeginDrawing();
@@ -200,7 +204,9 @@ internal static class DesktopWindow
                     Raylib.EndDrawing();
                     if (runtime.Time.FrameCount == 1)
                     {
-                        NoteStartup(log);
+                        NoteStartup(log, canvas);
+                        // Nobody sees a window's icon before it shows anything.
+                        GameIcon.SetOnWindow();
                         // A second display connection takes a few milliseconds the first frame
                         // need not wait for: nobody clicks a window before it shows anything.
                         taps = Input.MouseTaps.Open(log);
@@ -214,11 +220,17 @@ internal static class DesktopWindow
                 HostStop.Quit => "the game quit",
                 _ => "the window was closed",
             });
-            var frames = runtime.Time.FrameCount;
+            if (log is FileLog frameLog)
+            {
+                frameLog.Note(frames.Summary());
+                frameLog.Note(TextureListing("textures at the end", renderer) +
+                    FormattableString.Invariant($"; managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
+            }
+            var frameCount = runtime.Time.FrameCount;
             // An ad still playing when the window closes ends as failed: nothing is paid for it.
             (runtime.Services.Get<IVideoAdService>() as IDisposable)?.Dispose();
             // The game quit or the window was closed before the last frame asked for: that frame is the last.
-            if (options.Screenshot != null && !screenshotSaved && frames > 0) renderer.SaveCanvas(options.Screenshot);
+            if (options.Screenshot != null && !screenshotSaved && frameCount > 0) renderer.SaveCanvas(options.Screenshot);
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 var at = Raylib.GetWindowPosition();
@@ -268,10 +280,20 @@ internal static class DesktopWindow
         };
     }
 
-    private static void NoteStartup(ILog log)
+    private static void NoteStartup(ILog log, RaylibRenderer renderer)
     {
         StartupTrace.Mark("first frame drawn");
-        if (log is FileLog file) file.Note(StartupTrace.Summary());
+        if (log is not FileLog file) return;
+        file.Note(StartupTrace.Summary());
+        // What the start-up benchmark's floor uploads in its first frame, so the two cannot drift apart.
+        file.Note(TextureListing("first frame's textures", renderer));
+    }
+
+    /// <summary>The sprite textures made so far: how many, their pixels, and each one's size.</summary>
+    private static string TextureListing(string title, RaylibRenderer renderer)
+    {
+        var sizes = renderer.TextureSizes().ToList();
+        return FormattableString.Invariant($"{title}: {sizes.Count}, {sizes.Sum(s => (long)s.Width * s.Height)} px: {string.Join(",", sizes.Select(s => $"{s.Width}x{s.Height}"))}");
     }
 
     private static List<MonitorArea> Monitors()

@@ -4,10 +4,11 @@ using Zentrafel.Engine.Hosting;
 namespace Zentrafel.Bench.Level;
 
 /// <summary>
-/// One simulation frame of a level with 100 live viruses, a bat and the hero, against stepping the
+/// One simulation frame of a level with live viruses, a bat and the hero, against stepping the
 /// same bodies in a bare Aether world that kicks them the same way. The ratio is our cost over the
-/// library's (budget: at most 1.5); allocated bytes beyond the bare world's are ours (budget: none).
-/// Both scenes play for 10 s first, so what is measured is steady play.
+/// library's (budget: at most 1.10 with 10 viruses, 1.05 with 40 and more); allocated bytes beyond
+/// the bare world's are ours (budget: none). Both scenes play for 10 s first, so what is measured
+/// is steady play.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
@@ -15,8 +16,8 @@ public class LevelFrameBenchmarks
     private HeadlessHost _level = null!;
     private BareAetherLevel _bare = null!;
 
-    /// <summary>100 as asked of the budget; 40 is a crowded level at ordinary speeds.</summary>
-    [Params(100, 40)]
+    /// <summary>10 is a small level, where our fixed cost per frame shows most; 40 a crowded one at ordinary speeds; 100 and 300 beyond any level.</summary>
+    [Params(10, 40, 100, 300)]
     public int Viruses { get; set; }
 
     [GlobalSetup]

@@ -52,6 +52,8 @@ internal static class StartupTrace
         line.Append(Ms(sinceMain)).Append(" ms after main");
         if (sinceProcessStart is double p) line.Append(", ").Append(Ms(p)).Append(" ms after the process started");
         line.Append(" (unix-ms ").Append(unixMs.ToString(CultureInfo.InvariantCulture)).Append(')');
+        // Collections stop every thread of the game, the window's too.
+        line.Append(CultureInfo.InvariantCulture, $"; garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2), {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms paused");
         lock (Steps)
         {
             foreach (var (step, ms) in Steps.OrderBy(s => s.Ms)) line.Append("; ").Append(step).Append(" at ").Append(Ms(ms));

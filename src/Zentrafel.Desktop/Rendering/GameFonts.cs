@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 using Zentrafel.Engine.Text;
@@ -7,8 +8,12 @@ namespace Zentrafel.Desktop.Rendering;
 
 /// <summary>
 /// The game's two fonts, Vazirmatn Regular and Bold, read from the executable's resources with
-/// every codepoint the game draws, baked once into an atlas at about the size labels are drawn
-/// on the canvas. Also measures text exactly as it will be drawn.
+/// every codepoint the game draws, baked once at about the size labels are drawn on the canvas.
+/// Also measures text exactly as it will be drawn, and draws it. Each font's glyphs are packed
+/// into small pages, Latin first, each page a texture of its own made the first time a frame's
+/// text needs one of its glyphs; after the first frame the rest follow one a frame. (One atlas of
+/// every glyph took the first frame several milliseconds to make, most of it the Persian glyphs
+/// an English screen never draws.)
 /// </summary>
 internal sealed class GameFonts : ITextMeasurer, IDisposable
 {
@@ -16,33 +21,21 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
     // bilinear filter's good range both ways, without mipmaps (which cost the software driver
     // several megabytes for no visible gain at these sizes).
     public const int BakeSize = 48;
-    private const int Padding = 4;
 
-    private readonly Dictionary<int, float> _regularAdvance = new();
-    private readonly Dictionary<int, float> _boldAdvance = new();
-    private readonly bool _regularOwned;
-    private readonly bool _boldOwned;
+    private readonly BakedFont? _regular;
+    private readonly BakedFont? _bold;
+    private readonly Font _fallback;
 
-    // Both fonts draw from one texture, which goes once.
-    private bool _sharedTexture;
-
-    private GameFonts(Font regular, bool regularOwned, Font bold, bool boldOwned)
+    private GameFonts(BakedFont? regular, BakedFont? bold)
     {
-        Regular = regular;
-        Bold = bold;
-        _regularOwned = regularOwned;
-        _boldOwned = boldOwned;
-        ReadAdvances(regular, _regularAdvance);
-        ReadAdvances(bold, _boldAdvance);
+        _regular = regular;
+        _bold = bold ?? regular;
+        _fallback = Raylib.GetFontDefault();
     }
-
-    public Font Regular { get; }
-
-    public Font Bold { get; }
 
     /// <summary>
     /// Starts rasterising both fonts on worker threads; it needs no window, so it runs while the
-    /// window opens. <see cref="Finish"/> uploads them once the window is there.
+    /// window opens. <see cref="Finish"/> takes them once the window is there.
     /// </summary>
     public static Task<BakedFont?>[] StartBaking(Action<string> warn)
     {
@@ -56,224 +49,280 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
 
     public static GameFonts Finish(Task<BakedFont?>[] baking, Action<string> warn)
     {
-        var bakedRegular = baking[0].GetAwaiter().GetResult();
-        var bakedBold = baking[1].GetAwaiter().GetResult();
-        if (bakedRegular != null && bakedBold != null && BakedFont.TryStack(bakedRegular, bakedBold))
-        {
-            // One texture holds both: one upload, and half the memory of two square atlases.
-            var (regularShared, boldShared) = BakedFont.UploadStacked(bakedRegular, bakedBold);
-            return new GameFonts(regularShared, true, boldShared, true) { _sharedTexture = true };
-        }
-        var regular = bakedRegular?.Upload();
-        var bold = bakedBold?.Upload();
+        var regular = baking[0].GetAwaiter().GetResult();
+        var bold = baking[1].GetAwaiter().GetResult();
         if (regular is null || bold is null) warn("the game's fonts could not be loaded; text is drawn with the default font");
-        var fallback = Raylib.GetFontDefault();
-        return new GameFonts(regular ?? fallback, regular != null, bold ?? regular ?? fallback, bold != null);
-    }
-
-    public Font For(bool bold) => bold ? Bold : Regular;
-
-    public float Measure(ReadOnlySpan<char> text, bool bold, float size) =>
-        MeasureWith(bold ? _boldAdvance : _regularAdvance, For(bold).BaseSize, text, size);
-
-    private static float MeasureWith(Dictionary<int, float> advances, int baseSize, ReadOnlySpan<char> text, float size)
-    {
-        var scale = size / baseSize;
-        var width = 0f;
-        foreach (var c in text)
-        {
-            if (!advances.TryGetValue(c, out var advance)) advances.TryGetValue('?', out advance);
-            width += advance * scale;
-        }
-        return width;
+        return new GameFonts(regular, bold);
     }
 
     /// <summary>
-    /// Measures text exactly as the window will, from the two fonts' glyphs alone: no window and no
-    /// texture, for checking what fits where.
+    /// The fonts made without a window, to measure text exactly as the window will (their pages never
+    /// become textures): for checking what fits where.
     /// </summary>
-    public static ITextMeasurer MeasurerWithoutWindow(Action<string> warn)
+    public static GameFonts WithoutWindow(Action<string> warn) => Finish(StartBaking(warn), warn);
+
+    /// <summary>Whether some glyph pages are not textures yet.</summary>
+    public bool Filling => _regular?.Filling == true || _bold?.Filling == true;
+
+    public float Measure(ReadOnlySpan<char> text, bool bold, float size)
     {
-        var baking = StartBaking(warn);
-        var regular = baking[0].GetAwaiter().GetResult() ?? throw new InvalidOperationException("The regular font could not be read.");
-        var bold = baking[1].GetAwaiter().GetResult() ?? throw new InvalidOperationException("The bold font could not be read.");
-        var measurer = new AdvanceMeasurer(regular.Advances(), bold.Advances());
-        regular.Release();
-        bold.Release();
-        return measurer;
+        var font = bold ? _bold : _regular;
+        if (font == null) return Raylib.MeasureTextEx(_fallback, text.ToString(), size, 0f).X;
+        var scale = size / BakeSize;
+        var width = 0f;
+        foreach (var c in text) width += font.Advance(font.IndexOf(c)) * scale;
+        return width;
     }
 
-    private sealed class AdvanceMeasurer(Dictionary<int, float> regular, Dictionary<int, float> bold) : ITextMeasurer
+    /// <summary>Makes the textures of the pages holding the glyphs of <paramref name="text"/>; before it is drawn.</summary>
+    public void Prepare(ReadOnlySpan<char> text, bool bold)
     {
-        public float Measure(ReadOnlySpan<char> text, bool isBold, float size) => MeasureWith(isBold ? bold : regular, BakeSize, text, size);
+        var font = bold ? _bold : _regular;
+        if (font is not { Filling: true }) return;
+        foreach (var c in text) font.EnsurePage(font.IndexOf(c));
     }
 
-    private static unsafe void ReadAdvances(Font font, Dictionary<int, float> into)
+    /// <summary>Makes one more page's texture, if any is left.</summary>
+    public void UploadNextPage()
     {
-        for (var i = 0; i < font.GlyphCount; i++)
+        if (_regular?.UploadNextPage() == true) return;
+        _bold?.UploadNextPage();
+    }
+
+    /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="at"/>, as the library's own text drawing places glyphs.</summary>
+    public void Draw(string text, Vector2 at, float size, bool bold, Color color)
+    {
+        var font = bold ? _bold : _regular;
+        if (font == null)
         {
-            var glyph = font.Glyphs[i];
-            into[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-        }
-    }
-
-    public unsafe void Dispose()
-    {
-        if (_regularOwned) Raylib.UnloadFont(Regular);
-        if (!_boldOwned) return;
-        if (!_sharedTexture)
-        {
-            Raylib.UnloadFont(Bold);
+            Raylib.DrawTextEx(_fallback, text, at, size, 0f, color);
             return;
         }
-        Raylib.UnloadFontData(Bold.Glyphs, Bold.GlyphCount);
-        Raylib.MemFree(Bold.Recs);
+        font.Draw(text, at, size, color);
     }
 
-    /// <summary>A font's glyph metrics and atlas in memory, not yet a texture.</summary>
-    internal sealed unsafe class BakedFont
+    public void Dispose()
     {
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
+    }
+
+    /// <summary>A font's glyph metrics and pictures, packed into pages; each page a texture once it is needed.</summary>
+    internal sealed unsafe class BakedFont : IDisposable
+    {
+        // A page is 512 x 256 glyph pixels, a quarter of a megabyte: a frame's text needs a few.
+        public const int PageWidth = 512;
+        public const int PageHeight = 256;
+
+        // Empty room kept around each glyph, so filtering at its edge reads nothing of another.
+        public const int Padding = 4;
+
         private readonly GlyphInfo* _glyphs;
-        private readonly Rectangle* _recs;
         private readonly int _count;
-        private Image _atlas;
+        private readonly Rectangle[] _rects;
+        private readonly int[] _pageOf;
+        private readonly Image[] _pages;
+        private readonly Texture2D[] _textures;
+        private readonly Dictionary<int, int> _index = new();
+        private readonly int _fallback;
+        private int _nextPage;
 
-        // Rows in use once another font's glyphs were stacked into the atlas.
-        private int _stackedHeight;
-
-        private BakedFont(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+        private BakedFont(GlyphInfo* glyphs, int count, Rectangle[] rects, int[] pageOf, Image[] pages)
         {
             _glyphs = glyphs;
-            _recs = recs;
             _count = count;
-            _atlas = atlas;
+            _rects = rects;
+            _pageOf = pageOf;
+            _pages = pages;
+            _textures = new Texture2D[pages.Length];
+            for (var i = 0; i < count; i++)
+            {
+                _index.TryAdd(glyphs[i].Value, i);
+                if (glyphs[i].Value == '?') _fallback = i;
+            }
         }
+
+        public int GlyphCount => _count;
+
+        public int PageCount => _pages.Length;
+
+        public bool Filling => _nextPage < _pages.Length || Array.Exists(_textures, t => t.Id == 0);
+
+        public Rectangle Rect(int glyph) => _rects[glyph];
+
+        public int PageOf(int glyph) => _pageOf[glyph];
+
+        public Image Page(int page) => _pages[page];
+
+        public int Codepoint(int glyph) => _glyphs[glyph].Value;
+
+        /// <summary>The glyph drawn for a codepoint: the font's '?' for one it lacks, as the library draws it.</summary>
+        public int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
+
+        public float Advance(int glyph) => _glyphs[glyph].AdvanceX != 0 ? _glyphs[glyph].AdvanceX : _rects[glyph].Width;
 
         public static BakedFont? Bake(string file, int[] codepoints, Action<string> warn)
         {
-            var data = ReadResource(file);
-            if (data == null)
+            // The executable's resources are read where they lie: a copy of each font would be a
+            // large object, and a few of those at start-up cost a full collection.
+            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("fonts/" + file);
+            if (stream == null)
             {
                 warn($"font {file} is missing from the executable");
                 return null;
             }
+            byte[]? copy = null;
             GlyphInfo* glyphs;
-            fixed (byte* bytes = data)
             fixed (int* cps = codepoints)
             {
-                glyphs = Raylib.LoadFontData(bytes, data.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+                if (stream is UnmanagedMemoryStream inPlace)
+                {
+                    glyphs = Raylib.LoadFontData(inPlace.PositionPointer, (int)inPlace.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+                }
+                else
+                {
+                    copy = new byte[stream.Length];
+                    stream.ReadExactly(copy);
+                    fixed (byte* bytes = copy) glyphs = Raylib.LoadFontData(bytes, copy.Length, BakeSize, cps, codepoints.Length, FontType.Default);
+                }
             }
             if (glyphs == null)
             {
                 warn($"font {file} could not be read");
                 return null;
             }
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakeSize, Padding, 0);
-            // The atlas holds every glyph now; the glyphs' own pictures are not needed for drawing.
+            var (rects, pageOf, pages) = Pack(glyphs, codepoints.Length);
+            // The pages hold every glyph now; the glyphs' own pictures are not needed for drawing.
             for (var i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            return new BakedFont(glyphs, recs, codepoints.Length, atlas);
+            return new BakedFont(glyphs, codepoints.Length, rects, pageOf, pages);
         }
-
-        /// <summary>Each glyph's advance at the bake size, as the uploaded font reads it.</summary>
-        public Dictionary<int, float> Advances()
-        {
-            var advances = new Dictionary<int, float>();
-            for (var i = 0; i < _count; i++) advances[_glyphs[i].Value] = _glyphs[i].AdvanceX != 0 ? _glyphs[i].AdvanceX : _recs[i].Width;
-            return advances;
-        }
-
-        /// <summary>Frees what was baked without making a texture of it.</summary>
-        public void Release()
-        {
-            Raylib.UnloadFontData(_glyphs, _count);
-            Raylib.MemFree(_recs);
-            Raylib.UnloadImage(_atlas);
-        }
-
-        /// <summary>The atlas's rows that hold glyphs: its packer leaves the rest of its square empty.</summary>
-        public int UsedHeight
-        {
-            get
-            {
-                if (_stackedHeight > 0) return _stackedHeight;
-                var bottom = 0f;
-                for (var i = 0; i < _count; i++) bottom = MathF.Max(bottom, _recs[i].Y + _recs[i].Height);
-                return Math.Min(_atlas.Height, (int)MathF.Ceiling(bottom) + Padding);
-            }
-        }
-
-        public Image Atlas => _atlas;
-
-        public Rectangle Rectangle(int glyph) => _recs[glyph];
 
         /// <summary>
-        /// Moves <paramref name="bottom"/>'s glyphs into <paramref name="top"/>'s atlas, under its
-        /// own, when both are as wide and fit its height; <paramref name="bottom"/>'s rectangles
-        /// then point there. False, and nothing changed, otherwise.
+        /// Packs the glyphs in codepoint order (Latin first) in rows, onto as many pages as they
+        /// fill; each page's pixels are grey and alpha as the library's own atlas is: white, with
+        /// the glyph's coverage as alpha, the empty room white and clear.
         /// </summary>
-        public static bool TryStack(BakedFont top, BakedFont bottom)
+        private static (Rectangle[] Rects, int[] PageOf, Image[] Pages) Pack(GlyphInfo* glyphs, int count)
         {
-            var a = top._atlas;
-            var b = bottom._atlas;
-            if (a.Format != PixelFormat.UncompressedGrayAlpha || b.Format != a.Format || a.Width != b.Width) return false;
-            var offset = top.UsedHeight;
-            var rows = bottom.UsedHeight;
-            if (offset + rows > a.Height) return false;
-            var rowBytes = a.Width * 2;
-            new ReadOnlySpan<byte>(b.Data, rows * rowBytes).CopyTo(new Span<byte>((byte*)a.Data + offset * rowBytes, rows * rowBytes));
-            for (var i = 0; i < bottom._count; i++) bottom._recs[i].Y += offset;
-            Raylib.UnloadImage(bottom._atlas);
-            bottom._atlas = a;
-            top._stackedHeight = bottom._stackedHeight = offset + rows;
+            var rects = new Rectangle[count];
+            var pageOf = new int[count];
+            int page = 0, x = 0, y = 0, rowHeight = 0;
+            var pageHeights = new List<int>();
+            for (var i = 0; i < count; i++)
+            {
+                var w = glyphs[i].Image.Width + 2 * Padding;
+                var h = glyphs[i].Image.Height + 2 * Padding;
+                if (x + w > PageWidth)
+                {
+                    x = 0;
+                    y += rowHeight;
+                    rowHeight = 0;
+                }
+                if (y + h > PageHeight)
+                {
+                    // The row so far stays on this page, as tall as the glyphs already in it.
+                    pageHeights.Add(y + rowHeight);
+                    page++;
+                    x = y = rowHeight = 0;
+                }
+                rects[i] = new Rectangle(x + Padding, y + Padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+                pageOf[i] = page;
+                x += w;
+                rowHeight = Math.Max(rowHeight, h);
+            }
+            pageHeights.Add(y + rowHeight);
+            var pages = new Image[pageHeights.Count];
+            for (var p = 0; p < pages.Length; p++)
+            {
+                var height = Math.Max(1, pageHeights[p]);
+                var data = Raylib.MemAlloc((uint)(PageWidth * height * 2));
+                if (data == null) throw new OutOfMemoryException("no memory for a page of glyphs");
+                // Grey and alpha: white everywhere, clear where no glyph is.
+                new Span<ushort>(data, PageWidth * height).Fill(0x00FF);
+                pages[p] = new Image { Data = data, Width = PageWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var glyph = glyphs[i].Image;
+                var into = (byte*)pages[pageOf[i]].Data;
+                var gx = (int)rects[i].X;
+                var gy = (int)rects[i].Y;
+                for (var row = 0; row < glyph.Height; row++)
+                {
+                    var from = (byte*)glyph.Data + row * glyph.Width;
+                    var to = into + ((gy + row) * PageWidth + gx) * 2;
+                    for (var col = 0; col < glyph.Width; col++) to[col * 2 + 1] = from[col];
+                }
+            }
+            return (rects, pageOf, pages);
+        }
+
+        /// <summary>Makes the texture of the glyph's page if it is not made yet; needs the window's thread.</summary>
+        public void EnsurePage(int glyph)
+        {
+            var page = _pageOf[glyph];
+            if (_textures[page].Id == 0) Upload(page);
+        }
+
+        /// <summary>Makes the next page's texture not made yet; false when all are.</summary>
+        public bool UploadNextPage()
+        {
+            while (_nextPage < _pages.Length && _textures[_nextPage].Id != 0) _nextPage++;
+            if (_nextPage >= _pages.Length) return false;
+            Upload(_nextPage++);
             return true;
         }
 
-        /// <summary>Makes the one texture of two stacked fonts; needs the window's thread.</summary>
-        public static (Font Top, Font Bottom) UploadStacked(BakedFont top, BakedFont bottom)
+        private void Upload(int page)
         {
-            var texture = UploadAtlas(top._atlas);
-            top._atlas = bottom._atlas = default;
-            return (top.WithTexture(texture), bottom.WithTexture(texture));
-        }
-
-        /// <summary>Makes the texture; needs the window's thread.</summary>
-        public Font Upload()
-        {
-            var texture = UploadAtlas(_atlas);
-            _atlas = default;
-            return WithTexture(texture);
-        }
-
-        private static Texture2D UploadAtlas(Image atlas)
-        {
-            var texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
+            var image = _pages[page];
+            var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures[page] = texture;
+            // The texture is the only copy kept.
+            Raylib.UnloadImage(image);
+            _pages[page] = default;
         }
 
-        private Font WithTexture(Texture2D texture) => new()
+        /// <summary>
+        /// Draws the text as the library's DrawTextEx does, glyph by glyph (no spacing, no line
+        /// breaks: the layout gives one line per piece), each from its page.
+        /// </summary>
+        public void Draw(string text, Vector2 at, float size, Color color)
         {
-            BaseSize = BakeSize,
-            GlyphCount = _count,
-            GlyphPadding = Padding,
-            Texture = texture,
-            Recs = _recs,
-            Glyphs = _glyphs,
-        };
+            var scale = size / BakeSize;
+            var offset = 0f;
+            foreach (var c in text)
+            {
+                var i = IndexOf(c);
+                if (c != ' ' && c != '\t')
+                {
+                    EnsurePage(i);
+                    var r = _rects[i];
+                    var g = _glyphs[i];
+                    var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2f * Padding, r.Height + 2f * Padding);
+                    var dest = new Rectangle(at.X + offset + g.OffsetX * scale - Padding * scale, at.Y + g.OffsetY * scale - Padding * scale,
+                        (r.Width + 2f * Padding) * scale, (r.Height + 2f * Padding) * scale);
+                    Raylib.DrawTexturePro(_textures[_pageOf[i]], source, dest, Vector2.Zero, 0f, color);
+                }
+                offset += Advance(i) * scale;
+            }
+        }
 
-        private static byte[]? ReadResource(string file)
+        public void Dispose()
         {
-            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("fonts/" + file);
-            if (stream == null) return null;
-            using var memory = new MemoryStream();
-            stream.CopyTo(memory);
-            return memory.ToArray();
+            for (var p = 0; p < _pages.Length; p++)
+            {
+                if (_pages[p].Width > 0) Raylib.UnloadImage(_pages[p]);
+                _pages[p] = default;
+            }
+            // The textures go with the graphics context.
+            Raylib.UnloadFontData(_glyphs, _count);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zentrafel.Desktop.Diagnostics;
 using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
@@ -78,15 +79,26 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Told when a frame's drawing goes to the driver and when it is back.</summary>
+    public FrameStatistics? Statistics { get; set; }
+
+    /// <summary>The sizes of the sprite textures made so far, largest first.</summary>
+    public IEnumerable<(int Width, int Height)> TextureSizes() => _textures.Sizes();
+
     public void PrepareScene(Scene scene) => _textures.Prepare(scene);
 
-    /// <summary>Uploads sprites painted before the window was open.</summary>
+    /// <summary>Takes sprites painted before the window was open, each uploaded when first drawn.</summary>
     public void Adopt(PaintedSprites painted) => _textures.Adopt(painted);
 
     public void Render(Scene scene, FrameTime time)
     {
+        var first = time.FrameCount == 1;
+        if (first) StartupTrace.Mark("first frame updated");
         _list.Build(scene, Fonts);
         _textures.Prepare(_list.Items);
+        PrepareText(_list.Items, first);
+        if (first) StartupTrace.Mark("its sprites and glyphs uploaded");
+        Statistics?.PauseWork();
         FitCanvas();
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(Palette.Letterbox.ToColor());
@@ -102,7 +114,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+        Statistics?.ResumeWork();
         ItemsDrawn = items.Count;
+    }
+
+    /// <summary>The glyph pages the frame's text needs are made first; after the first frame, one more page a frame.</summary>
+    private void PrepareText(IReadOnlyList<DrawItem> items, bool first)
+    {
+        if (!Fonts.Filling) return;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i] is { Kind: DrawKind.Text, Text: { } text }) Fonts.Prepare(text, items[i].Bold);
+        }
+        if (!first) Fonts.UploadNextPage();
     }
 
     private void Draw(in DrawItem item)
@@ -119,7 +143,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 Raylib.DrawRectangleRec(item.Dest.ToRectangle(), item.Color.ToColor());
                 break;
             case DrawKind.Text when item.Text != null:
-                Raylib.DrawTextEx(Fonts.For(item.Bold), item.Text, new Vector2(item.Dest.X, item.Dest.Y), item.FontSize, 0f, item.Color.ToColor());
+                Fonts.Draw(item.Text, new Vector2(item.Dest.X, item.Dest.Y), item.FontSize, item.Bold, item.Color.ToColor());
                 break;
         }
     }

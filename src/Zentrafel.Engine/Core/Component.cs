@@ -34,8 +34,18 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
+    private bool _enabled = true;
+
     /// <summary>Disabled components get no calls and do not start.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (value && !_enabled && !HasStarted) Owner?.Scene?.NoteStartsMayBeDue();
+            _enabled = value;
+        }
+    }
 
     public bool HasStarted { get; internal set; }
 
@@ -72,9 +82,15 @@ public abstract class Component
 
     protected internal virtual void Start() { }
 
-    protected internal virtual void Update() { }
+    // The base Update and FixedUpdate do nothing but say so: the scene then stops calling them on
+    // this component. An override never calls them.
+    internal bool UpdateIsEmpty { get; private set; }
 
-    protected internal virtual void FixedUpdate() { }
+    internal bool FixedUpdateIsEmpty { get; private set; }
+
+    protected internal virtual void Update() => UpdateIsEmpty = true;
+
+    protected internal virtual void FixedUpdate() => FixedUpdateIsEmpty = true;
 
     protected internal virtual void OnCollisionBegin(Contact contact) { }
 
@@ -136,5 +152,6 @@ public abstract class Component
         Owner = null!;
         HasStarted = false;
         Registered = false;
+        UpdateIsEmpty = FixedUpdateIsEmpty = false;
     }
 }

@@ -12,6 +12,16 @@ public sealed class Scene
     private readonly List<Component> _notStarted = new();
     private readonly List<Component> _started = new();
     private readonly List<Component> _startingNow = new();
+
+    // Started components whose Update and FixedUpdate may do something: one found to have only the
+    // base class's (which does nothing) leaves its list after its first call.
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _fixedUpdating = new();
+
+    // Whether a component may have become due to start since the last set-up phase: one was added,
+    // or an object shown or a component switched on. Most frames nothing did, and the many
+    // components of hidden panels need not be looked at again.
+    private bool _startsMayBeDue;
     private readonly List<ISceneSystem> _systems = new();
 
     internal Scene(Runtime runtime, string name, int buildIndex)
@@ -92,6 +102,7 @@ public sealed class Scene
     internal void Adopt(SceneObject obj)
     {
         obj.Scene = this;
+        _startsMayBeDue = true;
         foreach (var c in obj.Components) Register(c);
         foreach (var child in obj.Children) Adopt(child);
     }
@@ -101,7 +112,11 @@ public sealed class Scene
         if (component.Registered) return;
         component.Registered = true;
         _notStarted.Add(component);
+        _startsMayBeDue = true;
     }
+
+    /// <summary>An object was shown or a component switched on: a component may be due to start.</summary>
+    internal void NoteStartsMayBeDue() => _startsMayBeDue = true;
 
     /// <summary>The first active object with this name, depth first in root order.</summary>
     public SceneObject? Find(string name)
@@ -185,14 +200,29 @@ public sealed class Scene
 
     // Frame phases, driven by the runtime.
 
-    internal void RunFixedUpdates()
+    internal void RunFixedUpdates() => RunEach(_fixedUpdating, fixedStep: true);
+
+    /// <summary>
+    /// Calls each component's Update (or FixedUpdate) in the order they started, dropping from the
+    /// list those whose call reached the base class's empty one. Components start only in the
+    /// set-up phase, so the list does not grow while it is walked.
+    /// </summary>
+    private static void RunEach(List<Component> list, bool fixedStep)
     {
-        var list = _started;
-        for (var i = 0; i < list.Count; i++)
+        var count = list.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) c.FixedUpdate();
+            if (c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy)
+            {
+                if (fixedStep) c.FixedUpdate();
+                else c.Update();
+                if (fixedStep ? c.FixedUpdateIsEmpty : c.UpdateIsEmpty) continue;
+            }
+            list[kept++] = c;
         }
+        if (kept < count) list.RemoveRange(kept, count - kept);
     }
 
     internal void StepSystems(float dt)
@@ -202,6 +232,9 @@ public sealed class Scene
 
     internal void RunStarts()
     {
+        if (!_startsMayBeDue) return;
+        // Starting components may show others: those are looked at in the next set-up phase.
+        _startsMayBeDue = false;
         if (_notStarted.Count == 0) return;
         _startingNow.Clear();
         // Take those that are due now; the rest wait until they are shown and enabled.
@@ -231,6 +264,8 @@ public sealed class Scene
         {
             c.HasStarted = true;
             _started.Add(c);
+            _updating.Add(c);
+            _fixedUpdating.Add(c);
         }
         for (var i = 0; i < _startingNow.Count; i++)
         {
@@ -240,16 +275,7 @@ public sealed class Scene
         _startingNow.Clear();
     }
 
-    internal void RunUpdates()
-    {
-        var list = _started;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) c.Update();
-        }
-    }
+    internal void RunUpdates() => RunEach(_updating, fixedStep: false);
 
     /// <summary>Removes an object tree from the scene: its components get OnDestroy and no more calls.</summary>
     internal void Remove(SceneObject obj)
@@ -273,12 +299,16 @@ public sealed class Scene
     internal void CompactDestroyed()
     {
         _started.RemoveAll(c => c.Owner.IsDestroyed);
+        _updating.RemoveAll(c => c.Owner.IsDestroyed);
+        _fixedUpdating.RemoveAll(c => c.Owner.IsDestroyed);
     }
 
     internal void DisposeAll()
     {
         foreach (var root in _roots.ToArray()) Remove(root);
         _started.Clear();
+        _updating.Clear();
+        _fixedUpdating.Clear();
         _notStarted.Clear();
         foreach (var s in _systems) s.Dispose();
         _systems.Clear();

@@ -61,7 +61,11 @@ public sealed class SceneObject : Scheduling.IScheduleTarget
         }
     }
 
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (active && !_activeSelf) Scene?.NoteStartsMayBeDue();
+        _activeSelf = active;
+    }
 
     public SceneObject GetChild(int index) => _children[index];
 

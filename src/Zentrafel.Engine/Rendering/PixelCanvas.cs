@@ -8,13 +8,15 @@ namespace Zentrafel.Engine.Rendering;
 
 /// <summary>
 /// Paints into an RGBA pixel buffer. Every shape is drawn from its signed distance, so edges are
-/// smoothed over about one pixel without supersampling.
+/// smoothed over about one pixel without supersampling. A canvas may hold only a band of the
+/// picture's rows: shapes are then painted where they cross the band, exactly as they would be
+/// in the whole picture, so a picture can be painted band by band in a small buffer.
 /// </summary>
 public sealed class PixelCanvas : IPainter, IDisposable
 {
     // Premultiplied colour, so that painting over is a plain blend. Not pooled: a shared pool keeps
     // every large buffer it ever handed out, per core, for the whole run.
-    private float[] _pixels;
+    private Memory<float> _pixels;
 
     // Rows [_readyFrom, _readyTo) hold painted or cleared pixels; the others are cleared when a
     // shape first reaches them. A row is written before it is ever read: reading fresh memory
@@ -22,30 +24,49 @@ public sealed class PixelCanvas : IPainter, IDisposable
     private int _readyFrom;
     private int _readyTo;
 
+    // The picture's rows [_bandFrom, _bandTo) are held, the first of them at the buffer's start.
+    private readonly int _bandFrom;
+    private readonly int _bandTo;
+
     public PixelCanvas(int width, int height)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width;
         Height = height;
         _pixels = new float[width * height * 4];
+        _bandTo = height;
     }
 
     /// <summary>
     /// Paints into <paramref name="scratch"/> (at least width x height x 4 floats, cleared here)
     /// rather than a buffer of its own: one painter going through many pictures reuses one.
     /// </summary>
-    public PixelCanvas(int width, int height, float[] scratch)
+    public PixelCanvas(int width, int height, Memory<float> scratch)
+        : this(width, height, scratch, 0, height)
+    {
+    }
+
+    /// <summary>
+    /// Holds only the rows from <paramref name="rowFrom"/> up to <paramref name="rowTo"/> of a
+    /// <paramref name="width"/> x <paramref name="height"/> picture, in <paramref name="scratch"/>
+    /// (at least their pixels x 4 floats, cleared here); what is painted elsewhere is left out.
+    /// </summary>
+    public PixelCanvas(int width, int height, Memory<float> scratch, int rowFrom, int rowTo)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width));
-        ArgumentNullException.ThrowIfNull(scratch);
-        if (scratch.Length < width * height * 4) throw new ArgumentException($"{width} x {height} pixels need {width * height * 4} floats.", nameof(scratch));
+        if (rowFrom < 0 || rowTo > height || rowFrom >= rowTo) throw new ArgumentOutOfRangeException(nameof(rowFrom), $"rows {rowFrom} to {rowTo} are not within a picture {height} px high.");
+        var floats = width * (rowTo - rowFrom) * 4;
+        if (scratch.Length < floats) throw new ArgumentException($"{width} x {rowTo - rowFrom} pixels need {floats} floats.", nameof(scratch));
         Width = width;
         Height = height;
         _pixels = scratch;
+        _bandFrom = rowFrom;
+        _bandTo = rowTo;
+        _readyFrom = _readyTo = rowFrom;
     }
 
     /// <summary>Lets go of the pixels early; the canvas paints nothing after this.</summary>
-    public void Dispose() => _pixels = [];
+    public void Dispose() => _pixels = default;
 
     public int Width { get; }
 
@@ -55,11 +76,12 @@ public sealed class PixelCanvas : IPainter, IDisposable
     public Rgba GetPixel(int x, int y)
     {
         if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x));
-        if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y));
+        if (y < _bandFrom || y >= _bandTo) throw new ArgumentOutOfRangeException(nameof(y));
         if (y < _readyFrom || y >= _readyTo) return Rgba.Clear;
-        var i = (y * Width + x) * 4;
-        var a = _pixels[i + 3];
-        return a <= 0f ? Rgba.Clear : new Rgba(_pixels[i] / a, _pixels[i + 1] / a, _pixels[i + 2] / a, a);
+        var i = ((y - _bandFrom) * Width + x) * 4;
+        var pixels = _pixels.Span;
+        var a = pixels[i + 3];
+        return a <= 0f ? Rgba.Clear : new Rgba(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
     }
 
     public byte[] ToRgbaBytes()
@@ -73,24 +95,34 @@ public sealed class PixelCanvas : IPainter, IDisposable
     /// Writes RGBA bytes with straight alpha. A fully transparent pixel takes the colour of a
     /// painted neighbour, so that filtering at a shape's edge does not darken it.
     /// </summary>
+    public void CopyRgbaTo(Span<byte> bytes) => CopyRgbaTo(bytes, 0, Height);
+
+    /// <summary>
+    /// As <see cref="CopyRgbaTo(Span{byte})"/>, the picture's rows from <paramref name="rowFrom"/>
+    /// up to <paramref name="rowTo"/> only, each at its place in <paramref name="bytes"/> (the whole
+    /// picture's). The canvas must hold those rows and the one above and below each (their
+    /// neighbours' colours go into transparent pixels).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void CopyRgbaTo(Span<byte> bytes)
+    public void CopyRgbaTo(Span<byte> bytes, int rowFrom, int rowTo)
     {
-        var count = Width * Height;
-        if (bytes.Length < count * 4) throw new ArgumentException("The buffer is too small for the picture.", nameof(bytes));
-        MakeReady(0, Height - 1);
+        if (bytes.Length < Width * rowTo * 4) throw new ArgumentException("The buffer is too small for the picture.", nameof(bytes));
+        if (rowFrom < 0 || rowTo > Height || rowFrom > rowTo || Math.Max(0, rowFrom - 1) < _bandFrom || Math.Min(Height, rowTo + 1) > _bandTo)
+            throw new ArgumentOutOfRangeException(nameof(rowFrom), $"rows {rowFrom} to {rowTo} and their neighbours are not all in this canvas's rows {_bandFrom} to {_bandTo}.");
+        MakeReady(_bandFrom, _bandTo - 1);
         ReadOnlySpan<Vector4> pixels = Pixels();
         // Per column of the row, whether it or the rows above and below are painted there: a
         // transparent pixel with none painted beside it is left clear without searching.
         Span<bool> paintedNear = Width <= 2048 ? stackalloc bool[Width] : new bool[Width];
-        for (var y = 0; y < Height; y++)
+        for (var y = rowFrom; y < rowTo; y++)
         {
-            var row = y * Width;
+            var row = (y - _bandFrom) * Width;
+            var outRow = y * Width;
             var nearKnown = false;
             for (var x = 0; x < Width; x++)
             {
                 var c = pixels[row + x];
-                var o = bytes.Slice((row + x) * 4, 4);
+                var o = bytes.Slice((outRow + x) * 4, 4);
                 if (c.W <= 0f)
                 {
                     if (!nearKnown)
@@ -112,9 +144,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindPaintedNear(ReadOnlySpan<Vector4> pixels, int y, Span<bool> paintedNear)
     {
-        var here = pixels.Slice(y * Width, Width);
-        var above = y > 0 ? pixels.Slice((y - 1) * Width, Width) : here;
-        var below = y + 1 < Height ? pixels.Slice((y + 1) * Width, Width) : here;
+        var here = pixels.Slice((y - _bandFrom) * Width, Width);
+        var above = y > 0 ? pixels.Slice((y - 1 - _bandFrom) * Width, Width) : here;
+        var below = y + 1 < Height ? pixels.Slice((y + 1 - _bandFrom) * Width, Width) : here;
         for (var x = 0; x < paintedNear.Length; x++) paintedNear[x] = above[x].W > 0f || here[x].W > 0f || below[x].W > 0f;
     }
 
@@ -127,7 +159,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
             {
                 int nx = x + dx, ny = y + dy;
                 if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
-                var n = pixels[ny * Width + nx];
+                var n = pixels[(ny - _bandFrom) * Width + nx];
                 if (n.W > 0f)
                 {
                     var straight = n / n.W;
@@ -157,31 +189,33 @@ public sealed class PixelCanvas : IPainter, IDisposable
         return bits.GetElement(0) | bits.GetElement(1) << 8 | bits.GetElement(2) << 16 | bits.GetElement(3) << 24;
     }
 
-    /// <summary>Every pixel, premultiplied RGBA, rows from the top.</summary>
-    private Span<Vector4> Pixels() => MemoryMarshal.Cast<float, Vector4>(_pixels.AsSpan(0, Width * Height * 4));
+    /// <summary>The rows held, premultiplied RGBA, the band's first row first: row y is at (y - _bandFrom) x Width.</summary>
+    private Span<Vector4> Pixels() => MemoryMarshal.Cast<float, Vector4>(_pixels.Span[..(Width * (_bandTo - _bandFrom) * 4)]);
 
-    /// <summary>Clears the rows from <paramref name="y0"/> to <paramref name="y1"/> not painted yet, and any between them and the painted ones.</summary>
+    /// <summary>Clears the rows from <paramref name="y0"/> to <paramref name="y1"/> (picture rows, within the band) not painted yet, and any between them and the painted ones.</summary>
     private void MakeReady(int y0, int y1)
     {
         if (y0 > y1) return;
         if (_readyFrom == _readyTo)
         {
-            _pixels.AsSpan(y0 * Width * 4, (y1 - y0 + 1) * Width * 4).Clear();
+            Rows(y0, y1 + 1).Clear();
             _readyFrom = y0;
             _readyTo = y1 + 1;
             return;
         }
         if (y0 < _readyFrom)
         {
-            _pixels.AsSpan(y0 * Width * 4, (_readyFrom - y0) * Width * 4).Clear();
+            Rows(y0, _readyFrom).Clear();
             _readyFrom = y0;
         }
         if (y1 >= _readyTo)
         {
-            _pixels.AsSpan(_readyTo * Width * 4, (y1 + 1 - _readyTo) * Width * 4).Clear();
+            Rows(_readyTo, y1 + 1).Clear();
             _readyTo = y1 + 1;
         }
     }
+
+    private Span<float> Rows(int from, int to) => _pixels.Span.Slice((from - _bandFrom) * Width * 4, (to - from) * Width * 4);
 
     public void FillRect(float x, float y, float width, float height, Rgba color) =>
         FillRoundedRect(x, y, width, height, 0f, color);
@@ -239,8 +273,9 @@ public sealed class PixelCanvas : IPainter, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillOutline(ReadOnlySpan<Vector2> outline, float minX, float minY, float maxX, float maxY, Rgba color)
     {
-        var y0 = Math.Max(0, (int)MathF.Floor(minY - 1f));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY + 1f));
+        var y0 = Math.Max(_bandFrom, (int)MathF.Floor(minY - 1f));
+        var y1 = Math.Min(_bandTo - 1, (int)MathF.Ceiling(maxY + 1f));
+        if (y0 > y1) return;
         // A pixel's centre more than a pixel left of every point has no crossing passed and is
         // farther than a pixel from every edge; right of them, every crossing is passed.
         var x0 = Math.Max(0, (int)MathF.Floor(minX - 2f));
@@ -282,7 +317,7 @@ public sealed class PixelCanvas : IPainter, IDisposable
             var last = Math.Min(x1, (int)MathF.Ceiling(to) + 1);
             var near = CollectionsMarshal.AsSpan(nearList);
             var passed = 0;
-            var row = pixels.Slice(y * Width, Width);
+            var row = pixels.Slice((y - _bandFrom) * Width, Width);
             for (var x = first; x <= last; x++)
             {
                 var p = new Vector2(x + 0.5f, py);
@@ -358,15 +393,15 @@ public sealed class PixelCanvas : IPainter, IDisposable
     private void Cover<TShape>(float minX, float minY, float maxX, float maxY, TShape shape) where TShape : struct, IShape
     {
         var x0 = Math.Max(0, (int)MathF.Floor(minX - 1f));
-        var y0 = Math.Max(0, (int)MathF.Floor(minY - 1f));
+        var y0 = Math.Max(_bandFrom, (int)MathF.Floor(minY - 1f));
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX + 1f));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY + 1f));
+        var y1 = Math.Min(_bandTo - 1, (int)MathF.Ceiling(maxY + 1f));
         if (x0 > x1 || y0 > y1) return;
         MakeReady(y0, y1);
         var pixels = Pixels();
         for (var y = y0; y <= y1; y++)
         {
-            var row = pixels.Slice(y * Width, Width);
+            var row = pixels.Slice((y - _bandFrom) * Width, Width);
             for (var x = x0; x <= x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);

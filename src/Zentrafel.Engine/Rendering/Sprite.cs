@@ -39,16 +39,45 @@ public sealed class Sprite
         return bytes;
     }
 
+    /// <summary>
+    /// Pixels of painting buffer a band of a picture takes (16 bytes each): a large picture is
+    /// painted a band at a time in this much, rather than in a buffer of its own size.
+    /// </summary>
+    public const int BandPixels = 16 * 1024;
+
+    /// <summary>Floats of a painting buffer that holds a band of any picture up to <paramref name="width"/> px wide.</summary>
+    public static int BandFloats(int width) => Math.Max(BandPixels, width * 3) * 4;
+
     /// <summary>Paints the picture into <paramref name="rgba"/>, which holds at least Width x Height x 4 bytes.</summary>
     public void RasterizeInto(Span<byte> rgba) => RasterizeInto(rgba, null);
 
     /// <summary>As <see cref="RasterizeInto(Span{byte})"/>, painting in <paramref name="scratch"/> when given (see <see cref="PixelCanvas"/>).</summary>
-    public void RasterizeInto(Span<byte> rgba, float[]? scratch)
+    public void RasterizeInto(Span<byte> rgba, Memory<float>? scratch) => RasterizeRows(rgba, 0, Height, scratch);
+
+    /// <summary>
+    /// Paints the rows from <paramref name="rowFrom"/> up to <paramref name="rowTo"/> into their place in
+    /// <paramref name="rgba"/> (the whole picture's bytes), as many rows at a time as
+    /// <paramref name="scratch"/> holds (a band's worth is made when none is given). The rows come out
+    /// as the whole picture painted at once has them, so painters may share a picture's rows.
+    /// </summary>
+    public void RasterizeRows(Span<byte> rgba, int rowFrom, int rowTo, Memory<float>? scratch)
     {
-        using var canvas = scratch == null ? new PixelCanvas(Width, Height) : new PixelCanvas(Width, Height, scratch);
-        if (Paint == null) canvas.FillRect(0, 0, Width, Height, Rgba.White);
-        else Paint(canvas);
-        canvas.CopyRgbaTo(rgba);
+        if (rowFrom < 0 || rowTo > Height || rowFrom > rowTo) throw new ArgumentOutOfRangeException(nameof(rowFrom));
+        if (rgba.Length < Width * Height * 4) throw new ArgumentException($"{Width} x {Height} pixels need {Width * Height * 4} bytes.", nameof(rgba));
+        var buffer = scratch ?? new float[Math.Min(BandFloats(Width), Width * Height * 4)];
+        var rowsHeld = buffer.Length / (Width * 4);
+        // All of the picture, or bands of at least one row with the rows either side of it.
+        if (rowsHeld < Height && rowsHeld < 3) throw new ArgumentException($"A painting buffer for {Name} needs room for {Math.Min(Height, 3)} rows of {Width} px.", nameof(scratch));
+        // Each band holds the row above and below the rows it paints: their colours go into its transparent edge pixels.
+        var step = rowsHeld >= Height ? Height : rowsHeld - 2;
+        for (var from = rowFrom; from < rowTo; from += step)
+        {
+            var to = Math.Min(rowTo, from + step);
+            using var canvas = new PixelCanvas(Width, Height, buffer, Math.Max(0, from - 1), Math.Min(Height, to + 1));
+            if (Paint == null) canvas.FillRect(0, 0, Width, Height, Rgba.White);
+            else Paint(canvas);
+            canvas.CopyRgbaTo(rgba, from, to);
+        }
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

@@ -12,7 +12,7 @@ namespace Zentrafel.Desktop.Tests.Captions;
 /// </summary>
 public sealed class CaptionFitTests
 {
-    private static readonly Lazy<ITextMeasurer> Fonts = new(() => GameFonts.MeasurerWithoutWindow(message => throw new InvalidOperationException(message)));
+    private static readonly Lazy<ITextMeasurer> Fonts = new(() => GameFonts.WithoutWindow(message => throw new InvalidOperationException(message)));
 
     public static TheoryData<string, string> Screens()
     {

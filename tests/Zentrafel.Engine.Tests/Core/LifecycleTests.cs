@@ -51,6 +51,33 @@ public class LifecycleTests
         Assert.Equal(new[] { "start@3", "update@3" }, rec.Calls);
     }
 
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    // The scene stops calling an Update that is only the base class's; the component's own
+    // FixedUpdate, and the Updates of the components around it, go on in their order.
+    [Fact]
+    public void A_component_without_an_update_of_its_own_still_gets_its_steps_and_leaves_the_others_in_order()
+    {
+        Recorder first = null!, last = null!;
+        StepCounter steps = null!;
+        using var host = Fixtures.Host(s =>
+        {
+            var obj = s.CreateObject("a");
+            first = obj.AddComponent<Recorder>();
+            steps = obj.AddComponent<StepCounter>();
+            last = obj.AddComponent<Recorder>();
+        });
+        host.StepSeconds(1);
+        Assert.Equal(50, steps.Steps);
+        Assert.Equal(61, first.Calls.Count);
+        Assert.Equal(first.Calls, last.Calls);
+    }
+
     [Fact]
     public void Components_starting_together_start_in_declared_order_then_in_added_order()
     {

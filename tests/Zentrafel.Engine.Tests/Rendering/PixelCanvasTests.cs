@@ -36,6 +36,35 @@ public class PixelCanvasTests
         Assert.Equal(alpha, fresh[(y * Width + x) * 4 + 3]);
     }
 
+    /// <summary>Bands of three rows (one painted), of five, and of a row short of the whole picture.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_picture_painted_band_by_band_matches_it_painted_whole(string name, Action<IPainter> paint, int x, int y, byte alpha)
+    {
+        var sprite = Sprite.Create(name, Width, Height, paint);
+        var whole = sprite.Rasterize();
+        foreach (var rows in new[] { 3, 5, Height - 1 })
+        {
+            var scratch = new float[Width * rows * 4];
+            Array.Fill(scratch, 0.7f);
+            var banded = new byte[Width * Height * 4];
+            sprite.RasterizeInto(banded, scratch);
+            Assert.True(whole.AsSpan().SequenceEqual(banded), $"{name} in bands of {rows} rows");
+        }
+        Assert.Equal(alpha, whole[(y * Width + x) * 4 + 3]);
+    }
+
+    [Fact]
+    public void Painting_some_rows_writes_those_rows_only()
+    {
+        var sprite = Sprite.Create("bar", Width, Height, p => p.FillRect(0, 0, Width, Height, Rgba.Red));
+        var bytes = new byte[Width * Height * 4];
+        sprite.RasterizeRows(bytes, 4, 9, new float[Width * 4 * 4]);
+        for (var y = 0; y < Height; y++) Assert.Equal(y is >= 4 and < 9 ? 255 : 0, bytes[(y * Width + 3) * 4 + 3]);
+        Assert.Throws<ArgumentException>(() => sprite.RasterizeRows(bytes, 0, Height, new float[Width * 2 * 4]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => sprite.RasterizeRows(bytes, 5, Height + 1, null));
+    }
+
     [Theory]
     [InlineData(0.2f, 0.4f, 0.6f, 1f)]
     [InlineData(0.5f, 0.25f, 0.75f, 0.5f)]
