@@ -1,4 +1,5 @@
 using Zentrafel.Engine.Core;
+using Zentrafel.Engine.Drawing;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
@@ -35,6 +36,11 @@ public static class GameSetup
         // A new runtime is a new run of the game: the first-run flag waits for the main scene again.
         Menus.StartMenuController.firstStart = false;
         if (runtime.Services.Get<AppLifetime>() == null) runtime.Services.Add(new AppLifetime());
+        // The notice drawn while the game cannot save speaks the player's language.
+        if (runtime.Services.Get<SaveNoticeTitle>() == null)
+            runtime.Services.Add(new SaveNoticeTitle(() => SaveFailedTitle(runtime)));
+        // The window reports the system's language; without one there is no suggestion but English.
+        if (runtime.Services.Get<SystemLanguage>() == null) runtime.Services.Add(new SystemLanguage(null));
         // Only what the platform has not installed already: the window brings its own.
         HeadlessServices.Install(runtime, ShippedSettings.Load().Links);
         if (runtime.Services.Get<IVideoAdService>() == null)
@@ -59,6 +65,12 @@ public static class GameSetup
             runtime.Input.RepeatFire1 = null;
         };
         if (options?.Autoplay == true) runtime.InputSource = new AutoplayBot(runtime);
+    }
+
+    private static string SaveFailedTitle(Runtime runtime)
+    {
+        var words = Captions.For(runtime.Store.ReadLanguage());
+        return words.ForLabel(words.Text(CaptionKey.SaveFailed));
     }
 
     // A level is a scene with a level manager; its stage puts one at the top of the scene.

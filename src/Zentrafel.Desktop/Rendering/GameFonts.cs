@@ -55,6 +55,12 @@ internal sealed class GameFonts : ITextMeasurer, IDisposable
         return new GameFonts(regular, bold);
     }
 
+    /// <summary>
+    /// The fonts made without a window, to measure text exactly as the window will (their pages never
+    /// become textures): for checking what fits where.
+    /// </summary>
+    public static GameFonts WithoutWindow(Action<string> warn) => Finish(StartBaking(warn), warn);
+
     /// <summary>Whether some glyph pages are not textures yet.</summary>
     public bool Filling => _regular?.Filling == true || _bold?.Filling == true;
 

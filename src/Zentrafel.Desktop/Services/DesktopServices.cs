@@ -6,13 +6,14 @@ using Zentrafel.Engine.Services.Android;
 using Zentrafel.Engine.Services;
 using Zentrafel.Game.Content;
 using Zentrafel.Game.Platform;
+using Zentrafel.Game.State;
 
 namespace Zentrafel.Desktop.Services;
 
 /// <summary>
 /// The platform services of the desktop build, put into the runtime in one call: sound on the audio
-/// device, links through the system's opener, the window's clipboard (where a share's text goes) and focus, and the editor
-/// flag off. The window loop calls <see cref="Poll"/> once a frame and disposes this at exit.
+/// device, links through the system's opener, the window's clipboard (where a share's text goes) and focus, the
+/// system's language, and the editor flag off. The window loop calls <see cref="Poll"/> once a frame and disposes this at exit.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -37,6 +38,8 @@ public sealed class DesktopServices : IDisposable
         services.Add<IFocusEvents>(Focus);
         services.Add(new PauseRequests());
         services.Add<IEditorFlag>(new EditorFlag(false));
+        // Where the first run's language panel starts its focus.
+        services.Add(new SystemLanguage(SystemUiLanguage.Read()));
     }
 
     public RaylibAudioBackend Audio { get; }

@@ -48,7 +48,8 @@ public sealed class RenderList
             : a.Sequence.CompareTo(b.Sequence));
         foreach (var w in _world) _items.Add(w.Item);
         _items.AddRange(_ui);
-        SaveNotice.AddTo(_items, scene.Runtime.Store, measurer);
+        if (scene.Runtime.Store.LastSaveFailure != null)
+            SaveNotice.AddTo(_items, scene.Runtime.Store, measurer, scene.Runtime.Services.Get<SaveNoticeTitle>()?.Text);
     }
 
     private void Visit(SceneObject obj, ITextMeasurer measurer)

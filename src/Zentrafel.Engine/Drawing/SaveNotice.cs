@@ -21,17 +21,18 @@ public static class SaveNotice
     public static readonly Rgba TitleColor = new(1f, 1f, 1f);
     public static readonly Rgba FolderColor = new(1f, 0.85f, 0.85f);
 
-    /// <summary>Adds the notice when the store's last save failed; nothing otherwise.</summary>
-    public static void AddTo(List<DrawItem> items, KeyValueStore store, ITextMeasurer measurer)
+    /// <summary>Adds the notice when the store's last save failed, titled <paramref name="title"/> (the engine's own words unless given); nothing otherwise.</summary>
+    public static void AddTo(List<DrawItem> items, KeyValueStore store, ITextMeasurer measurer, string? title = null)
     {
         if (store.LastSaveFailure == null) return;
+        var heading = title ?? Title;
         var folder = Fit(store.Location ?? "", measurer, MaxWidth - 2 * Padding);
-        var width = MathF.Max(measurer.Measure(Title, true, TitleSize), measurer.Measure(folder, false, FolderSize)) + 2 * Padding;
+        var width = MathF.Max(measurer.Measure(heading, true, TitleSize), measurer.Measure(folder, false, FolderSize)) + 2 * Padding;
         var height = TitleSize + FolderSize + 2 * Padding + 4f;
         var box = new CanvasRect(Margin, CanvasRect.Canvas.Height - Margin - height, width, height);
         items.Add(new DrawItem(DrawKind.Rect, box, Background, IsUi: true, Source: nameof(SaveNotice)));
         items.Add(new DrawItem(DrawKind.Text, new CanvasRect(box.X + Padding, box.Y + Padding, 0f, TitleSize), TitleColor,
-            Text: Title, FontSize: TitleSize, Bold: true, IsUi: true, Source: nameof(SaveNotice)));
+            Text: heading, FontSize: TitleSize, Bold: true, IsUi: true, Source: nameof(SaveNotice)));
         items.Add(new DrawItem(DrawKind.Text, new CanvasRect(box.X + Padding, box.Y + Padding + TitleSize + 4f, 0f, FolderSize), FolderColor,
             Text: folder, FontSize: FolderSize, IsUi: true, Source: nameof(SaveNotice)));
     }
@@ -47,4 +48,10 @@ public static class SaveNotice
         }
         return "…";
     }
+}
+
+/// <summary>The save notice's title in the game's own words (its language), asked for while the notice is up.</summary>
+public sealed class SaveNoticeTitle(Func<string> title)
+{
+    public string Text => title();
 }

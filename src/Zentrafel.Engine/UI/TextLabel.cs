@@ -45,6 +45,12 @@ public sealed class TextLabel : Component
 
     public int OrderInLayer;
 
+    /// <summary>
+    /// The ten characters drawn for the digits 0 to 9, for a number shared by labels of several
+    /// scripts (null draws the text's own). The text keeps its digits: code that reads it back sees them.
+    /// </summary>
+    public string? Digits;
+
     // The last layout, kept while nothing it depends on changed.
     internal TextLayout? CachedLayout;
 }

@@ -38,7 +38,7 @@ public sealed class TextLayout
 
     internal readonly record struct LayoutKey(
         string Text, bool Rich, FontKind Font, bool Bold, float Size, float MinSize, TextAlign Align,
-        VerticalAlign VAlign, bool Wrap, bool AutoSize, float LineSpacing, float BoxWidth, float BoxHeight, ITextMeasurer Measurer);
+        VerticalAlign VAlign, bool Wrap, bool AutoSize, float LineSpacing, float BoxWidth, float BoxHeight, ITextMeasurer Measurer, string? Digits);
 
     /// <summary>
     /// The label's layout in a box of <paramref name="boxWidth"/> x <paramref name="boxHeight"/>
@@ -47,7 +47,8 @@ public sealed class TextLayout
     public static TextLayout For(TextLabel label, float boxWidth, float boxHeight, ITextMeasurer measurer)
     {
         var key = new LayoutKey(label.Text ?? "", label.RichText, label.Font, label.Bold, label.FontSize, label.MinFontSize,
-            label.Align, label.VerticalAlign, label.Wrap, label.AutoSize, label.LineSpacing, boxWidth, boxHeight, measurer);
+            label.Align, label.VerticalAlign, label.Wrap, label.AutoSize, label.LineSpacing, boxWidth, boxHeight, measurer,
+            label.Digits is { Length: 10 } digits ? digits : null);
         if (label.CachedLayout is { } cached && cached.Key == key) return cached;
         var layout = Build(key);
         label.CachedLayout = layout;
@@ -59,7 +60,7 @@ public sealed class TextLayout
     private static TextLayout Build(LayoutKey key)
     {
         var runs = key.Rich ? RichText.Parse(key.Text) : new List<TextRun> { new(key.Text) };
-        var tokens = Tokenize(runs, key.Bold);
+        var tokens = Tokenize(runs, key.Bold, key.Digits);
         var size = key.Size;
         var min = MathF.Min(key.MinSize, key.Size);
         while (true)
@@ -71,13 +72,14 @@ public sealed class TextLayout
         }
     }
 
-    private static List<Token> Tokenize(List<TextRun> runs, bool labelBold)
+    private static List<Token> Tokenize(List<TextRun> runs, bool labelBold, string? digits)
     {
         var tokens = new List<Token>();
         foreach (var run in runs)
         {
             var bold = run.Bold || labelBold;
-            var text = run.Text.Replace("\r\n", "\n");
+            // After the tags are read: a size tag's digits stay digits.
+            var text = WithDigits(run.Text.Replace("\r\n", "\n"), digits);
             var start = 0;
             while (start < text.Length)
             {
@@ -96,6 +98,19 @@ public sealed class TextLayout
             }
         }
         return tokens;
+    }
+
+    private static string WithDigits(string text, string? digits)
+    {
+        if (digits == null || !text.AsSpan().ContainsAnyInRange('0', '9')) return text;
+        return string.Create(text.Length, (text, digits), static (span, state) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                var c = state.text[i];
+                span[i] = c is >= '0' and <= '9' ? state.digits[c - '0'] : c;
+            }
+        });
     }
 
     private static TextLayout Place(LayoutKey key, List<Token> tokens, float size)

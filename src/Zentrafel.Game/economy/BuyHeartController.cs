@@ -1,8 +1,8 @@
 using System.Globalization;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
-using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Economy;
@@ -24,15 +24,6 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     public const int HeartPrice = 50;
 
-    // The heading follows the count: the panel opens from the + button with hearts to spare, and
-    // from the play and restart buttons with none.
-    public const string OutOfHeartsHeading = "Out of hearts?";
-    public const string MoreHeartsHeading = "Want more hearts?";
-    public const string OutOfHeartsHeadingPersian = "قلب‌هایت تمام شد؟";
-    public const string MoreHeartsHeadingPersian = "قلب بیشتر می‌خواهی؟";
-    public static readonly string OutOfHeartsHeadingF = FarsiShaper.Shape(OutOfHeartsHeadingPersian);
-    public static readonly string MoreHeartsHeadingF = FarsiShaper.Shape(MoreHeartsHeadingPersian);
-
     public SceneObject? buyGoldContext;
     public SceneObject? txtGoldNo;
     public TextLabel? nextLifeTimer;
@@ -46,6 +37,8 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     private TextLabel? _goldLabel;
     private bool? _headingOutOfHearts;
+    private string? _copiedTimer;
+    private string? _copiedLanguage;
 
     protected override void Start()
     {
@@ -58,17 +51,32 @@ public sealed class BuyHeartController : Component, IHandlerOwner
 
     protected override void Update()
     {
-        if (nextLifeTimer != null && timerFromHeartController != null) nextLifeTimer.Text = timerFromHeartController.Text;
+        if (nextLifeTimer != null && timerFromHeartController != null) CopyTimer(nextLifeTimer, timerFromHeartController.Text);
         ShowHeading();
     }
 
+    // The countdown as the hearts show it; their "FULL" in the player's language, as the hearts' own Farsi label says it.
+    private void CopyTimer(TextLabel timer, string text)
+    {
+        var language = Store.ReadLanguage();
+        if (text == _copiedTimer && language == _copiedLanguage) return;
+        _copiedTimer = text;
+        _copiedLanguage = language;
+        var words = Captions.For(language);
+        if (text == HeartController.FullText) words.WriteInto(timer, words.Text(CaptionKey.HeartsFull));
+        else Captions.English.WriteInto(timer, text);
+    }
+
+    // The heading follows the count: the panel opens from the + button with hearts to spare, and
+    // from the play and restart buttons with none.
     private void ShowHeading()
     {
         var outOfHearts = HeartController.currentHeart <= 0;
         if (_headingOutOfHearts == outOfHearts) return;
         _headingOutOfHearts = outOfHearts;
-        if (txtHeading != null) txtHeading.Text = outOfHearts ? OutOfHeartsHeading : MoreHeartsHeading;
-        if (txtHeadingF != null) txtHeadingF.Text = outOfHearts ? OutOfHeartsHeadingF : MoreHeartsHeadingF;
+        var heading = outOfHearts ? CaptionKey.OutOfHearts : CaptionKey.WantMoreHearts;
+        if (txtHeading != null) txtHeading.Text = Captions.English.Text(heading);
+        if (txtHeadingF != null) txtHeadingF.Text = Captions.Farsi.ForLabel(Captions.Farsi.Text(heading));
     }
 
     public void BuyLifeWithGold()
@@ -136,5 +144,6 @@ public sealed class BuyHeartController : Component, IHandlerOwner
         txtHeading = map.MapComponent(txtHeading);
         txtHeadingF = map.MapComponent(txtHeadingF);
         _goldLabel = map.MapComponent(_goldLabel);
+        _copiedTimer = _copiedLanguage = null;
     }
 }

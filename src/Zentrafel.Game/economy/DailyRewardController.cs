@@ -3,6 +3,7 @@ using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Economy;
@@ -22,7 +23,8 @@ public sealed class DailyRewardController : Component, IHandlerOwner
 
     public HandlerTable Handlers => Table;
 
-    public const string ReadyText = "Ready!";
+    /// <summary>What the timer label says while the chest is ready ("Ready!"), from the English captions.</summary>
+    public static string ReadyText => Captions.English.Text(CaptionKey.ChestReady);
     public const string ChestState = "ChestButton";
 
     public SceneObject? txtChestTimer;
@@ -35,7 +37,10 @@ public sealed class DailyRewardController : Component, IHandlerOwner
     public static int currentChest;
     public static bool isChestReady;
     public const int MAX_CHEST = 5;
-    public TimeSpan timeWaitForChest = TimeSpan.FromHours(24);
+    public TimeSpan timeWaitForChest = ChestWait;
+
+    /// <summary>The wait between two chests, as the scenes author it.</summary>
+    public static readonly TimeSpan ChestWait = TimeSpan.FromHours(24);
     public TextLabel? chestTimerText;
     public TextLabel? rewardAmount;
 

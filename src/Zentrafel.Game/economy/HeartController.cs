@@ -2,6 +2,7 @@ using System.Globalization;
 using Zentrafel.Engine.Core;
 using Zentrafel.Engine.UI;
 using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Economy;
@@ -22,7 +23,8 @@ public sealed class HeartController : Component, IHandlerOwner
 
     public HandlerTable Handlers => Table;
 
-    public const string FullText = "FULL";
+    /// <summary>What the timer label says while the hearts are full ("FULL"), from the English captions.</summary>
+    public static string FullText => Captions.English.Text(CaptionKey.HeartsFull);
 
     public SceneObject? buyHeartContext;
     public SceneObject? txtTotalHeart;

@@ -18,9 +18,6 @@ public sealed class HeartSpentSign : Component, IHandlerOwner
 
     public const float ShownSeconds = 2f;
 
-    // The font's minus: an en dash, as long as the digits are wide.
-    public const string Minus = "\u2013";
-
     /// <summary>Hearts spent since a display last showed it; process-wide, as it outlives the level that spent them.</summary>
     public static int heartsSpentUnseen;
 
@@ -37,7 +34,7 @@ public sealed class HeartSpentSign : Component, IHandlerOwner
     {
         txtHeartSpent?.SetActive(false);
         if (heartsSpentUnseen <= 0 || txtHeartSpent == null) return;
-        txtHeartSpent.RequireComponent<TextLabel>().Text = Minus + heartsSpentUnseen.ToString(CultureInfo.InvariantCulture);
+        txtHeartSpent.RequireComponent<TextLabel>().Text = Content.SignedNumber.Minus(heartsSpentUnseen);
         heartsSpentUnseen = 0;
         txtHeartSpent.SetActive(true);
         Invoke(Hide, ShownSeconds);

@@ -26,7 +26,6 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 
     public HandlerTable Handlers => Table;
 
-    public const string SelectCaption = "Select";
     public const string PlaceholderCaption = ". . . .";
 
     private static readonly string[] Prices = { "", "1000", "2200", "3500" };
@@ -159,7 +158,9 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 
     public void CheckCharacterSold()
     {
-        SetCaption(btnSelect, SelectCaption);
+        // "Select" in the player's language: a Farsi game once showed the English word here.
+        var words = Captions.For(language);
+        if (Caption(btnSelect) is { } select) words.WriteInto(select, words.Text(CaptionKey.Select));
         if (activeCharIndex == 0)
         {
             btnSelect.Owner.SetActive(true);
@@ -195,13 +196,8 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
         CheckCharacterSold();
     }
 
-    /// <summary>"You need 700 more gold for this hero", in English (rich text).</summary>
-    public static string GoldNeededText(int gold) =>
-        "You need " + Palette.InGold(gold.ToString(CultureInfo.InvariantCulture) + " more gold") + " for this hero";
-
-    /// <summary>The same in ordinary Persian text, with Persian digits.</summary>
-    public static string GoldNeededPersian(int gold) =>
-        "برای این قهرمان " + Language.PersianDigits(gold.ToString(CultureInfo.InvariantCulture)) + " سکه‌ی دیگر لازم داری";
+    /// <summary>"You need 700 more gold for this hero" in both languages, the amount in gold in the English rich text.</summary>
+    public static Wording GoldNeeded(int gold) => Captions.Of(CaptionKey.GoldNeeded, Palette.InGold, ("gold", gold));
 
     protected override void Update()
     {
@@ -216,8 +212,9 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
         _shownGoldNeeded = need;
         txtGoldNeeded?.SetActive(need > 0);
         if (need == 0) return;
-        if (txtGoldNeededText != null) txtGoldNeededText.Text = GoldNeededText(need);
-        if (txtGoldNeededTextF != null) txtGoldNeededTextF.Text = FarsiShaper.Shape(GoldNeededPersian(need));
+        var words = GoldNeeded(need);
+        if (txtGoldNeededText != null) txtGoldNeededText.Text = words.English;
+        if (txtGoldNeededTextF != null) txtGoldNeededTextF.Text = FarsiShaper.Shape(words.Persian);
     }
 
     private void ShowGold()

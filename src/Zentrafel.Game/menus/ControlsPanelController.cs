@@ -4,8 +4,8 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;
-using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Menus;
@@ -18,16 +18,6 @@ namespace Zentrafel.Game.Menus;
 public sealed class ControlsPanelController : Component, IHandlerOwner
 {
     public const int VolumeSteps = 10;
-    public const string WaitingForKey = "Press a key";
-    public const string WaitingForButton = "Press a button";
-    public const string WaitingForKeyFarsi = "کلید را بزنید";
-    public const string WaitingForButtonFarsi = "دکمه را بزنید";
-
-    // A slot a swap left without a key: said in words, so it does not pass for an empty second slot ("-").
-    public const string Unbound = "No key";
-    public const string UnboundButton = "No button";
-    public const string UnboundFarsi = "بدون کلید";
-    public const string UnboundButtonFarsi = "بدون دکمه";
 
     private static readonly HandlerTable<ControlsPanelController> Table = new HandlerTable<ControlsPanelController>()
         .Add(nameof(Open), c => c.Open())
@@ -138,43 +128,12 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
         Show();
     }
 
-    /// <summary>The name of a key as the panel shows it.</summary>
-    public static string KeyName(Key key) => key switch
-    {
-        Key.None => "-",
-        Key.Left => "Left arrow",
-        Key.Right => "Right arrow",
-        Key.Up => "Up arrow",
-        Key.Down => "Down arrow",
-        Key.Escape => "Esc",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(CultureInfo.InvariantCulture),
-        _ => key.ToString(),
-    };
-
-    public static string ButtonName(PadButton button) => button switch
-    {
-        PadButton.DpadLeft => "D-pad left",
-        PadButton.DpadRight => "D-pad right",
-        PadButton.South => "South (A)",
-        PadButton.East => "East (B)",
-        PadButton.West => "West (X)",
-        PadButton.North => "North (Y)",
-        PadButton.Start => "Start",
-        _ => button.ToString(),
-    };
-
     private void Show()
     {
         if (Preferences is not { } preferences) return;
         _stale = false;
         _shownListening = preferences.Listening;
-        var farsi = Store.ReadLanguage() == Language.Farsi;
+        var language = Captions.For(Store.ReadLanguage());
         foreach (var cell in cells)
         {
             var waiting = preferences.Listening == new RebindRequest(cell.Control, cell.Slot, cell.Gamepad);
@@ -183,28 +142,17 @@ public sealed class ControlsPanelController : Component, IHandlerOwner
             var unbound = !waiting && (cell.Gamepad
                 ? cell.Slot < pad.Count && pad[cell.Slot] == PadButton.None
                 : cell.Slot < keys.Count && keys[cell.Slot] == Key.None);
-            // The prompt and the unbound slot are words, so they speak the player's language; key names keep the letters on the keys.
-            ShowIn(cell.Caption, (waiting || unbound) && farsi ? FontKind.Farsi : FontKind.Latin);
+            // A slot a swap left without a key is said in words, so it does not pass for an empty second slot ("-").
             string text;
-            if (waiting && farsi) text = FarsiShaper.Shape(cell.Gamepad ? WaitingForButtonFarsi : WaitingForKeyFarsi);
-            else if (waiting) text = cell.Gamepad ? WaitingForButton : WaitingForKey;
-            else if (unbound && farsi) text = FarsiShaper.Shape(cell.Gamepad ? UnboundButtonFarsi : UnboundFarsi);
-            else if (unbound) text = cell.Gamepad ? UnboundButton : Unbound;
-            else if (cell.Gamepad) text = cell.Slot < pad.Count ? ButtonName(pad[cell.Slot]) : "-";
-            else text = cell.Slot < keys.Count ? KeyName(keys[cell.Slot]) : "-";
-            if (cell.Caption.Text != text) cell.Caption.Text = text;
+            if (waiting) text = language.Text(cell.Gamepad ? CaptionKey.PressAButton : CaptionKey.PressAKey);
+            else if (unbound) text = language.Text(cell.Gamepad ? CaptionKey.NoButton : CaptionKey.NoKey);
+            else if (cell.Gamepad) text = cell.Slot < pad.Count ? KeyNames.Of(pad[cell.Slot], language) : language.Text(CaptionKey.EmptySlot);
+            else text = cell.Slot < keys.Count ? KeyNames.Of(keys[cell.Slot], language) : language.Text(CaptionKey.EmptySlot);
+            language.WriteInto(cell.Caption, text);
         }
         ShowSteps(musicSteps, preferences.MusicVolume);
         ShowSteps(effectsSteps, preferences.EffectsVolume);
         if (fullScreenImage != null && switchImages.Count == 2) fullScreenImage.Sprite = switchImages[preferences.FullScreen ? 1 : 0];
-    }
-
-    private static void ShowIn(TextLabel caption, FontKind font)
-    {
-        if (caption.Font == font) return;
-        caption.Font = font;
-        caption.Bold = font == FontKind.Latin;
-        caption.RichText = font == FontKind.Latin;
     }
 
     private void ShowSteps(List<UiImage> steps, float volume)

@@ -1,5 +1,4 @@
 using Zentrafel.Game.Art;
-using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Animation;
 using Zentrafel.Engine.Core;
@@ -26,15 +25,15 @@ public static class AdOverlay
     public sealed class View
     {
         private readonly TextLabel _countdown;
-        private readonly bool _farsi;
+        private readonly CaptionTable _language;
         private readonly bool _rewarded;
         private long _shown = -1;
 
-        internal View(SceneObject root, TextLabel countdown, bool farsi, bool rewarded)
+        internal View(SceneObject root, TextLabel countdown, CaptionTable language, bool rewarded)
         {
             Root = root;
             _countdown = countdown;
-            _farsi = farsi;
+            _language = language;
             _rewarded = rewarded;
         }
 
@@ -49,17 +48,15 @@ public static class AdOverlay
             var whole = (long)Math.Ceiling(Math.Max(0, seconds));
             if (whole == _shown) return;
             _shown = whole;
-            var n = whole.ToString(CultureInfo.InvariantCulture);
-            _countdown.Text = _farsi
-                ? Engine.Text.FarsiShaper.Shape((_rewarded ? "جایزه تا " + Language.PersianDigits(n) : Language.PersianDigits(n)) + " ثانیه")
-                : _rewarded ? "Reward in " + n : n;
+            _language.WriteInto(_countdown, _language.Format(_rewarded ? CaptionKey.AdRewardIn : CaptionKey.AdSecondsLeft, ("seconds", whole)));
         }
     }
 
+    /// <summary>The ad in the stored language, its countdown at <paramref name="seconds"/>.</summary>
     public static View Build(Scene scene, double seconds, bool rewarded)
     {
         var kit = new UiKit(scene);
-        var farsi = scene.Runtime.Store.ReadLanguage() == Language.Farsi;
+        var language = Captions.For(scene.Runtime.Store.ReadLanguage());
         var root = scene.CreateObject(RootName);
         root.AddComponent<UiRect>().Stretch = true;
         root.AddComponent<UiImage>().Color = Palette.Shop.AdBackground;
@@ -75,35 +72,27 @@ public static class AdOverlay
         kit.Picture("AdHero", root, LevelArt.HeroShooting, new Vector2(0f, -200f), new Vector2(168f, 216f));
         kit.Picture("AdBullet", root, LevelArt.Bullet, new Vector2(6f, -50f), new Vector2(18f, 40f));
 
-        var title = kit.Text("AdTitle", root, Palette.InGold("ZENTRAFEL"), 110f, new Vector2(0f, 190f), new Vector2(900f, 130f), TextStyle.Shop).Owner;
+        var title = kit.TextIn(language, "AdTitle", root, language.Text(CaptionKey.GameName), 110f, new Vector2(0f, 190f), new Vector2(900f, 130f),
+            TextStyle.Shop, Palette.Gold).Owner;
         var beat = title.AddComponent<Animator>();
         beat.Controller = Beat;
         beat.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        if (farsi)
-        {
-            kit.FarsiText("AdTagline", root, "ویروس‌ها را بترکان، قلب‌ها را نجات بده!", 46f, new Vector2(0f, 80f), new Vector2(900f, 70f), TextStyle.ShopFarsi);
-            kit.FarsiText("AdCall", root, "همین حالا بازی کن", 40f, new Vector2(0f, 10f), new Vector2(600f, 60f), TextStyle.ShopFarsi, Palette.Gold);
-        }
-        else
-        {
-            kit.Text("AdTagline", root, "Pop the viruses. Save the hearts!", 46f, new Vector2(0f, 80f), new Vector2(900f, 70f), TextStyle.Shop);
-            kit.Text("AdCall", root, "Play it now - 15 levels of viruses", 34f, new Vector2(0f, 15f), new Vector2(700f, 56f), TextStyle.Shop, Palette.Gold);
-        }
+        kit.TextIn(language, "AdTagline", root, language.Text(CaptionKey.AdTagline), 46f, new Vector2(0f, 80f), new Vector2(900f, 70f), TextStyle.Shop);
+        kit.TextIn(language, "AdCall", root, language.Format(CaptionKey.AdCall, ("levels", GameScenes.LevelCount)), 36f, new Vector2(0f, 12f),
+            new Vector2(800f, 58f), TextStyle.Shop, Palette.Gold);
 
         var badge = kit.Picture("AdBadge", root, EconomyArt.Pill, new Vector2(-570f, 315f), new Vector2(110f, 50f)).Owner;
         // The pill keeps its shape, so it is drawn only about 31 px high in this box: the text fits that.
-        kit.Text("AdBadgeText", badge, "AD", 24f, new Vector2(0f, -1f), new Vector2(90f, 30f), TextStyle.Shop);
+        kit.TextIn(language, "AdBadgeText", badge, language.Text(CaptionKey.AdBadge), 24f, new Vector2(0f, -1f), new Vector2(90f, 30f), TextStyle.Shop);
 
         var pill = kit.Picture("AdCountdown", root, EconomyArt.Pill, new Vector2(490f, 310f), new Vector2(260f, 56f)).Owner;
-        var countdown = farsi
-            ? kit.FarsiText("AdCountdownText", pill, "", 30f, new Vector2(0f, 2f), new Vector2(230f, 44f), TextStyle.ShopFarsi)
-            : kit.Text("AdCountdownText", pill, "", 30f, new Vector2(0f, 2f), new Vector2(230f, 44f), TextStyle.Shop);
-        var view = new View(root, countdown, farsi, rewarded);
+        var countdown = kit.TextIn(language, "AdCountdownText", pill, "", 30f, new Vector2(0f, 2f), new Vector2(230f, 44f), TextStyle.Shop);
+        var view = new View(root, countdown, language, rewarded);
         view.ShowSecondsLeft(seconds);
 
         var skip = kit.Button(SkipButtonName, root, EconomyArt.WatchAdButton, new Vector2(510f, -310f), new Vector2(220f, 66f));
-        if (farsi) kit.FarsiText("AdSkipText", skip.Owner, "رد کردن", 30f, new Vector2(0f, 3f), new Vector2(180f, 50f), TextStyle.ShopFarsi, Palette.Shop.Ink);
-        else kit.Text("AdSkipText", skip.Owner, "Skip  >>", 30f, new Vector2(0f, 3f), new Vector2(180f, 50f), TextStyle.Shop, Palette.Shop.Ink);
+        kit.TextIn(language, "AdSkipText", skip.Owner, language.Text(CaptionKey.AdSkip), 30f, new Vector2(0f, 3f), new Vector2(180f, 50f), TextStyle.Shop,
+            Palette.Shop.Ink);
         skip.OnClick = () => view.SkipPressed = true;
         // The scene's focus frame lies under the ad and never knew its button: the ad draws its own, last.
         FocusMarker.Build(kit, root);

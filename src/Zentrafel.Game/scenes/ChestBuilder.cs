@@ -45,7 +45,7 @@ public static class ChestBuilder
         var animator = button.Owner.AddComponent<Animator>();
         animator.Controller = Wobble;
         var timer = kit.Text("TxtChestTimer", root, "", 30f, new Vector2(0f, -50f), new Vector2(210f, 42f), TextStyle.Shop, Palette.Cream).Owner;
-        var readyF = kit.FarsiText("TxtReadyF", root, "آماده!", 34f, new Vector2(0f, -52f), new Vector2(210f, 42f), TextStyle.ShopFarsi, Palette.Gold).Owner;
+        var readyF = kit.FarsiText("TxtReadyF", root, Captions.Farsi.Text(CaptionKey.ChestReady), 34f, new Vector2(0f, -52f), new Vector2(210f, 42f), TextStyle.ShopFarsi, Palette.Gold).Owner;
         var ticks = new List<SceneObject>();
         for (var i = 0; i < DailyRewardController.MAX_CHEST; i++)
         {
@@ -75,11 +75,9 @@ public static class ChestBuilder
     private static (SceneObject Panel, Button Close) InfoPanel(UiKit kit)
     {
         var (panel, box) = kit.Panel(InfoPanelName, PanelSize, PanelLook.Shop);
-        Title(kit, box, "Daily chest", "صندوق روزانه");
-        kit.Text("TxtInfo", box, "A chest of gold every 24 hours.\nOpen five in a row for the biggest one!", 28f, new Vector2(0f, 60f),
-            new Vector2(500f, 100f), TextStyle.Shop, language: Language.English);
-        kit.FarsiText("TxtInfoF", box, "هر ۲۴ ساعت یک صندوق سکه!", 32f, new Vector2(0f, 60f), new Vector2(500f, 60f), TextStyle.ShopFarsi,
-            language: Language.Farsi);
+        Title(kit, box, CaptionKey.DailyChest);
+        kit.Caption("TxtInfo", "TxtInfoF", box, Captions.Of(CaptionKey.ChestInfo, ("hours", (int)DailyRewardController.ChestWait.TotalHours)), 28f,
+            new Vector2(0f, 60f), new Vector2(500f, 100f), InfoLines);
         for (var i = 1; i <= DailyRewardController.MAX_CHEST; i++)
         {
             var x = (i - 3) * 96f;
@@ -88,6 +86,8 @@ public static class ChestBuilder
                 Palette.Gold);
         }
         var close = kit.CloseButton(box);
+        // Farsi reads from the right: the cycle's first chest there.
+        MirrorInFarsi.Of(box);
         return (panel, close);
     }
 
@@ -95,7 +95,7 @@ public static class ChestBuilder
     {
         var (panel, box) = kit.Panel(ClaimPanelName, PanelSize, PanelLook.Shop);
         var claim = panel.AddComponent<CollectRewardsController>();
-        Title(kit, box, "Your chest is open!", "صندوق باز شد!");
+        Title(kit, box, CaptionKey.ChestOpen);
         kit.Picture("ClaimChest", box, EconomyArt.Chest, new Vector2(-130f, 45f), new Vector2(170f, 140f));
         kit.Picture("ClaimCoin", box, EconomyArt.Coin, new Vector2(50f, 45f), new Vector2(70f, 70f));
         var amount = kit.Text("TxtRewardAmount", box, "50", 64f, new Vector2(160f, 45f), new Vector2(180f, 80f), TextStyle.Shop, Palette.Gold).Owner;
@@ -111,10 +111,12 @@ public static class ChestBuilder
         }
         coins.SetActive(false);
 
-        var button = kit.IconTextButton("BtnClaimChest", box, EconomyArt.BuyButton, new Vector2(0f, -110f), new Vector2(260f, 76f), "Claim", "دریافت",
+        var button = kit.IconTextButton("BtnClaimChest", box, EconomyArt.BuyButton, new Vector2(0f, -110f), new Vector2(260f, 76f), CaptionKey.Claim,
             EconomyArt.Coin);
         button.Bind(claim, nameof(CollectRewardsController.ClaimChest));
         kit.CloseButton(box).Bind(claim, nameof(CollectRewardsController.CloseButton));
+        // Farsi reads from the right: the chest there, then the coin and the amount.
+        MirrorInFarsi.Of(box);
 
         claim.txtRewardAmount = amount.RequireComponent<TextLabel>();
         claim.txtGoldTotalAmount = goldCounter;
@@ -123,7 +125,10 @@ public static class ChestBuilder
         return (panel, claim, amount);
     }
 
-    private static void Title(UiKit kit, SceneObject box, string english, string persian) =>
-        kit.Caption(box.Name + "Title", box.Name + "TitleF", box, english, persian, 44f, new Vector2(0f, 170f), new Vector2(480f, 60f),
+    private static void Title(UiKit kit, SceneObject box, CaptionKey caption) =>
+        kit.Caption(box.Name + "Title", box.Name + "TitleF", box, caption, 44f, new Vector2(0f, 170f), new Vector2(480f, 60f),
             CaptionStyle.Shop, Palette.Gold);
+
+    // The Farsi lines a little larger: its letters are smaller than the Latin ones at one size.
+    private static readonly CaptionStyle InfoLines = CaptionStyle.ShopLines with { FarsiScale = 30f / 28f };
 }

@@ -82,9 +82,10 @@ public static class EconomyBuilder
         heart.AddComponent<Animator>().Controller = Heartbeat;
         var count = kit.Text("TxtTotalHeart", heart, "", 30f, new Vector2(0f, 4f), new Vector2(48f, 36f), TextStyle.Shop, Rgba.White).Owner;
         var timer = kit.Text("TxtHeartTimer", pill, "", 32f, new Vector2(-5f, 2f), new Vector2(150f, 48f), TextStyle.Shop).Owner;
-        var full = kit.FarsiText("TxtHeartFullF", pill, "پر", 34f, new Vector2(-5f, 0f), new Vector2(150f, 48f), TextStyle.ShopFarsi).Owner;
+        var full = kit.FarsiText("TxtHeartFullF", pill, Captions.Farsi.Text(CaptionKey.HeartsFull), 34f, new Vector2(-5f, 0f), new Vector2(150f, 48f),
+            TextStyle.ShopFarsi).Owner;
         var plus = kit.Button(hearts, nameof(HeartController.BtnBuyHeart), pill, EconomyArt.PlusButton, new Vector2(115f, 0f), new Vector2(52f, 52f));
-        kit.Text("BtnBuyHeartPlus", plus.Owner, "+", 40f, new Vector2(0f, 3f), new Vector2(40f, 44f), TextStyle.Shop, Palette.Shop.Ink);
+        kit.Text("BtnBuyHeartPlus", plus.Owner, Captions.English.Text(CaptionKey.OpenShop), 40f, new Vector2(0f, 3f), new Vector2(40f, 44f), TextStyle.Shop, Palette.Shop.Ink);
         hearts.txtTotalHeart = count;
         hearts.txtHeartTimer = timer;
         hearts.txtHeartFullF = full;
@@ -110,24 +111,25 @@ public static class EconomyBuilder
         var (panel, box) = kit.Panel(HeartPanelName, PanelSize, PanelLook.Shop);
         var buy = panel.AddComponent<BuyHeartController>();
         // The panel writes the heading that fits the count.
-        var (heading, headingF) = Title(kit, box, BuyHeartController.MoreHeartsHeading, BuyHeartController.MoreHeartsHeadingPersian);
+        var (heading, headingF) = Title(kit, box, CaptionKey.WantMoreHearts);
         buy.txtHeading = heading;
         buy.txtHeadingF = headingF;
 
         var heart = kit.Picture("PanelHeart", box, EconomyArt.Heart, new Vector2(-170f, 55f), new Vector2(120f, 120f)).Owner;
         heart.AddComponent<Animator>().Controller = Heartbeat;
-        kit.Text("TxtNextLife", box, "Next heart in", 28f, new Vector2(80f, 85f), new Vector2(300f, 40f), TextStyle.Shop, language: Language.English);
-        kit.FarsiText("TxtNextLifeF", box, "قلب بعدی تا", 30f, new Vector2(80f, 85f), new Vector2(300f, 40f), TextStyle.ShopFarsi, language: Language.Farsi);
+        kit.Caption("TxtNextLife", "TxtNextLifeF", box, CaptionKey.NextHeartIn, 28f, new Vector2(80f, 85f), new Vector2(300f, 40f), NextHeartLine);
         var timer = kit.Text("NextLifeTimer", box, "", 52f, new Vector2(80f, 30f), new Vector2(300f, 64f), TextStyle.Shop, Palette.Gold).Owner;
 
-        var goldAnim = RewardBurst(kit, box, "GoldHeartAnim", EconomyArt.Heart, "+1");
-        var adsAnim = RewardBurst(kit, box, "AdsHeartAnim", EconomyArt.Heart, "+1");
+        var goldAnim = RewardBurst(kit, box, "GoldHeartAnim", EconomyArt.Heart, 1);
+        var adsAnim = RewardBurst(kit, box, "AdsHeartAnim", EconomyArt.Heart, 1);
 
         var buyButton = kit.IconTextButton("BtnBuyLifeWithGold", box, EconomyArt.BuyButton, new Vector2(-135f, -110f), new Vector2(250f, 76f),
-            "Buy for 50", "خرید با ۵۰ سکه", EconomyArt.Coin);
+            Captions.Of(CaptionKey.BuyHeart, ("price", BuyHeartController.HeartPrice)), EconomyArt.Coin);
         buyButton.Bind(buy, nameof(BuyHeartController.BuyLifeWithGold));
         var watch = WatchAdButton(kit, box, "BtnHeartWatchAd", new Vector2(135f, -110f), ads, VideoAdsController.HeartButton);
         kit.CloseButton(box).Bind(buy, nameof(BuyHeartController.Back));
+        // Farsi reads from the right: the heart and the first button there.
+        MirrorInFarsi.Of(box);
 
         buy.txtGoldNo = goldCounter;
         buy.nextLifeTimer = timer.RequireComponent<TextLabel>();
@@ -147,16 +149,15 @@ public static class EconomyBuilder
         var kit = new UiKit(scene);
         var (panel, box) = kit.Panel(GoldPanelName, PanelSize, PanelLook.Shop);
         var gold = panel.AddComponent<BuyGoldController>();
-        Title(kit, box, "Free gold", "سکه رایگان");
+        Title(kit, box, CaptionKey.FreeGold);
         var coin = kit.Picture("PanelCoin", box, EconomyArt.Coin, new Vector2(-170f, 45f), new Vector2(130f, 130f)).Owner;
         coin.AddComponent<Animator>().Controller = Heartbeat;
-        kit.Text("TxtGoldOffer", box, "Watch a short ad and get " + Palette.InGold("50 gold"), 30f, new Vector2(80f, 45f), new Vector2(330f, 110f),
-            TextStyle.Shop, language: Language.English);
-        kit.FarsiText("TxtGoldOfferF", box, "با دیدن یک تبلیغ ۵۰ سکه بگیر", 30f, new Vector2(80f, 45f), new Vector2(330f, 60f), TextStyle.ShopFarsi,
-            language: Language.Farsi);
-        var anim = RewardBurst(kit, box, "CoinAnimsWatchAd", EconomyArt.Coin, "+50");
+        kit.Caption("TxtGoldOffer", "TxtGoldOfferF", box, Captions.Of(CaptionKey.GoldOffer, Palette.InGold, ("gold", BuyGoldController.AdReward)), 30f,
+            new Vector2(80f, 45f), new Vector2(330f, 110f), CaptionStyle.ShopLines);
+        var anim = RewardBurst(kit, box, "CoinAnimsWatchAd", EconomyArt.Coin, BuyGoldController.AdReward);
         var watch = WatchAdButton(kit, box, "BtnCoinWatchAd", new Vector2(0f, -110f), ads, VideoAdsController.GoldButton);
         kit.CloseButton(box).Bind(gold, nameof(BuyGoldController.Close));
+        MirrorInFarsi.Of(box);
 
         gold.buyGoldContext = panel;
         gold.coinAnimsWatchAd = anim;
@@ -177,17 +178,20 @@ public static class EconomyBuilder
     {
         var kit = new UiKit(scene);
         var plus = kit.Button(goldPanel, nameof(BuyGoldController.BtnBuyGold), parent, EconomyArt.PlusButton, position, new Vector2(44f, 44f));
-        kit.Text("BtnBuyGoldPlus", plus.Owner, "+", 34f, new Vector2(0f, 3f), new Vector2(34f, 38f), TextStyle.Shop, Palette.Shop.Ink);
+        kit.Text("BtnBuyGoldPlus", plus.Owner, Captions.English.Text(CaptionKey.OpenShop), 34f, new Vector2(0f, 3f), new Vector2(34f, 38f), TextStyle.Shop, Palette.Shop.Ink);
         return plus;
     }
 
-    private static (TextLabel English, TextLabel Farsi) Title(UiKit kit, SceneObject box, string english, string persian) =>
-        kit.Caption(box.Name + "Title", box.Name + "TitleF", box, english, persian, 44f, new Vector2(0f, 170f), new Vector2(480f, 60f),
+    private static (TextLabel English, TextLabel Farsi) Title(UiKit kit, SceneObject box, CaptionKey caption) =>
+        kit.Caption(box.Name + "Title", box.Name + "TitleF", box, caption, 44f, new Vector2(0f, 170f), new Vector2(480f, 60f),
             CaptionStyle.Shop, Palette.Gold);
+
+    // The Farsi line is a little larger: its letters are smaller than the Latin ones at one size.
+    private static readonly CaptionStyle NextHeartLine = CaptionStyle.Shop with { FarsiScale = 30f / 28f };
 
     private static Button WatchAdButton(UiKit kit, SceneObject box, string name, Vector2 position, VideoAdsController ads, string buttonName)
     {
-        var button = kit.IconTextButton(name, box, EconomyArt.WatchAdButton, position, new Vector2(250f, 76f), "Watch ad", "دیدن تبلیغ", EconomyArt.Play);
+        var button = kit.IconTextButton(name, box, EconomyArt.WatchAdButton, position, new Vector2(250f, 76f), CaptionKey.WatchAd, EconomyArt.Play);
         // Pressable once the ad component finds an ad ready.
         button.Interactable = false;
         button.Bind(ads, nameof(VideoAdsController.ShowRewardedAd), buttonName);
@@ -195,13 +199,13 @@ public static class EconomyBuilder
     }
 
     /// <summary>An icon with a count that pops in over the panel when a reward is paid; hidden until then.</summary>
-    private static SceneObject RewardBurst(UiKit kit, SceneObject box, string name, Sprite icon, string amount)
+    private static SceneObject RewardBurst(UiKit kit, SceneObject box, string name, Sprite icon, int amount)
     {
         var burst = kit.Picture(name, box, icon, new Vector2(170f, 160f), new Vector2(110f, 110f)).Owner;
         var animator = burst.AddComponent<Animator>();
         animator.Controller = RewardPop;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        kit.Text(name + "Amount", burst, "<b>" + amount + "</b>", 40f, new Vector2(0f, -4f), new Vector2(110f, 50f), TextStyle.Shop, Palette.Shop.Ink);
+        kit.Text(name + "Amount", burst, SignedNumber.Plus(amount), 40f, new Vector2(0f, -4f), new Vector2(110f, 50f), TextStyle.Shop, Palette.Shop.Ink);
         burst.SetActive(false);
         return burst;
     }

@@ -98,6 +98,7 @@ public static class HeroBuilder
         controller.particles = LevelEffects.PickupGlow();
         controller.coinParticles = LevelEffects.CoinSparkle();
         controller.goldScore = LevelEffects.GoldScorePopUp();
+        LanguageDigits.InTemplate(scene, controller.goldScore);
         controller.hitPoints = stats.HitPoints;
         controller.healthBar = healthBar;
         controller.healthSprites = healthSprites.ToList();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zentrafel.Engine.Audio;
 using Zentrafel.Engine.Core;
@@ -101,12 +100,9 @@ internal static class LevelPanelsBuilder
     private static void LevelNumber(UiKit kit, int level)
     {
         var holder = kit.Box("LevelNumber", null, new Vector2(-92f, -14f), new Vector2(220f, 56f), new Vector2(1f, 1f));
-        var number = level.ToString(CultureInfo.InvariantCulture);
-        var english = kit.Text("LevelNumberText", holder, "<b>Level " + number + "</b>", 34f, Vector2.Zero, new Vector2(220f, 56f), TextStyle.Panel,
-            align: TextAlign.Right, language: Language.English);
+        var (english, farsi) = kit.Caption("LevelNumberText", "LevelNumberTextF", holder, Captions.Of(CaptionKey.LevelNumber, ("level", level)), 34f,
+            Vector2.Zero, new Vector2(220f, 56f), CaptionStyle.PanelTitle, align: TextAlign.Right);
         english.Owner.RequireComponent<UiRect>().Stretch = true;
-        var farsi = kit.FarsiText("LevelNumberTextF", holder, "مرحله " + number, 34f, Vector2.Zero, new Vector2(220f, 56f), TextStyle.Panel,
-            align: TextAlign.Right, language: Language.Farsi);
         farsi.Owner.RequireComponent<UiRect>().Stretch = true;
     }
 
@@ -117,47 +113,46 @@ internal static class LevelPanelsBuilder
         // The texts follow the binding table in force; these are the game's own keys until Start.
         var keyboard = ControlsHintText.Keyboard(Content.GameControls.Default);
         var gamepad = ControlsHintText.Gamepad(Content.GameControls.Default);
-        controller.keyboardHint = HintLine(kit, hint, "KeyboardHint", keyboard.English, keyboard.Persian);
-        controller.gamepadHint = HintLine(kit, hint, "GamepadHint", gamepad.English, gamepad.Persian);
+        controller.keyboardHint = HintLine(kit, hint, "KeyboardHint", keyboard);
+        controller.gamepadHint = HintLine(kit, hint, "GamepadHint", gamepad);
     }
 
-    private static SceneObject HintLine(UiKit kit, SceneObject parent, string name, string english, string persian)
+    private static SceneObject HintLine(UiKit kit, SceneObject parent, string name, Wording words)
     {
         var line = kit.Box(name, parent, Vector2.Zero, new Vector2(900f, 44f));
-        var color = Palette.Cream.WithAlpha(0.85f);
-        kit.Text(name + "Text", line, english, 28f, Vector2.Zero, new Vector2(900f, 44f), TextStyle.Panel, color, language: Language.English);
-        kit.FarsiText(name + "TextF", line, persian, 28f, Vector2.Zero, new Vector2(900f, 44f), TextStyle.Panel, color, language: Language.Farsi);
+        kit.Caption(name + "Text", name + "TextF", line, words, 28f, Vector2.Zero, new Vector2(900f, 44f), CaptionStyle.Panel,
+            Palette.Cream.WithAlpha(0.85f));
         return line;
     }
 
     private static (SceneObject Panel, Button Resume) PausePanel(UiKit kit, ButtonController buttons, GameMManager manager, float side)
     {
         var (panel, box) = kit.Panel("PauseContext", new Vector2(620f, 400f), PanelLook.Level);
-        kit.Caption("PauseTitle", "PauseTitleF", box, "<b>Paused</b>", "بازی متوقف شد", 52f, new Vector2(0f, 140f), Wide, CaptionStyle.Panel);
+        kit.Caption("PauseTitle", "PauseTitleF", box, CaptionKey.Paused, 52f, new Vector2(0f, 140f), Wide, CaptionStyle.PanelTitle);
         var figures = panel.AddComponent<PauseContextController>();
         figures.gameManager = manager;
         (figures.txtGoldEarned, figures.txtVirusKilled) = Figures(kit, box, 50f, side);
-        var resume = kit.IconButton(box, buttons, nameof(ButtonController.Resume), PanelArt.PlayIcon, new Vector2(side * -216f, -85f), "Resume",
-            "ادامه", primary: true);
-        kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -72f, -85f), "Restart", "از نو");
-        kit.IconButton(box, buttons, nameof(ButtonController.SettingPaused), PanelArt.SettingsIcon, new Vector2(side * 72f, -85f), "Settings", "تنظیمات");
-        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 216f, -85f), "Levels", "مرحله‌ها");
+        var resume = kit.IconButton(box, buttons, nameof(ButtonController.Resume), PanelArt.PlayIcon, new Vector2(side * -216f, -85f), CaptionKey.Resume,
+            primary: true);
+        kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -72f, -85f), CaptionKey.Restart);
+        kit.IconButton(box, buttons, nameof(ButtonController.SettingPaused), PanelArt.SettingsIcon, new Vector2(side * 72f, -85f), CaptionKey.Settings);
+        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 216f, -85f), CaptionKey.Levels);
         return (panel, resume);
     }
 
     private static (SceneObject Panel, Button First) LosePanel(UiKit kit, ButtonController buttons, GameMManager manager, float side)
     {
         var (panel, box) = kit.Panel("LoseContext", new Vector2(640f, 480f), PanelLook.Level);
-        kit.Caption("LoseTitle", "LoseTitleF", box, "<b>You lost</b>", "باختی!", 56f, new Vector2(0f, 180f), Wide, CaptionStyle.Panel, Palette.Alert);
+        kit.Caption("LoseTitle", "LoseTitleF", box, CaptionKey.YouLost, 56f, new Vector2(0f, 180f), Wide, CaptionStyle.PanelTitle, Palette.Alert);
         var lose = panel.AddComponent<LoseContextController>();
         lose.gameManager = manager;
         (lose.txtHighScore, lose.txtHighScoreF1, lose.txtHighScoreF2) = ScoreLine(kit, "TxtHighScore", box, new Vector2(0f, 105f), Palette.Gold);
         (lose.txtCurrentScore, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2) = ScoreLine(kit, "TxtCurrentScore", box, new Vector2(0f, 55f), Palette.Cream);
         (lose.txtGoldEarned, lose.txtVirusKilled) = Figures(kit, box, -20f, side);
         var restart = kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -150f, -140f),
-            "Restart", "از نو", primary: true);
-        kit.IconButton(box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), "Settings", "تنظیمات");
-        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 150f, -140f), "Levels", "مرحله‌ها");
+            CaptionKey.Restart, primary: true);
+        kit.IconButton(box, buttons, nameof(ButtonController.Setting), PanelArt.SettingsIcon, new Vector2(0f, -140f), CaptionKey.Settings);
+        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 150f, -140f), CaptionKey.Levels);
         return (panel, restart);
     }
 
@@ -165,7 +160,7 @@ internal static class LevelPanelsBuilder
     private static (SceneObject Panel, Button First) WinPanel(UiKit kit, ButtonController buttons, GameMManager manager, float side, bool lastLevel)
     {
         var (panel, box) = kit.Panel("WinContext", new Vector2(640f, 560f), PanelLook.Level);
-        kit.Caption("WinTitle", "WinTitleF", box, "<b>Level complete</b>", "مرحله تمام شد!", 52f, new Vector2(0f, 220f), Wide, CaptionStyle.Panel,
+        kit.Caption("WinTitle", "WinTitleF", box, CaptionKey.LevelComplete, 52f, new Vector2(0f, 220f), Wide, CaptionStyle.PanelTitle,
             Palette.Gold);
         var win = panel.AddComponent<WinContextController>();
         win.gameManager = manager;
@@ -185,36 +180,38 @@ internal static class LevelPanelsBuilder
         (win.txtGoldEarned, win.txtVirusKilled) = Figures(kit, box, -68f, side);
         if (lastLevel)
         {
-            kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -80f, -168f), "Restart", "از نو");
+            kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(side * -80f, -168f), CaptionKey.Restart);
             return (panel, kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * 80f, -168f),
-                "Levels", "مرحله‌ها", primary: true));
+                CaptionKey.Levels, primary: true));
         }
-        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), "Levels", "مرحله‌ها");
-        kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), "Restart", "از نو");
+        kit.IconButton(box, buttons, nameof(ButtonController.MainScene), PanelArt.LevelsIcon, new Vector2(side * -150f, -168f), CaptionKey.Levels);
+        kit.IconButton(box, buttons, nameof(ButtonController.RestartScene), PanelArt.RestartIcon, new Vector2(0f, -168f), CaptionKey.Restart);
         return (panel, kit.IconButton(box, buttons, nameof(ButtonController.NextLevel), PanelArt.NextIcon, new Vector2(side * 150f, -168f),
-            "Next level", "مرحله بعد", primary: true, mirrorIcon: side < 0f));
+            CaptionKey.NextLevel, primary: true, mirrorIcon: side < 0f));
     }
 
     private static (SceneObject Panel, SceneObject SoundFx, SceneObject Music, Button Back) SettingsPanel(UiKit kit, ButtonController buttons, float side)
     {
         var (panel, box) = kit.Panel("SettingContext", new Vector2(560f, 420f), PanelLook.Level);
-        kit.Caption("SettingTitle", "SettingTitleF", box, "<b>Settings</b>", "تنظیمات", 52f, new Vector2(0f, 150f), Wide, CaptionStyle.Panel);
-        var sound = SwitchRow(kit, box, buttons, nameof(ButtonController.SoundFX), "Sound effects", "جلوه‌های صوتی", 60f, side);
-        var music = SwitchRow(kit, box, buttons, nameof(ButtonController.Music), "Music", "موسیقی", -22f, side);
-        var back = kit.IconButton(box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -110f), "Back", "بازگشت",
+        kit.Caption("SettingTitle", "SettingTitleF", box, CaptionKey.Settings, 52f, new Vector2(0f, 150f), Wide, CaptionStyle.PanelTitle);
+        var sound = SwitchRow(kit, box, buttons, nameof(ButtonController.SoundFX), CaptionKey.SoundEffects, 60f, side);
+        var music = SwitchRow(kit, box, buttons, nameof(ButtonController.Music), CaptionKey.Music, -22f, side);
+        var back = kit.IconButton(box, buttons, nameof(ButtonController.SettingBack), PanelArt.BackIcon, new Vector2(0f, -110f), CaptionKey.Back,
             size: 84f, mirrorIcon: side < 0f);
         return (panel, sound, music, back);
     }
 
-    private static SceneObject SwitchRow(UiKit kit, SceneObject box, ButtonController buttons, string handler, string english, string persian,
-        float y, float side)
+    private static SceneObject SwitchRow(UiKit kit, SceneObject box, ButtonController buttons, string handler, CaptionKey caption, float y, float side)
     {
         var captionBox = new Vector2(300f, 50f);
-        kit.Text(handler + "Caption", box, english, 34f, new Vector2(side * -90f, y), captionBox, TextStyle.Panel, align: TextAlign.Left,
-            language: Language.English);
-        kit.FarsiText(handler + "CaptionF", box, persian, 34f, new Vector2(side * -90f, y), captionBox, TextStyle.Panel, align: TextAlign.Right,
-            language: Language.Farsi);
-        return kit.Button(buttons, handler, box, PanelArt.Switch[1], new Vector2(side * 160f, y), new Vector2(120f, 60f)).Owner;
+        kit.Text(handler + "Caption", box, Captions.English.Text(caption), 34f, new Vector2(side * -90f, y), captionBox, TextStyle.Panel,
+            align: TextAlign.Left, language: Language.English);
+        kit.FarsiText(handler + "CaptionF", box, Captions.Farsi.Text(caption), 34f, new Vector2(side * -90f, y), captionBox, TextStyle.Panel,
+            align: TextAlign.Right, language: Language.Farsi);
+        var toggle = kit.Button(buttons, handler, box, PanelArt.Switch[1], new Vector2(side * 160f, y), new Vector2(120f, 60f)).Owner;
+        // The knob goes the way the row reads: on is to the left in Farsi.
+        toggle.LocalScale = new Vector3(side, 1f, 1f);
+        return toggle;
     }
 
     /// <summary>A score line: its English label and its two Farsi labels, the second drawn first as the first's shadow.</summary>
@@ -237,10 +234,9 @@ internal static class LevelPanelsBuilder
     {
         // No dimming: the confetti fall in the world, under the UI, and must stay in sight.
         var (panel, box) = kit.Panel("GameCompleteContext", new Vector2(640f, 360f), PanelLook.Level, dim: 0f);
-        kit.Caption("GameCompleteTitle", "GameCompleteTitleF", box, "<b>You won every level!</b>", "همه‌ی مرحله‌ها را بردی!", 48f, new Vector2(0f,
-            110f), Wide, CaptionStyle.Panel, Palette.Gold);
-        kit.Caption("GameCompleteText", "GameCompleteTextF", box, "The world is free of viruses.", "دنیا از ویروس‌ها پاک شد.", 32f, new Vector2(0f,
-            35f), Wide, CaptionStyle.Panel);
+        kit.Caption("GameCompleteTitle", "GameCompleteTitleF", box, CaptionKey.GameComplete, 48f, new Vector2(0f, 110f), Wide,
+            CaptionStyle.PanelTitle, Palette.Gold);
+        kit.Caption("GameCompleteText", "GameCompleteTextF", box, CaptionKey.GameCompleteText, 32f, new Vector2(0f, 35f), Wide, CaptionStyle.Panel);
 
         var particles = kit.Scene.CreateObject("GameCompleteParticles");
         if (State.Comfort.Of(kit.Scene.Runtime).LessFlashing)
@@ -270,7 +266,7 @@ internal static class LevelPanelsBuilder
         controller.gameCompleteParticles = particles;
         controller.winContext = win;
         controller.gameManager = manager;
-        kit.IconButton(box, controller, nameof(GameCompleteController.Close), PanelArt.CloseIcon, new Vector2(0f, -95f), "Close", "بستن",
+        kit.IconButton(box, controller, nameof(GameCompleteController.Close), PanelArt.CloseIcon, new Vector2(0f, -95f), CaptionKey.Close,
             primary: true, size: 84f);
         return controller;
     }

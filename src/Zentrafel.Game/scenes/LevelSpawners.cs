@@ -35,6 +35,7 @@ public static class LevelSpawners
         ArgumentNullException.ThrowIfNull(prizes);
         var sounds = SoundBank.Shared;
         var viruses = VirusTemplates.Build(prizes, sounds);
+        foreach (var kind in viruses.Kinds) LanguageDigits.InTemplate(scene, viruses[kind].GetComponent<CoronaController>()?.killScore);
         var announcement = SpawnEffects.DropAnnouncement();
 
         var droppers = new List<VirusInstantiater>();
@@ -56,6 +57,7 @@ public static class LevelSpawners
         {
             var batDeath = SpawnEffects.BatDeath();
             var bonusPopUp = ScorePopUp.Template(Palette.Gold, "BatBonus");
+            LanguageDigits.InTemplate(scene, bonusPopUp);
             foreach (var b in definition.Bats) bats.Add(Bat(scene, b, viruses, gameManager, prizes, announcement, batDeath, bonusPopUp, sounds));
         }
         PaintedAhead.Hold(scene, new[] { announcement, prizes.Coin, prizes.Shield, prizes.GunPowerUp },

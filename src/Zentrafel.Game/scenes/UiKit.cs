@@ -29,7 +29,14 @@ internal sealed class UiKit(Scene scene)
 
     private readonly List<(UiFocusScope Scope, string First)> _firsts = new();
 
-    public Scene Scene { get; } = scene;
+    public Scene Scene { get; } = NumbersInLanguage(scene);
+
+    // Every scene built with the kit draws its shared numbers in the digits of the chosen language.
+    private static Scene NumbersInLanguage(Scene scene)
+    {
+        LanguageDigits.Ensure(scene);
+        return scene;
+    }
 
     public List<SceneObject> English { get; } = new();
 
@@ -107,12 +114,22 @@ internal sealed class UiKit(Scene scene)
         return label;
     }
 
+    /// <summary>A label in one language only, written as its table's script is (for a screen built in the stored language).</summary>
+    public TextLabel TextIn(CaptionTable table, string name, SceneObject? parent, string text, float fontSize, Vector2 position, Vector2 size,
+        TextStyle style, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Text(name, parent, "", fontSize, position, size, style, color, align);
+        table.WriteInto(label, text);
+        return label;
+    }
+
     /// <summary>One caption in both languages at one place: an English rich label tagged "English", then a Farsi plain one tagged "Farsi".</summary>
-    public (TextLabel English, TextLabel Farsi) Caption(string englishName, string farsiName, SceneObject parent, string english, string persian,
+    public (TextLabel English, TextLabel Farsi) Caption(string englishName, string farsiName, SceneObject parent, Wording words,
         float fontSize, Vector2 position, Vector2 size, CaptionStyle style, Rgba? color = null, TextAlign align = TextAlign.Center)
     {
-        var en = Text(englishName, parent, english, fontSize, position, size, style.English, color, align, language: Language.English);
-        var fa = FarsiText(farsiName, parent, persian, fontSize * style.FarsiScale, position, size, style.Farsi, color, align, language: Language.Farsi);
+        var en = Text(englishName, parent, words.English, fontSize, position, size, style.English, color, align, language: Language.English);
+        var fa = FarsiText(farsiName, parent, words.Persian, fontSize * style.FarsiScale, position, size, style.Farsi, color, align,
+            language: Language.Farsi);
         if (style.Listed)
         {
             English.Add(en.Owner);
@@ -122,9 +139,9 @@ internal sealed class UiKit(Scene scene)
     }
 
     /// <summary>A menu caption filling <paramref name="holder"/> (a little inside its edges), its labels named after it.</summary>
-    public (TextLabel English, TextLabel Farsi) CaptionIn(SceneObject holder, string english, string persian, float fontSize,
+    public (TextLabel English, TextLabel Farsi) CaptionIn(SceneObject holder, Wording words, float fontSize,
         Rgba? color = null, Vector2? offset = null, TextAlign align = TextAlign.Center) =>
-        Caption(holder.Name + "English", holder.Name + "Farsi", holder, english, persian, fontSize, offset ?? new Vector2(0f, 3f),
+        Caption(holder.Name + "English", holder.Name + "Farsi", holder, words, fontSize, offset ?? new Vector2(0f, 3f),
             holder.GetComponent<UiRect>()!.Size - new Vector2(16f, 6f), CaptionStyle.Menu, color, align);
 
     /// <summary>A button with a face and nothing on it yet, named <paramref name="name"/> (a group's buttons share a handler and go by their names).</summary>
@@ -140,11 +157,11 @@ internal sealed class UiKit(Scene scene)
         Button(handler, parent, face, position, size, anchor).Bind(target, handler);
 
     /// <summary>A menu button with its caption in both languages (dark ink on the bright face unless told).</summary>
-    public Button TextButton(string name, SceneObject? parent, Sprite face, Vector2 position, Vector2 size, string english, string persian,
+    public Button TextButton(string name, SceneObject? parent, Sprite face, Vector2 position, Vector2 size, Wording words,
         float fontSize = 34f, Rgba? captionColor = null, Vector2? anchor = null)
     {
         var button = Button(name, parent, face, position, size, anchor);
-        CaptionIn(button.Owner, english, persian, fontSize, captionColor ?? Palette.Ink);
+        CaptionIn(button.Owner, words, fontSize, captionColor ?? Palette.Ink);
         return button;
     }
 
@@ -152,7 +169,7 @@ internal sealed class UiKit(Scene scene)
     /// A wide shop button with a caption in both languages, and an icon leading it where each language
     /// starts reading (one copy per language, switched with the captions).
     /// </summary>
-    public Button IconTextButton(string name, SceneObject? parent, Sprite face, Vector2 position, Vector2 size, string english, string persian,
+    public Button IconTextButton(string name, SceneObject? parent, Sprite face, Vector2 position, Vector2 size, Wording words,
         Sprite? icon = null)
     {
         var button = Button(name, parent, face, position, size);
@@ -167,29 +184,32 @@ internal sealed class UiKit(Scene scene)
         }
         // Dark ink, as on every bright button face of the game: cream on these faces hardly reads.
         var box = new Vector2(textWidth, size.Y - 16f);
-        Text(name + "Text", button.Owner, english, size.Y * 0.42f, new Vector2(textX, 3f), box, TextStyle.Shop, Palette.Shop.Ink, language: Language.English);
-        FarsiText(name + "TextF", button.Owner, persian, size.Y * 0.42f, new Vector2(-textX, 3f), box, TextStyle.ShopFarsi, Palette.Shop.Ink,
+        Text(name + "Text", button.Owner, words.English, size.Y * 0.42f, new Vector2(textX, 3f), box, TextStyle.Shop, Palette.Shop.Ink,
+            language: Language.English);
+        FarsiText(name + "TextF", button.Owner, words.Persian, size.Y * 0.42f, new Vector2(-textX, 3f), box, TextStyle.ShopFarsi, Palette.Shop.Ink,
             language: Language.Farsi);
         return button;
     }
 
     /// <summary>A square button of a level's panel named after its handler, its icon on it and a small caption under it in both languages.</summary>
-    public Button IconButton(SceneObject parent, Component target, string handler, Sprite icon, Vector2 position, string english, string persian,
+    public Button IconButton(SceneObject parent, Component target, string handler, Sprite icon, Vector2 position, Wording words,
         bool primary = false, float size = 96f, bool mirrorIcon = false)
     {
         var button = Button(target, handler, parent, primary ? PanelArt.PrimaryButton : PanelArt.Button, position, new Vector2(size, size));
         var iconImage = Picture(handler + "Icon", button.Owner, icon, new Vector2(0f, size * 0.04f), new Vector2(size * 0.6f, size * 0.6f), keepAspect: false);
         if (mirrorIcon) iconImage.Owner.LocalScale = new Vector3(-1f, 1f, 1f);
-        Caption(handler + "Caption", handler + "CaptionF", parent, english, persian, 22f, position + new Vector2(0f, -size / 2f - 20f),
+        Caption(handler + "Caption", handler + "CaptionF", parent, words, 22f, position + new Vector2(0f, -size / 2f - 20f),
             new Vector2(size + 40f, 30f), CaptionStyle.Panel, Palette.Muted);
         return button;
     }
 
-    /// <summary>The close button in the top-right corner of a shop panel's box, named after the box.</summary>
+    /// <summary>The close button in the top-right corner of a shop panel's box, named after the box; it keeps its corner in Farsi.</summary>
     public Button CloseButton(SceneObject box)
     {
-        var size = box.GetComponent<UiRect>()!.Size;
-        return Button(box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(size.X / 2f - 26f, size.Y / 2f - 26f), new Vector2(60f, 60f));
+        var button = Button(box.Name + "Close", box, EconomyArt.CloseButton, new Vector2(-26f, -26f), new Vector2(60f, 60f), new Vector2(1f, 1f));
+        // Its centre 26 px in from the corner.
+        button.Owner.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        return button;
     }
 
     /// <summary>A counter: a pill holding an icon and a number, anchored (and pivoted) at <paramref name="anchor"/>.</summary>

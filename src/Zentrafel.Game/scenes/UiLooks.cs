@@ -10,14 +10,17 @@ internal readonly record struct TextStyle(bool Bold = false, bool Wrap = true, b
     /// <summary>The menus' texts: wrapped, shrinking to half their size.</summary>
     public static readonly TextStyle Menu = new(ShrinkToHalf: true);
 
-    /// <summary>A menu caption in English: bold, on one line.</summary>
+    /// <summary>A menu caption: bold, on one line.</summary>
     public static readonly TextStyle MenuCaption = new(Bold: true, Wrap: false, ShrinkToHalf: true);
 
-    /// <summary>A menu caption in Farsi: on one line.</summary>
-    public static readonly TextStyle MenuCaptionFarsi = new(Wrap: false, ShrinkToHalf: true);
+    /// <summary>A menu's heading or a text of its own: bold, wrapped, shrinking to half its size.</summary>
+    public static readonly TextStyle MenuBold = new(Bold: true, ShrinkToHalf: true);
 
     /// <summary>The level's panels and counters: one line.</summary>
     public static readonly TextStyle Panel = new(Wrap: false);
+
+    /// <summary>A level panel's title: bold, one line.</summary>
+    public static readonly TextStyle PanelTitle = new(Bold: true, Wrap: false);
 
     /// <summary>
     /// The shop's English texts: bold and wrapped. Its panels start hidden, out of reach of a scene-wide
@@ -25,8 +28,11 @@ internal readonly record struct TextStyle(bool Bold = false, bool Wrap = true, b
     /// </summary>
     public static readonly TextStyle Shop = new(Bold: true, StartsInStoredLanguage: true);
 
-    /// <summary>The shop's Farsi texts: on one line.</summary>
-    public static readonly TextStyle ShopFarsi = new(Wrap: false, StartsInStoredLanguage: true);
+    /// <summary>The shop's Farsi texts: bold as the English ones, on one line.</summary>
+    public static readonly TextStyle ShopFarsi = new(Bold: true, Wrap: false, StartsInStoredLanguage: true);
+
+    /// <summary>A shop text of more than one line in Farsi, its breaks as the table writes them.</summary>
+    public static readonly TextStyle ShopFarsiLines = ShopFarsi with { Wrap = true };
 }
 
 /// <summary>
@@ -35,11 +41,16 @@ internal readonly record struct TextStyle(bool Bold = false, bool Wrap = true, b
 /// </summary>
 internal readonly record struct CaptionStyle(TextStyle English, TextStyle Farsi, float FarsiScale = 1f, bool Listed = false)
 {
-    public static readonly CaptionStyle Menu = new(TextStyle.MenuCaption, TextStyle.MenuCaptionFarsi, 0.9f, Listed: true);
+    public static readonly CaptionStyle Menu = new(TextStyle.MenuCaption, TextStyle.MenuCaption, 0.9f, Listed: true);
 
     public static readonly CaptionStyle Panel = new(TextStyle.Panel, TextStyle.Panel);
 
+    public static readonly CaptionStyle PanelTitle = new(TextStyle.PanelTitle, TextStyle.PanelTitle);
+
     public static readonly CaptionStyle Shop = new(TextStyle.Shop, TextStyle.ShopFarsi);
+
+    /// <summary>A shop text that may take more than one line in either language.</summary>
+    public static readonly CaptionStyle ShopLines = new(TextStyle.Shop, TextStyle.ShopFarsiLines);
 }
 
 /// <summary>

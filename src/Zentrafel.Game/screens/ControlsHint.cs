@@ -61,7 +61,7 @@ public sealed class ControlsHint : Component
         SetLine(gamepadHint, ControlsHintText.Gamepad(bindings));
     }
 
-    private static void SetLine(SceneObject line, (string English, string Persian) text)
+    private static void SetLine(SceneObject line, Content.Wording text)
     {
         if (line.FindChild(line.Name + "Text")?.GetComponent<TextLabel>() is { } english) english.Text = text.English;
         if (line.FindChild(line.Name + "TextF")?.GetComponent<TextLabel>() is { } farsi) farsi.Text = FarsiShaper.Shape(text.Persian);

@@ -1,43 +1,46 @@
 using Zentrafel.Engine.Input;
-using Zentrafel.Game.Menus;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Screens;
 
 /// <summary>
 /// The lines of the first level's controls hint, built from the binding table in force, so a
-/// remapped key is the one named. Each control is named by its first key or button (a slot left without one skipped); Persian lines
-/// are in reading order, to be shaped.
+/// remapped key is the one named. Each control is named by its first key or button (a slot left
+/// without one skipped), in each language's words for the keys.
 /// </summary>
 public static class ControlsHintText
 {
-    public static (string English, string Persian) Keyboard(InputBindings bindings)
+    public static Wording Keyboard(InputBindings bindings) => new(KeyboardLine(bindings, Captions.English), KeyboardLine(bindings, Captions.Farsi));
+
+    public static Wording Gamepad(InputBindings bindings) => new(GamepadLine(bindings, Captions.English), GamepadLine(bindings, Captions.Farsi));
+
+    private static string KeyboardLine(InputBindings bindings, CaptionTable language)
     {
         var left = FirstKey(bindings, VirtualControl.Left);
         var right = FirstKey(bindings, VirtualControl.Right);
-        var arrows = left == Key.Left && right == Key.Right;
-        var walk = arrows ? "Left / Right" : Pair(ControlsPanelController.KeyName(left), ControlsPanelController.KeyName(right));
-        var walkF = arrows ? "چپ و راست" : walk;
-        var fire = ControlsPanelController.KeyName(FirstKey(bindings, VirtualControl.Fire1));
-        var pause = ControlsPanelController.KeyName(FirstKey(bindings, VirtualControl.Pause));
-        return (Line(walk, "walk", fire, "fire", pause, "pause"), Line(walkF, "راه رفتن", fire, "شلیک", pause, "توقف"));
+        var walk = left == Key.Left && right == Key.Right
+            ? language.Text(CaptionKey.HintArrows)
+            : Pair(language, KeyNames.Of(left, language), KeyNames.Of(right, language));
+        return Line(language, walk, KeyNames.Of(FirstKey(bindings, VirtualControl.Fire1), language),
+            KeyNames.Of(FirstKey(bindings, VirtualControl.Pause), language));
     }
 
-    public static (string English, string Persian) Gamepad(InputBindings bindings)
+    private static string GamepadLine(InputBindings bindings, CaptionTable language)
     {
         var left = FirstButton(bindings, VirtualControl.Left);
         var right = FirstButton(bindings, VirtualControl.Right);
-        var dpad = left == PadButton.DpadLeft && right == PadButton.DpadRight;
-        var walk = dpad ? "D-pad" : Pair(ButtonName(left), ButtonName(right));
-        var walkF = dpad ? "دکمه‌های جهت" : walk;
-        var fire = ButtonName(FirstButton(bindings, VirtualControl.Fire1));
-        var pause = ButtonName(FirstButton(bindings, VirtualControl.Pause));
-        return (Line(walk, "walk", fire, "fire", pause, "pause"), Line(walkF, "راه رفتن", fire, "شلیک", pause, "توقف"));
+        var walk = left == PadButton.DpadLeft && right == PadButton.DpadRight
+            ? language.Text(CaptionKey.HintDpad)
+            : Pair(language, ButtonName(left, language), ButtonName(right, language));
+        return Line(language, walk, ButtonName(FirstButton(bindings, VirtualControl.Fire1), language),
+            ButtonName(FirstButton(bindings, VirtualControl.Pause), language));
     }
 
-    private static string Line(string walk, string walkWord, string fire, string fireWord, string pause, string pauseWord) =>
-        $"{walk}: {walkWord}     {fire}: {fireWord}     {pause}: {pauseWord}";
+    private static string Line(CaptionTable language, string walk, string fire, string pause) =>
+        language.Format(CaptionKey.HintLine, ("walk", walk), ("fire", fire), ("pause", pause));
 
-    private static string Pair(string a, string b) => a + " / " + b;
+    private static string Pair(CaptionTable language, string first, string second) =>
+        language.Format(CaptionKey.HintPair, ("first", first), ("second", second));
 
     private static Key FirstKey(InputBindings bindings, VirtualControl control)
     {
@@ -48,7 +51,6 @@ public static class ControlsHintText
         return Key.None;
     }
 
-    // None bound: the face letter of the south button stands for nothing, so "-" it is.
     private static PadButton? FirstButton(InputBindings bindings, VirtualControl control)
     {
         foreach (var b in bindings.Pad)
@@ -58,14 +60,7 @@ public static class ControlsHintText
         return null;
     }
 
-    // The hint is short: a face button by its usual letter.
-    private static string ButtonName(PadButton? button) => button switch
-    {
-        null => "-",
-        PadButton.South => "A",
-        PadButton.East => "B",
-        PadButton.West => "X",
-        PadButton.North => "Y",
-        { } other => ControlsPanelController.ButtonName(other),
-    };
+    // None bound: the face letter of the south button stands for nothing, so "-" it is.
+    private static string ButtonName(PadButton? button, CaptionTable language) =>
+        button is { } b ? KeyNames.Short(b, language) : language.Text(CaptionKey.HintNone);
 }

@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Screens;
 
@@ -35,14 +36,14 @@ public sealed class LoseContextController : Component
         else if (currentScore < highScore)
         {
             ScoreCaptions.SetActive(true, txtHighScore, txtHighScoreF1, txtHighScoreF2, txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2);
-            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, ScoreCaptions.HighScore, ScoreCaptions.LoseHighScoreF, highScore);
+            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, CaptionKey.LoseHighScore, highScore);
             WriteCurrent();
         }
         else
         {
             // A tie lands here too, and rewrites the same best.
             Store.SetInt(GameMManager.sceneSavedScoreName, currentScore);
-            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, ScoreCaptions.NewHighScore, ScoreCaptions.LoseNewHighScoreF, currentScore);
+            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, CaptionKey.LoseNewHighScore, currentScore);
             ScoreCaptions.SetActive(false, txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2);
         }
         ScoreCaptions.WriteNumber(txtGoldEarned, gameManager.GetCurrentGoldEarned());
@@ -51,7 +52,7 @@ public sealed class LoseContextController : Component
     }
 
     private void WriteCurrent() =>
-        ScoreCaptions.WriteLine(txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2, ScoreCaptions.CurrentScore, ScoreCaptions.CurrentScoreF, currentScore);
+        ScoreCaptions.WriteLine(txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2, CaptionKey.CurrentScore, currentScore);
 
     protected override void RemapClonedReferences(CloneMap map)
     {

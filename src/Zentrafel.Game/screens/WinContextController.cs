@@ -1,5 +1,6 @@
 using Zentrafel.Engine.Core;
 using Zentrafel.Game.Level;
+using Zentrafel.Game.Content;
 
 namespace Zentrafel.Game.Screens;
 
@@ -51,13 +52,13 @@ public sealed class WinContextController : Component
         if (currentScore > highScore)
         {
             Store.SetInt(GameMManager.sceneSavedScoreName, currentScore);
-            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, ScoreCaptions.NewHighScore, ScoreCaptions.WinNewHighScoreF, currentScore);
+            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, CaptionKey.WinNewHighScore, currentScore);
             ScoreCaptions.SetActive(false, txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2);
         }
         else
         {
-            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, ScoreCaptions.HighScore, ScoreCaptions.WinHighScoreF, highScore);
-            ScoreCaptions.WriteLine(txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2, ScoreCaptions.CurrentScore, ScoreCaptions.CurrentScoreF, currentScore);
+            ScoreCaptions.WriteLine(txtHighScore, txtHighScoreF1, txtHighScoreF2, CaptionKey.WinHighScore, highScore);
+            ScoreCaptions.WriteLine(txtCurrentScore, txtCurrentScoreF1, txtCurrentScoreF2, CaptionKey.CurrentScore, currentScore);
         }
         ScoreCaptions.WriteNumber(txtGoldEarned, gameManager.GetCurrentGoldEarned());
         ScoreCaptions.WriteNumber(txtVirusKilled, gameManager.GetVirusKilledCount());

@@ -20,12 +20,4 @@ public static class Language
         foreach (var o in english) o.SetActive(showEnglish);
         foreach (var o in farsi) o.SetActive(!showEnglish);
     }
-
-    /// <summary>A number written with Latin digits (and decimal point) in Persian ones, for a Farsi caption.</summary>
-    public static string PersianDigits(string latin) =>
-        string.Create(latin.Length, latin, (span, text) =>
-        {
-            for (var i = 0; i < text.Length; i++)
-                span[i] = text[i] switch { >= '0' and <= '9' => (char)('\u06F0' + (text[i] - '0')), '.' => '\u066B', _ => text[i] };
-        });
 }

@@ -61,4 +61,23 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.EndsWith(Path.DirectorySeparatorChar + "Zentrafel", folder);
         Assert.True(list.Items[^3].Dest.Width <= SaveNotice.MaxWidth);
     }
+
+    [Fact]
+    public void The_notice_takes_its_title_from_the_game_when_the_game_gives_one()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "prefs.json"));
+        var language = "English";
+        using var host = Fixtures.Host(_ => { }, _dir);
+        host.Runtime.Services.Add(new SaveNoticeTitle(() => language == "English" ? "Progress can't be saved" : "no save"));
+        host.Store.SetInt("Gold", 5);
+        host.Step();
+        var list = new RenderList();
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        Assert.Equal("Progress can't be saved", list.Items[^2].Text);
+        // Asked again at every frame: a language changed in the menu shows at once.
+        language = "Other";
+        list.Build(host.Scene, EstimatedTextMeasurer.Instance);
+        Assert.Equal("no save", list.Items[^2].Text);
+        Assert.True(list.Items[^3].Dest.Width >= EstimatedTextMeasurer.Instance.Measure("no save", true, SaveNotice.TitleSize));
+    }
 }

@@ -87,4 +87,19 @@ public class TextLayoutTests
         label.Text = "score 2";
         Assert.NotSame(first, TextLayout.For(label, 200, 50, Measurer));
     }
+
+    [Fact]
+    public void A_label_with_digits_of_its_own_draws_them_and_keeps_its_text()
+    {
+        const string persian = "\u06F0\u06F1\u06F2\u06F3\u06F4\u06F5\u06F6\u06F7\u06F8\u06F9";
+        var label = new TextLabel { Text = "<size=40>12</size> / 45", FontSize = 20, Digits = persian };
+        var layout = TextLayout.For(label, 1000, 100, Measurer);
+        Assert.Equal(new[] { "\u06F1\u06F2", "/", "\u06F4\u06F5" }, layout.Pieces.Select(p => p.Text));
+        // The size tag was read before the digits changed.
+        Assert.Equal(40f, layout.Pieces[0].Size);
+        Assert.Equal("<size=40>12</size> / 45", label.Text);
+
+        label.Digits = null;
+        Assert.Equal(new[] { "12", "/", "45" }, TextLayout.For(label, 1000, 100, Measurer).Pieces.Select(p => p.Text));
+    }
 }

@@ -75,7 +75,7 @@ public sealed class CharacterSelectionButtonsTests
     }
 
     [Theory]
-    [InlineData("English", 300, 1, "You need <color=#ffd23f>700 more gold</color> for this hero")]
+    [InlineData("English", 300, 1, "You need <color=#ffd23f>700</color> more gold for this hero")]
     [InlineData("Farsi", 1250, 3, "برای این قهرمان ۲۲۵۰ سکه‌ی دیگر لازم داری")]
     public void Buying_a_hero_short_of_gold_opens_the_gold_panel_saying_how_much_more_it_needs(string language, int gold, int hero, string line)
     {
@@ -95,11 +95,11 @@ public sealed class CharacterSelectionButtonsTests
         using var game = Open(s => s.SetInt("Gold", 920));
         game.Press("BtnForward");
         game.Press("BtnBuyChar");
-        Assert.Equal("You need <color=#ffd23f>80 more gold</color> for this hero", game.Text("TxtGoldNeededText"));
+        Assert.Equal("You need <color=#ffd23f>80</color> more gold for this hero", game.Text("TxtGoldNeededText"));
         var panel = game.Component<Game.Economy.BuyGoldController>();
         panel.WatchAdForCoin();
         game.Host.Step();
-        Assert.Equal("You need <color=#ffd23f>30 more gold</color> for this hero", game.Text("TxtGoldNeededText"));
+        Assert.Equal("You need <color=#ffd23f>30</color> more gold for this hero", game.Text("TxtGoldNeededText"));
         panel.WatchAdForCoin();
         game.Host.Step();
         // Enough now: the line goes, the panel stays for the player to close.
@@ -215,8 +215,8 @@ public sealed class CharacterSelectionButtonsTests
         var speed = stats.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var hitPoints = stats.HitPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var english = game.Text("DetailStats" + hero + "English");
-        Assert.Contains("Speed <b>" + speed + "</b>", english);
-        Assert.Contains("Hit points <b>" + hitPoints + "</b>", english);
+        Assert.Contains("Speed " + speed, english);
+        Assert.Contains("Hit points " + hitPoints, english);
         Assert.Equal(Language.English, game.Object("DetailStats" + hero + "English").Tag);
 
         // Shaped Farsi keeps a number's digits in reading order, so the Persian digits appear as a run.

@@ -46,10 +46,10 @@ public sealed class ControlsPanelControllerTests
     }
 
     [Theory]
-    [InlineData("English", "Press a key", "Press a button", FontKind.Latin)]
-    [InlineData("Farsi", "کلید را بزنید", "دکمه را بزنید", FontKind.Farsi)]
-    public void A_waiting_cell_asks_in_the_players_language_and_then_names_the_key_as_before(
-        string language, string forKey, string forButton, FontKind font)
+    [InlineData("English", "Press a key", "Press a button", "Space", "Start", FontKind.Latin)]
+    [InlineData("Farsi", "کلید را بزنید", "دکمه را بزنید", "فاصله", "شروع", FontKind.Farsi)]
+    public void A_waiting_cell_asks_in_the_players_language_and_then_names_the_key_in_it(
+        string language, string forKey, string forButton, string space, string start, FontKind font)
     {
         using var game = MenuFixture.MainMenu(s => s.SetString("Language", language));
         game.Press("Setting");
@@ -62,17 +62,17 @@ public sealed class ControlsPanelControllerTests
         var pad = game.Object("RebindPausePad0Caption").GetComponent<TextLabel>()!;
         Assert.Equal((Shown(forButton), font), (pad.Text, pad.Font));
 
-        // The key's own name comes back in the Latin letters it has on the keyboard.
-        Assert.Equal(("Space", FontKind.Latin), (cell.Text, cell.Font));
+        // Keys other than letters are named in the player's language too.
+        Assert.Equal((Shown(space), font), (cell.Text, cell.Font));
         game.Press("Rebind(Pause:0:pad)");
-        Assert.Equal(("Start", FontKind.Latin), (pad.Text, pad.Font));
+        Assert.Equal((Shown(start), font), (pad.Text, pad.Font));
     }
 
     [Theory]
-    [InlineData("English", "No key", "No button", FontKind.Latin)]
-    [InlineData("Farsi", "بدون کلید", "بدون دکمه", FontKind.Farsi)]
+    [InlineData("English", "No key", "No button", "Right arrow", FontKind.Latin)]
+    [InlineData("Farsi", "بدون کلید", "بدون دکمه", "پیکان راست", FontKind.Farsi)]
     public void Pause_bound_to_D_leaves_walking_right_without_a_key_never_on_Escape_and_the_cell_says_so(
-        string language, string noKey, string noButton, FontKind font)
+        string language, string noKey, string noButton, string rightArrow, FontKind font)
     {
         using var game = MenuFixture.MainMenu(s => s.SetString("Language", language));
         game.Press("Setting");
@@ -86,7 +86,8 @@ public sealed class ControlsPanelControllerTests
         game.Host.Step();
 
         string Shown(string text) => font == FontKind.Farsi ? FarsiShaper.Shape(text) : text;
-        Assert.Equal(("D", "Right arrow"), (game.Text("RebindPauseKey0Caption"), game.Text("RebindRightKey0Caption")));
+        // A letter key keeps the letter on it in either language.
+        Assert.Equal(("D", Shown(rightArrow)), (game.Text("RebindPauseKey0Caption"), game.Text("RebindRightKey0Caption")));
         var right = game.Object("RebindRightKey1Caption").GetComponent<TextLabel>()!;
         var fire = game.Object("RebindFire1Pad0Caption").GetComponent<TextLabel>()!;
         Assert.Equal((Shown(noKey), font, Shown(noButton), font), (right.Text, right.Font, fire.Text, fire.Font));

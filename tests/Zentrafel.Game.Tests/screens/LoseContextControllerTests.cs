@@ -1,3 +1,4 @@
+using Zentrafel.Game.Content;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Text;
 using Zentrafel.Game.Level;
@@ -29,7 +30,7 @@ public sealed class LoseContextControllerTests
         Assert.Equal(stored, stage.Host.Store.TryGet(key, out var v) ? v.Int : null);
         // English by default: the Farsi lines hold the same figures, hidden.
         Assert.All(new[] { lose.txtHighScoreF1, lose.txtHighScoreF2, lose.txtCurrentScoreF1, lose.txtCurrentScoreF2 }, f => Assert.False(f.ActiveInHierarchy));
-        if (bestLine != null) Assert.StartsWith(bestLine[(bestLine.LastIndexOf(' ') + 1)..], Text(lose.txtHighScoreF1));
+        if (bestLine != null) Assert.StartsWith(Captions.Farsi.InDigits(bestLine[(bestLine.LastIndexOf(' ') + 1)..]), Text(lose.txtHighScoreF1));
     }
 
     [Fact]
@@ -39,9 +40,10 @@ public sealed class LoseContextControllerTests
         stage.Attempt(best: 120, score: 45).OnDeath();
         stage.Host.Step();
         var lose = stage.Host.Component<LoseContextController>();
-        Assert.Equal("120" + FarsiShaper.Shape(ScoreCaptions.LoseHighScorePersian), Shown(lose.txtHighScoreF1));
+        // In Persian digits, as every number a Farsi line composes.
+        Assert.Equal("\u06F1\u06F2\u06F0" + FarsiShaper.Shape(Captions.Farsi.Text(CaptionKey.LoseHighScore)), Shown(lose.txtHighScoreF1));
         Assert.Equal(Text(lose.txtHighScoreF1), Shown(lose.txtHighScoreF2));
-        Assert.Equal("45" + FarsiShaper.Shape(ScoreCaptions.CurrentScorePersian), Shown(lose.txtCurrentScoreF1));
+        Assert.Equal("\u06F4\u06F5" + FarsiShaper.Shape(Captions.Farsi.Text(CaptionKey.CurrentScore)), Shown(lose.txtCurrentScoreF1));
         Assert.Null(Shown(lose.txtHighScore));
         Assert.Null(Shown(lose.txtCurrentScore));
     }

@@ -1,3 +1,4 @@
+using Zentrafel.Game.Content;
 using Zentrafel.Engine.Hosting;
 using Zentrafel.Game.Level;
 using Zentrafel.Game.Screens;
@@ -53,6 +54,6 @@ public sealed class WinContextControllerTests
         Assert.Equal((bestLine, currentLine), (Shown(win.txtHighScore), Shown(win.txtCurrentScore)));
         Assert.Equal(("10", "12"), (Text(win.txtGoldEarned), Text(win.txtVirusKilled)));
         Assert.Equal(stored, stage.Host.Store.TryGet(GameMManager.sceneSavedScoreName, out var v) ? v.Int : null);
-        Assert.NotEqual(ScoreCaptions.LoseHighScoreF, ScoreCaptions.WinHighScoreF);
+        Assert.NotEqual(Captions.Farsi.Text(CaptionKey.LoseHighScore), Captions.Farsi.Text(CaptionKey.WinHighScore));
     }
 }

@@ -19,13 +19,14 @@ namespace Zentrafel.Game.Scenes.Menus;
 /// </summary>
 public static class CharacterSelectionScene
 {
-    private static readonly (string English, string EnglishText, string Farsi, string FarsiText)[] Details =
+    // Each hero's name and description, in the order of the heroes.
+    private static readonly (CaptionKey Name, CaptionKey Text)[] Details =
     {
-        ("Rookie", "Steady and dependable, the hero everyone starts with.", "تازه‌کار", "پایدار و قابل اعتماد، قهرمانی که همه با او شروع می‌کنند."),
-        ("Ranger", "Green suit, a cape and sharp eyes.", "تکاور", "لباس سبز، شنل و چشمان تیزبین."),
-        ("Horned Knight", "Nothing gets past those horns.", "شوالیه‌ی شاخدار", "هیچ ویروسی از این شاخ‌ها نمی‌گذرد."),
-        ("Captain", "The crown is earned, virus by virus.", "کاپیتان", "تاج را ویروس به ویروس به دست آورده است."),
-        ("Coming soon", "More heroes are on their way.", "به‌زودی", "قهرمانان بیشتری در راه‌اند."),
+        (CaptionKey.Rookie, CaptionKey.RookieText),
+        (CaptionKey.Ranger, CaptionKey.RangerText),
+        (CaptionKey.HornedKnight, CaptionKey.HornedKnightText),
+        (CaptionKey.Captain, CaptionKey.CaptainText),
+        (CaptionKey.ComingSoon, CaptionKey.ComingSoonText),
     };
 
     public static void Build(Scene scene)
@@ -45,7 +46,7 @@ public static class CharacterSelectionScene
         selection.goldAnim.Enabled = false;
 
         var title = kit.Box("Title", null, new Vector2(0f, 290f), new Vector2(640f, 76f));
-        kit.CaptionIn(title, "<b>Choose your hero</b>", "قهرمان خود را انتخاب کنید", 52f, Palette.Highlight);
+        kit.CaptionIn(title, CaptionKey.ChooseHero, 52f, Palette.Highlight);
 
         var menu = kit.Full("HeroMenu");
         var menuFocus = menu.AddComponent<UiFocusScope>();
@@ -67,7 +68,8 @@ public static class CharacterSelectionScene
         var buttonSize = new Vector2(280f, 84f);
         selection.btnSelect = kit.Button("BtnSelect", menu, MenuArt.ButtonFace(Palette.Go, 280, 84), new Vector2(-260f, -215f), buttonSize)
             .Bind(selection, nameof(CharacterSelectionButtons.BtnSelect));
-        Caption(kit, selection.btnSelect.Owner, CharacterSelectionButtons.SelectCaption, Vector2.Zero);
+        // Its caption is written in the player's language as the scene starts.
+        Caption(kit, selection.btnSelect.Owner, "", Vector2.Zero);
         // A pad player comes here to pick a hero: start on the button that does it, not on an arrow.
         menuFocus.First = selection.btnSelect;
         selection.btnBuyChar = kit.Button("BtnBuyChar", menu, MenuArt.ButtonFace(Palette.Highlight, 280, 84), new Vector2(-260f, -215f), buttonSize)
@@ -78,7 +80,7 @@ public static class CharacterSelectionScene
         selection.btnBuyChar.Owner.SetActive(false);
 
         var close = kit.TextButton("BtnClose", menu, MenuArt.ButtonFace(Palette.Highlight, 220, 72), new Vector2(24f, 24f), new Vector2(220f, 72f),
-            "Back", "بازگشت", 32f, anchor: new Vector2(0f, 0f));
+            CaptionKey.Back, 32f, anchor: new Vector2(0f, 0f));
         close.Bind(selection, nameof(CharacterSelectionButtons.BtnClose));
 
         var ads = EconomyBuilder.AdComponent(scene);
@@ -111,7 +113,7 @@ public static class CharacterSelectionScene
 
     private static void Caption(UiKit kit, SceneObject button, string text, Vector2 offset)
     {
-        // The button's first child: the code writes the caption ("Select", a price, ". . . .") into it.
+        // The button's first child: the code writes the caption (select in the player's language, a price, ". . . .") into it.
         var label = kit.Text(button.Name + "Caption", button, text, 40f, offset + new Vector2(0f, 3f), new Vector2(200f, 64f), TextStyle.Menu, Palette.Ink);
         label.Bold = true;
         label.Wrap = false;
@@ -119,27 +121,22 @@ public static class CharacterSelectionScene
 
     private static void Detail(UiKit kit, SceneObject details, int index)
     {
-        var (english, englishText, farsi, farsiText) = Details[index];
+        var (heroName, heroText) = Details[index];
         var card = kit.Box("Detail" + index, details, new Vector2(330f, 20f), new Vector2(480f, 360f));
         card.AddComponent<UiImage>().Sprite = MenuArt.Panel(480, 360);
         var name = kit.Box("DetailName" + index, card, new Vector2(0f, 110f), new Vector2(420f, 70f));
-        kit.CaptionIn(name, "<b>" + english + "</b>", farsi, 46f, Palette.Highlight);
+        kit.CaptionIn(name, heroName, 46f, Palette.Highlight);
         var text = kit.Box("DetailText" + index, card, new Vector2(0f, -5f), new Vector2(420f, 140f));
-        var (en, fa) = kit.CaptionIn(text, englishText, farsiText, 32f, Palette.Cream);
+        var (en, fa) = kit.CaptionIn(text, heroText, 32f, Palette.Cream);
         en.Wrap = fa.Wrap = true;
         if (index >= HeroRoster.All.Count) return;
         // What the price buys, read from the same numbers the levels use.
-        var (englishStats, farsiStats) = StatsLine(HeroRoster.All[index]);
         var stats = kit.Box("DetailStats" + index, card, new Vector2(0f, -125f), new Vector2(420f, 56f));
-        kit.CaptionIn(stats, englishStats, farsiStats, 32f, Palette.Highlight);
+        kit.CaptionIn(stats, StatsLine(HeroRoster.All[index]), 32f, Palette.Highlight);
     }
 
-    /// <summary>A hero's speed and hit points, in English (rich) and in ordinary Persian text with Persian digits.</summary>
-    internal static (string English, string Persian) StatsLine(HeroStats stats)
-    {
-        var speed = stats.Speed.ToString("0.#", CultureInfo.InvariantCulture);
-        var hitPoints = stats.HitPoints.ToString(CultureInfo.InvariantCulture);
-        return ($"Speed <b>{speed}</b>  ·  Hit points <b>{hitPoints}</b>",
-            $"سرعت {State.Language.PersianDigits(speed)}  ·  جان {State.Language.PersianDigits(hitPoints)}");
-    }
+    /// <summary>A hero's speed and hit points in both languages, each in its own digits.</summary>
+    internal static Wording StatsLine(HeroStats stats) =>
+        Captions.Of(CaptionKey.HeroStats,
+            CaptionValue.Decimal("speed", stats.Speed.ToString("0.#", CultureInfo.InvariantCulture)), ("hitPoints", stats.HitPoints));
 }

@@ -18,7 +18,7 @@ internal static class FollowUsPanel
     {
         var corner = new Vector2(1f, 0f);
         var toggle = kit.TextButton("FollowUs", mainMenu, MenuArt.ButtonFace(Palette.Accent, 240, 70), new Vector2(-24f, 24f), new Vector2(240f, 70f),
-            "Follow us", "ما را دنبال کنید", 30f, anchor: corner);
+            CaptionKey.FollowUs, 30f, anchor: corner);
         toggle.Bind(others, nameof(OthersBtnController.FollowUs));
 
         var panel = kit.Box("FollowUsBG", mainMenu, new Vector2(-24f, 110f), new Vector2(240f, 270f), corner);
@@ -26,14 +26,14 @@ internal static class FollowUsPanel
         panel.AddComponent<Animator>().Controller =
             AnimationPresets.SlidingPanel(OthersBtnController.FollowUsClicked, new Vector3(0f, -60f, 0f));
         var y = 85f;
-        foreach (var (name, english, farsi) in new[]
+        foreach (var (name, caption) in new[]
                  {
-                     ("Instagram", "Instagram", "اینستاگرام"),
-                     ("Facebook", "Facebook", "فیسبوک"),
-                     ("Share", "Share", "اشتراک‌گذاری"),
+                     ("Instagram", CaptionKey.Instagram),
+                     ("Facebook", CaptionKey.Facebook),
+                     ("Share", CaptionKey.Share),
                  })
         {
-            kit.TextButton(name, panel, MenuArt.ButtonFace(Palette.Action, 200, 64), new Vector2(0f, y), new Vector2(200f, 64f), english, farsi, 28f)
+            kit.TextButton(name, panel, MenuArt.ButtonFace(Palette.Action, 200, 64), new Vector2(0f, y), new Vector2(200f, 64f), caption, 28f)
                 .Bind(others, name);
             y -= 82f;
         }

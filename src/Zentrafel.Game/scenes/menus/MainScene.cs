@@ -55,21 +55,21 @@ public static class MainScene
         start.txtGoldNo = counters.Gold;
         start.txtTotalStars = counters.Stars;
         var title = kit.Box("Title", null, new Vector2(0f, 220f), new Vector2(900f, 110f));
-        kit.CaptionIn(title, "<b>ZENTRAFEL</b>", "زنترافل", 92f, Palette.Highlight);
+        kit.CaptionIn(title, CaptionKey.GameName, 92f, Palette.Highlight);
         start.adviseText = kit.Text("AdviseText", null, "", 26f, new Vector2(0f, 40f), new Vector2(1000f, 40f), TextStyle.Menu, anchor: new Vector2(0.5f, 0f));
 
         var mainMenu = kit.Full("MainMenu");
         mainMenu.AddComponent<UiFocusScope>();
         var y = 90f;
-        foreach (var (name, english, farsi, colour) in new[]
+        foreach (var (name, caption, colour) in new[]
                  {
-                     ("Play", "Play", "بازی", Palette.Go),
-                     ("Characters", "Heroes", "قهرمان‌ها", Palette.Action),
-                     ("Setting", "Settings", "تنظیمات", Palette.Highlight),
-                     ("Exit", "Exit", "خروج", Palette.Danger),
+                     ("Play", CaptionKey.Play, Palette.Go),
+                     ("Characters", CaptionKey.Heroes, Palette.Action),
+                     ("Setting", CaptionKey.Settings, Palette.Highlight),
+                     ("Exit", CaptionKey.Exit, Palette.Danger),
                  })
         {
-            kit.TextButton(name, mainMenu, MenuArt.ButtonFace(colour, 320, 84), new Vector2(0f, y), ButtonSize, english, farsi, 38f).Bind(ui, name);
+            kit.TextButton(name, mainMenu, MenuArt.ButtonFace(colour, 320, 84), new Vector2(0f, y), ButtonSize, caption, 38f).Bind(ui, name);
             y -= 100f;
         }
         mainMenu.GetComponent<UiFocusScope>()!.First = mainMenu.FindChild("Play")!.GetComponent<Button>();
@@ -95,7 +95,7 @@ public static class MainScene
         shop.GoldPanel.Owner.GetComponent<UiFocusScope>()!.First = shop.GoldPanel.Owner.FindChild("BtnCoinWatchAd")?.GetComponent<Button>();
         chest.Claim.Owner.GetComponent<UiFocusScope>()!.First = chest.Claim.btnClaimChest;
 
-        var language = FirstRunLanguage(kit, ui);
+        var language = FirstRunLanguage(kit, ui, root);
         ui.chooseLanguage = start.chooseLanguage = language;
 
         var settings = SettingsPanels.Build(kit, ui);
@@ -152,20 +152,25 @@ public static class MainScene
         }
     }
 
-    private static SceneObject FirstRunLanguage(UiKit kit, MainMenuButtonController ui)
+    /// <summary>
+    /// The first run's language panel, in both languages at once (the player has not chosen yet); its
+    /// focus starts on the language the system suggests, which is only where the focus starts.
+    /// </summary>
+    private static SceneObject FirstRunLanguage(UiKit kit, MainMenuButtonController ui, SceneObject root)
     {
         var (panel, box) = kit.Panel("ChooseLanguage", new Vector2(620f, 380f), PanelLook.Menu);
         // Opened in the first frame of a first run.
         panel.AddComponent<PaintFirst>();
-        // Both languages at once: the player has not chosen yet.
-        kit.Text("PromptEnglish", box, "<b>Choose your language</b>", 40f, new Vector2(0f, 130f), new Vector2(560f, 56f), TextStyle.Menu);
-        kit.FarsiText("PromptFarsi", box, "زبان خود را انتخاب کنید", 36f, new Vector2(0f, 74f), new Vector2(560f, 56f), TextStyle.Menu);
-        var english = kit.Button("ChooseEnglish", box, MenuArt.ButtonFace(Palette.Action, 320, 84), new Vector2(0f, -20f), ButtonSize);
-        kit.Text("ChooseEnglishCaption", english.Owner, "<b>English</b>", 38f, new Vector2(0f, 3f), ButtonSize, TextStyle.Menu, Palette.Ink);
-        english.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "English");
-        var farsi = kit.Button("ChooseFarsi", box, MenuArt.ButtonFace(Palette.Go, 320, 84), new Vector2(0f, -120f), ButtonSize);
-        kit.FarsiText("ChooseFarsiCaption", farsi.Owner, "فارسی", 38f, new Vector2(0f, 3f), ButtonSize, TextStyle.Menu, Palette.Ink);
-        farsi.Bind(ui, nameof(MainMenuButtonController.LanguageButton), "Farsi");
+        kit.TextIn(Captions.English, "PromptEnglish", box, Captions.English.Text(CaptionKey.ChooseLanguage), 40f, new Vector2(0f, 130f),
+            new Vector2(560f, 56f), TextStyle.MenuBold);
+        kit.TextIn(Captions.Farsi, "PromptFarsi", box, Captions.Farsi.Text(CaptionKey.ChooseLanguage), 36f, new Vector2(0f, 74f),
+            new Vector2(560f, 56f), TextStyle.MenuBold);
+        var focus = root.AddComponent<SuggestedLanguageFocus>();
+        focus.panel = panel.GetComponent<UiFocusScope>();
+        focus.english = SettingsPanels.LanguageButton(kit, box, "ChooseEnglish", Captions.English, Palette.Action, -20f, ButtonSize, 38f)
+            .Bind(ui, nameof(MainMenuButtonController.LanguageButton), State.Language.English);
+        focus.farsi = SettingsPanels.LanguageButton(kit, box, "ChooseFarsi", Captions.Farsi, Palette.Go, -120f, ButtonSize, 38f)
+            .Bind(ui, nameof(MainMenuButtonController.LanguageButton), State.Language.Farsi);
         return panel;
     }
 
@@ -173,13 +178,14 @@ public static class MainScene
     {
         var (panel, box) = kit.Panel(OthersBtnController.RateUsContextName, new Vector2(640f, 360f), PanelLook.Menu, first: "RateIt");
         var line = kit.Box("RateUsText", box, new Vector2(0f, 90f), new Vector2(580f, 120f));
-        kit.CaptionIn(line, "Enjoying Zentrafel?\nPlease rate it!", "از زنترافل لذت می‌برید؟ به آن امتیاز دهید!", 36f, Palette.Cream);
+        kit.CaptionIn(line, CaptionKey.RateQuestion, 36f, Palette.Cream);
         foreach (var l in line.Children) l.GetComponent<TextLabel>()!.Wrap = true;
-        kit.TextButton("RateIt", box, MenuArt.ButtonFace(Palette.Highlight, 260, 80), new Vector2(-150f, -90f), new Vector2(260f, 80f), "Rate", "امتیاز")
+        kit.TextButton("RateIt", box, MenuArt.ButtonFace(Palette.Highlight, 260, 80), new Vector2(-150f, -90f), new Vector2(260f, 80f), CaptionKey.RateIt)
             .Bind(others, nameof(OthersBtnController.RateIt));
         var later = kit.TextButton("RateLater", box, MenuArt.ButtonFace(Palette.Action, 260, 80), new Vector2(150f, -90f), new Vector2(260f, 80f),
-            "Later", "بعداً")
+            CaptionKey.RateLater)
             .Bind(others, nameof(OthersBtnController.RateLater));
+        MirrorInFarsi.Of(box);
         return (panel, later);
     }
 
@@ -187,12 +193,13 @@ public static class MainScene
     {
         var (panel, box) = kit.Panel("QuitContext", new Vector2(640f, 320f), PanelLook.Menu, first: "No");
         var line = kit.Box("QuitText", box, new Vector2(0f, 70f), new Vector2(540f, 70f));
-        kit.CaptionIn(line, "Quit the game?", "از بازی خارج می‌شوید؟", 42f, Palette.Cream);
+        kit.CaptionIn(line, CaptionKey.QuitQuestion, 42f, Palette.Cream);
         // "No" first, so a stray Enter keeps the game running.
-        var no = kit.TextButton("No", box, MenuArt.ButtonFace(Palette.Action, 220, 80), new Vector2(-150f, -70f), new Vector2(220f, 80f), "No", "خیر")
+        var no = kit.TextButton("No", box, MenuArt.ButtonFace(Palette.Action, 220, 80), new Vector2(-150f, -70f), new Vector2(220f, 80f), CaptionKey.QuitNo)
             .Bind(quit, nameof(QuitQuestionController.No));
-        kit.TextButton("Quit", box, MenuArt.ButtonFace(Palette.Danger, 220, 80), new Vector2(150f, -70f), new Vector2(220f, 80f), "Quit", "خروج")
+        kit.TextButton("Quit", box, MenuArt.ButtonFace(Palette.Danger, 220, 80), new Vector2(150f, -70f), new Vector2(220f, 80f), CaptionKey.QuitYes)
             .Bind(ui, nameof(MainMenuButtonController.Exit));
+        MirrorInFarsi.Of(box);
         return (panel, no);
     }
 

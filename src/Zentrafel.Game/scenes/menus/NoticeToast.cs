@@ -5,8 +5,8 @@ using Zentrafel.Engine.Core;
 using Zentrafel.Engine.Rendering;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Services.Android;
-using Zentrafel.Engine.Text;
 using Zentrafel.Engine.UI;
+using Zentrafel.Game.Content;
 using Zentrafel.Game.State;
 
 namespace Zentrafel.Game.Scenes.Menus;
@@ -16,10 +16,10 @@ public sealed class NoticeToast : Component
 {
     public const float ShownSeconds = 2.5f;
 
-    // The platform's notices in Farsi, for players who chose it.
-    private static readonly Dictionary<string, string> InFarsi = new(StringComparer.Ordinal)
+    // The platform's notices the game says in its own words; any other is shown as the platform wrote it.
+    private static readonly Dictionary<string, CaptionKey> Known = new(StringComparer.Ordinal)
     {
-        [ClipboardShareBridge.CopiedNotice] = FarsiShaper.Shape("در کلیپ‌بورد کپی شد"),
+        [ClipboardShareBridge.CopiedNotice] = CaptionKey.CopiedNotice,
     };
 
     public SceneObject? box;
@@ -48,10 +48,12 @@ public sealed class NoticeToast : Component
         var now = Time.UnscaledTime;
         if (Runtime.Services.Get<NoticeBoard>() is { } board && board.TryTake(out var text))
         {
-            var farsi = Store.ReadLanguage() == Language.Farsi && InFarsi.TryGetValue(text, out var shaped) ? shaped : null;
+            var language = Captions.For(Store.ReadLanguage());
+            var key = Known.GetValueOrDefault(text);
+            var farsi = key != null && language.RightToLeft ? language.ForLabel(language.Text(key)) : null;
             if (label != null)
             {
-                label.Text = text;
+                label.Text = key != null ? Captions.English.Text(key) : text;
                 label.Owner.SetActive(farsi == null);
             }
             if (labelFarsi != null)
