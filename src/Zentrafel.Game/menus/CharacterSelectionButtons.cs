@@ -207,7 +207,7 @@ public sealed class CharacterSelectionButtons : Component, IHandlerOwner
 
     private void ShowGoldNeeded()
     {
-        var need = _goldPanelPrice > 0 ? Math.Max(0, _goldPanelPrice - Math.Max(0, Store.GetInt(PrefKeys.Gold, 0))) : 0;
+        var need = _goldPanelPrice > 0 ? Math.Max(0, _goldPanelPrice - Store.ReadGold()) : 0;
         if (need == _shownGoldNeeded) return;
         _shownGoldNeeded = need;
         txtGoldNeeded?.SetActive(need > 0);

@@ -87,7 +87,7 @@ public sealed class MainMenuButtonController : Component, IHandlerOwner
     public void Play()
     {
         Click();
-        if (Store.GetInt(PrefKeys.TotalHearts, 0) <= 0) buyHeartContext?.SetActive(true);
+        if (Store.ReadHearts() <= 0) buyHeartContext?.SetActive(true);
         else Scenes.Load(SceneOrder.LevelSelection);
     }
 

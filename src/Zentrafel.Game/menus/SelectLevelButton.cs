@@ -74,7 +74,7 @@ public sealed class SelectLevelButton : Component, IHandlerOwner
     public void ButtonLevelClick()
     {
         if (soundFXOn && audioClick != null) audioSource?.PlayOneShot(audioClick);
-        if (Store.GetInt(PrefKeys.TotalHearts, 0) >= 1) Scenes.Load("Level_" + Owner.Name);
+        if (Store.ReadHearts() >= 1) Scenes.Load("Level_" + Owner.Name);
     }
 
     private void ShowImage(int element)
