@@ -69,6 +69,8 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.BeginDrawing();
     floor.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     Raylib.EndDrawing();
+    // The sounds are made once the first frame is up, as the game's window has them made.
+    if (i == 0) _ = GameSetup.WarmUpSounds();
 }
 Console.WriteLine(frameTimes.Summary());
 floor?.Dispose();

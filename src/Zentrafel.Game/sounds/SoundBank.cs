@@ -5,8 +5,9 @@ namespace Zentrafel.Game.Sounds;
 
 /// <summary>
 /// The game's clips, synthesised once and then shared by every scene. Each is made on first use;
-/// <see cref="WarmUpInBackground"/> at start-up makes the menu's music and the effects ahead, so the
-/// first shot does not pay for it. A level group's music is made when its first level is built.
+/// <see cref="WarmUpInBackground"/>, once the window's first frame is up, makes the menu's music
+/// and the effects ahead, so the first shot does not pay for it. A scene makes its own music as it
+/// is built; a level group's loop is made when its first level is built.
 /// </summary>
 public sealed class SoundBank
 {
@@ -20,7 +21,7 @@ public sealed class SoundBank
     {
         SampleRate = sampleRate;
         // Each clip is synthesised on first use; WarmUpInBackground makes these ahead of that.
-        // The music comes first: the main scene's first frame starts it.
+        // The music comes first: the main scene's first frame starts it (if its build has not made it).
         MenuMusic = Keep("MenuMusic", () => GameMusic.Menu(sampleRate));
         // Each group's music waits for its first level: start-up pays for no loop a level may
         // never play, and a level keeps in memory only the loops it and the menus play.
