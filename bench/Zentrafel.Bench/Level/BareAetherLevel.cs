@@ -27,17 +27,19 @@ public sealed class BareAetherLevel
     private readonly Body[] _viruses;
     private readonly float[] _masses;
     private readonly Body _bat;
+    private readonly Body _hero;
     private readonly AVector2[] _route;
     private int _waypoint;
-    private readonly Random _random = new(7);
+    private readonly Random _random;
     private double _accumulator;
 
     // Contacts that began in a step, handled after it as the game does.
     private readonly (Body Virus, Body Other, Side Wall)[] _begun = new (Body, Body, Side)[4096];
     private int _begunCount;
 
-    public BareAetherLevel(int viruses = BenchLevel.DefaultViruses)
+    public BareAetherLevel(int viruses = BenchLevel.DefaultViruses, int seed = 7)
     {
+        _random = new Random(seed);
         _viruses = new Body[viruses];
         _masses = new float[viruses];
         AddWall(Side.Left, -PlayArea.HalfWidth - 0.5f, 0f, 1f, 2f * (PlayArea.HalfHeight + 1f));
@@ -45,9 +47,16 @@ public sealed class BareAetherLevel
         AddWall(Side.Top, 0f, PlayArea.HalfHeight + 0.5f, 2f * (PlayArea.HalfWidth + 1f), 1f);
         AddWall(Side.Bottom, 0f, -PlayArea.HalfHeight - 0.5f, 2f * (PlayArea.HalfWidth + 1f), 1f);
 
-        var hero = _world.CreateBody(new AVector2(BenchLevel.HeroStart.X, BenchLevel.HeroStart.Y), 0f, BodyType.Kinematic);
-        hero.SleepingAllowed = false;
-        Filter(hero.CreateRectangle(0.8f, 1.4f, 1f, new AVector2(0f, -0.04f)), Hero, Walls | VirusSolid);
+        // Dynamic and heavy as the game's hero (so it stops at the side walls), rotation fixed, no
+        // gravity, held on its line after each step as the game holds a frozen axis.
+        _hero = _world.CreateBody(new AVector2(BenchLevel.HeroStart.X, BenchLevel.HeroStart.Y), 0f, BodyType.Dynamic);
+        _hero.SleepingAllowed = false;
+        _hero.FixedRotation = true;
+        _hero.IgnoreGravity = true;
+        var heroBox = _hero.CreateRectangle(0.8f, 1.4f, 1f, new AVector2(0f, -0.04f));
+        heroBox.Friction = 0f;
+        Filter(heroBox, Hero, Walls | VirusSolid);
+        _hero.Mass = BodyTuning.HeroMass;
 
         _bat = _world.CreateBody(new AVector2(BenchLevel.Bat.Start.X, BenchLevel.Bat.Start.Y), 0f, BodyType.Kinematic);
         _bat.SleepingAllowed = false;
@@ -91,7 +100,10 @@ public sealed class BareAetherLevel
         {
             _accumulator -= FrameTime.DefaultFixedStep;
             steps++;
+            // Nobody moves the hero: the game's move to where it stands gives it no speed for the step.
+            _hero.LinearVelocity = AVector2.Zero;
             _world.Step(FrameTime.DefaultFixedStep);
+            Hold();
             Kick();
         }
         Fly(dt);
@@ -100,6 +112,14 @@ public sealed class BareAetherLevel
     public void Run(double seconds)
     {
         for (var i = 0; i < (int)Math.Round(seconds * 60); i++) Frame();
+    }
+
+    // The hero's height is frozen: what the step's touches did to it is undone.
+    private void Hold()
+    {
+        var p = _hero.Position;
+        if (p.Y != BenchLevel.HeroStart.Y) _hero.SetTransform(new AVector2(p.X, BenchLevel.HeroStart.Y), 0f);
+        _hero.LinearVelocity = AVector2.Zero;
     }
 
     private void AddWall(Side side, float x, float y, float width, float height)

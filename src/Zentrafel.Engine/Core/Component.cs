@@ -88,6 +88,14 @@ public abstract class Component
 
     internal bool FixedUpdateIsEmpty { get; private set; }
 
+    /// <summary>
+    /// While true the scene passes this component by in the per-frame calls, without a call: set by
+    /// one whose Update has nothing to do until something else of it runs (a sound source with
+    /// nothing playing, a face at rest), and cleared when that happens. Its place among the
+    /// others' calls stays the same.
+    /// </summary>
+    protected internal bool SkipsUpdate { get; protected set; }
+
     protected internal virtual void Update() => UpdateIsEmpty = true;
 
     protected internal virtual void FixedUpdate() => FixedUpdateIsEmpty = true;

@@ -82,10 +82,10 @@ internal sealed class ContactLedger
         _gathered.Clear();
     }
 
-    /// <summary>Tells both objects of every touch that began in the last step.</summary>
-    public void Deliver()
+    /// <summary>Tells both objects of every touch that began in the last step; false when none began.</summary>
+    public bool Deliver()
     {
-        if (_gathered.Count == 0) return;
+        if (_gathered.Count == 0) return false;
         (_gathered, _delivering) = (_delivering, _gathered);
         for (var i = 0; i < _delivering.Count; i++)
         {
@@ -98,6 +98,7 @@ internal sealed class ContactLedger
             if (bHears) Tell(b, a, begun.Trigger);
         }
         _delivering.Clear();
+        return true;
     }
 
     private static void Tell(SceneObject recipient, SceneObject other, bool trigger)

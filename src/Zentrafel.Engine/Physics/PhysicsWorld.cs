@@ -8,10 +8,11 @@ namespace Zentrafel.Engine.Physics;
 
 /// <summary>
 /// The 2D physics of one scene. Each fixed step (after the per-step calls): bodies of objects that
-/// were shown again rejoin, positions set by code and pending forces and moves go to the bodies,
-/// the world steps, objects take their bodies' positions, hidden or destroyed objects' bodies
-/// leave, and then the contacts that began in the step are told to both objects. Nothing is
-/// created or removed while the library's world is stepping.
+/// were shown again rejoin and those of hidden or destroyed ones leave, positions set by code and
+/// pending forces and moves go to the bodies, the world steps, objects take their bodies'
+/// positions, and then the contacts that began in the step are told to both objects (bodies that
+/// those calls hid or destroyed leave at once). Nothing is created or removed while the library's
+/// world is stepping.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
@@ -118,10 +119,9 @@ public sealed class PhysicsWorld : ISceneSystem
             var b = _bodies[i];
             if (b.IsSimulated) b.AfterStep();
         }
-        LeaveIfGone();
-        _contacts.Deliver();
-        // Bodies destroyed or hidden by a contact call leave before anything else can touch them.
-        LeaveIfGone();
+        // Nothing of the game's ran since the bodies joined or left above: only a contact call can
+        // have destroyed or hidden one, and those leave before anything else can touch them.
+        if (_contacts.Deliver()) LeaveIfGone();
         StepCount++;
         Time += dt;
         Stepped?.Invoke(this);
