@@ -124,6 +124,8 @@ public class RestingComponentTests
             Calls.Add($"nap@{Runtime.Time.FrameCount}");
             SkipsUpdate = true;
         }
+
+        protected internal override void RemapClonedReferences(CloneMap map) => Calls = map.CopyList(Calls);
     }
 
     private sealed class Waker : Component
@@ -137,6 +139,12 @@ public class RestingComponentTests
         {
             Calls.Add($"{Name}@{Runtime.Time.FrameCount}");
             if (Runtime.Time.FrameCount == WakesOn) Napper.Wake();
+        }
+
+        protected internal override void RemapClonedReferences(CloneMap map)
+        {
+            Calls = map.CopyList(Calls);
+            Napper = map.MapComponent(Napper);
         }
     }
 
