@@ -10,8 +10,9 @@ namespace Zentrafel.Bench.Level;
 /// <summary>
 /// The same bodies as <see cref="BenchLevel"/> in a bare Aether world, stepped the same way (0.02 s
 /// steps from 1/60 s frames), and kicked the same way after each step (floor, side walls, other
-/// viruses, the hero), so the library does the same work as in the game. The yardstick for our
-/// engine's and game's cost per frame.
+/// viruses, the hero), so the library does the same work as in the game: the hero dynamic and
+/// heavy, held on its line; the bat flown a little each frame and its body put there before each
+/// step. The yardstick for our engine's and game's cost per frame.
 /// </summary>
 public sealed class BareAetherLevel
 {
@@ -29,6 +30,7 @@ public sealed class BareAetherLevel
     private readonly Body _bat;
     private readonly Body _hero;
     private readonly AVector2[] _route;
+    private AVector2 _batAt;
     private int _waypoint;
     private readonly Random _random;
     private double _accumulator;
@@ -64,6 +66,7 @@ public sealed class BareAetherLevel
         batArea.IsSensor = true;
         Filter(batArea, BatTrigger, Category.None);
         _route = BenchLevel.Bat.Route.Select(p => new AVector2(p.X, p.Y)).ToArray();
+        _batAt = _bat.Position;
 
         for (var i = 0; i < _viruses.Length; i++)
         {
@@ -100,6 +103,8 @@ public sealed class BareAetherLevel
         {
             _accumulator -= FrameTime.DefaultFixedStep;
             steps++;
+            // Where the bat flew since the last step goes to its body, as a position set by code does.
+            if (_bat.Position != _batAt) _bat.SetTransform(_batAt, 0f);
             // Nobody moves the hero: the game's move to where it stands gives it no speed for the step.
             _hero.LinearVelocity = AVector2.Zero;
             _world.Step(FrameTime.DefaultFixedStep);
@@ -199,12 +204,11 @@ public sealed class BareAetherLevel
 
     private void Fly(float dt)
     {
-        var here = _bat.Position;
+        var here = _batAt;
         if ((here - _route[_waypoint]).Length() < 2f) _waypoint = (_waypoint + 1) % _route.Length;
         var delta = _route[_waypoint] - here;
         var distance = delta.Length();
         var step = BenchLevel.Bat.Speed * dt;
-        var next = distance <= step ? _route[_waypoint] : here + delta * (step / distance);
-        _bat.SetTransform(next, 0f);
+        _batAt = distance <= step ? _route[_waypoint] : here + delta * (step / distance);
     }
 }

@@ -106,6 +106,7 @@ public sealed class Runtime
     {
         if (target.IsTemplate || target.IsDestroyed || target.DestroyRequested) return;
         target.DestroyRequested = true;
+        target.Scene?.NoteActivity();
         _toDestroy.Add(target);
     }
 

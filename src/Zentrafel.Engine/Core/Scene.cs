@@ -126,6 +126,15 @@ public sealed class Scene
     /// <summary>An object was shown or a component switched on: a component may be due to start.</summary>
     internal void NoteStartsMayBeDue() => _startsMayBeDue = true;
 
+    /// <summary>
+    /// Grows whenever an object of the scene is shown, hidden, doomed or removed, or a component is
+    /// switched on or off: what follows those (the bodies that take part in the steps) need not be
+    /// looked at again while it stays the same.
+    /// </summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void NoteActivity() => ActivityVersion++;
+
     /// <summary>The first active object with this name, depth first in root order.</summary>
     public SceneObject? Find(string name)
     {
@@ -389,6 +398,7 @@ public sealed class Scene
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        ActivityVersion++;
         foreach (var c in obj.Components)
         {
             if (c.HasStarted) c.OnDestroy();

@@ -83,8 +83,10 @@ public sealed class SceneObject : Scheduling.IScheduleTarget
 
     public void SetActive(bool active)
     {
-        if (active && !_activeSelf) Scene?.NoteStartsMayBeDue();
+        if (active == _activeSelf) return;
+        if (active) Scene?.NoteStartsMayBeDue();
         _activeSelf = active;
+        Scene?.NoteActivity();
     }
 
     public SceneObject GetChild(int index) => _children[index];

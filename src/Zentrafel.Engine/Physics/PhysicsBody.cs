@@ -336,10 +336,11 @@ public sealed class PhysicsBody : Component
 
     internal bool WantsSimulation => Enabled && !Owner.IsDestroyed && Owner.ActiveInHierarchy;
 
-    internal void BeforeStep(float dt, Vector2 gravity)
+    /// <param name="recheck">Whether a collider may have been switched on or off since the last step.</param>
+    internal void BeforeStep(float dt, Vector2 gravity, bool recheck)
     {
         var body = _body!;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; recheck && i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
             if (collider.Enabled != collider.FilteredAsEnabled) ApplyFilter(collider);

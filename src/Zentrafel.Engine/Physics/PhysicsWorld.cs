@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly ContactLedger _contacts;
     private CollisionMatrix _collisions = CollisionMatrix.Everything;
     private int _lastId;
+    private int _checkedActivity = -1;
     private bool _disposed;
 
     private PhysicsWorld(Scene scene)
@@ -90,7 +91,11 @@ public sealed class PhysicsWorld : ISceneSystem
         return body;
     }
 
-    internal void Register(PhysicsBody body) => _bodies.Add(body);
+    internal void Register(PhysicsBody body)
+    {
+        _bodies.Add(body);
+        Scene.NoteActivity();
+    }
 
     internal void Unregister(PhysicsBody body)
     {
@@ -107,11 +112,15 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         if (_disposed || dt <= 0f) return;
         var gravity = Gravity;
+        // Which bodies take part, and which colliders meet, changes only when something was shown,
+        // hidden, destroyed, switched or added since the last look.
+        var recheck = Scene.ActivityVersion != _checkedActivity;
+        _checkedActivity = Scene.ActivityVersion;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            b.SetSimulated(b.WantsSimulation);
-            if (b.IsSimulated) b.BeforeStep(dt, gravity);
+            if (recheck) b.SetSimulated(b.WantsSimulation);
+            if (b.IsSimulated) b.BeforeStep(dt, gravity, recheck);
         }
         _world.Step(dt);
         for (var i = 0; i < _bodies.Count; i++)
@@ -121,7 +130,7 @@ public sealed class PhysicsWorld : ISceneSystem
         }
         // Nothing of the game's ran since the bodies joined or left above: only a contact call can
         // have destroyed or hidden one, and those leave before anything else can touch them.
-        if (_contacts.Deliver()) LeaveIfGone();
+        if (_contacts.Deliver() && Scene.ActivityVersion != _checkedActivity) LeaveIfGone();
         StepCount++;
         Time += dt;
         Stepped?.Invoke(this);
