@@ -409,8 +409,16 @@ public sealed class PhysicsBody : Component
         }
         if (_bodyType == BodyType.Dynamic) LimitSpeed(body);
         var now = body.Position.ToNumerics();
-        var z = Owner.Position.Z;
-        Owner.Position = new Vector3(now.X, now.Y, z);
+        var owner = Owner;
+        if (owner.Parent == null)
+        {
+            // A root's position is its own: what is written reads back the same.
+            owner.LocalPosition = new Vector3(now.X, now.Y, owner.LocalPosition.Z);
+            _lastSynced = now;
+            return;
+        }
+        var z = owner.Position.Z;
+        owner.Position = new Vector3(now.X, now.Y, z);
         _lastSynced = Position;
     }
 
