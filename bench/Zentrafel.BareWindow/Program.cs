@@ -29,7 +29,8 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(1280, 720, "bare");
 var windowOpen = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
-Raylib.SetTargetFPS(60);
+// Unpaced until the first frame is shown, as the game: the pace counts from the window's opening.
+Raylib.SetTargetFPS(0);
 var frameTimes = new FrameTimes(frames);
 TexturedFloor? floor = null;
 double uploaded = 0, drawnIntoCanvas = 0;
@@ -52,6 +53,7 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.EndDrawing();
     if (i == 0)
     {
+        Raylib.SetTargetFPS(60);
         var drawn = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
         Console.WriteLine(FormattableString.Invariant(
             $"first frame drawn {drawn:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}); window open at {windowOpen:0}; uploaded at {uploaded:0}; drawn into the canvas at {drawnIntoCanvas:0}"));

@@ -8,6 +8,7 @@ using Zentrafel.Engine.Hosting;
 using Zentrafel.Engine.Input;
 using Zentrafel.Engine.Services;
 using Zentrafel.Engine.Settings;
+using Zentrafel.Game;
 
 namespace Zentrafel.Desktop;
 
@@ -66,10 +67,10 @@ internal sealed class DesktopWindow : IRunPlatform
     {
         if (DisplayCheck.Problem() is { } noDisplay) throw new GraphicsException(noDisplay);
         // Before the graphics driver and the painters start allocating.
-        NativeHeap.Tune();
+        NativeHeap.LimitArenas();
         // Opening the window keeps the main thread in the graphics driver for a good while; the
-        // fonts, the saved game and the game's own set-up (its sounds are synthesised there) are
-        // made meanwhile on other cores. None of them touches the window.
+        // fonts, the saved game and the game's own set-up are made meanwhile on other cores. None
+        // of them touches the window. The sounds wait for the first frame (WarmUpSounds).
         var fontBaking = GameFonts.StartBaking(log.Warn);
         // Compiled ahead of time there is no code to warm: the warm-up would only take a core.
         var warmup = RuntimeFeature.IsDynamicCodeCompiled ? StartupWarmup.Start() : Task.CompletedTask;
@@ -154,7 +155,9 @@ internal sealed class DesktopWindow : IRunPlatform
     {
         var runtime = Host.Runtime;
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
-        Raylib.SetTargetFPS(60);
+        // The first frame shows as soon as it is drawn; the pace counts from the window's opening,
+        // and would hold it back to a whole frame after that.
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Asking for the monitors is a few round trips to the display: only a window put back where it was needs them.
         if (_settings.X != null && WindowPlacement.Place(_settings, Monitors()) is { } place)
@@ -231,6 +234,9 @@ internal sealed class DesktopWindow : IRunPlatform
         if (runtime.Time.FrameCount == 1)
         {
             NoteStartup(_log, Canvas);
+            Raylib.SetTargetFPS(60);
+            NativeHeap.FixMmapThreshold();
+            _ = GameSetup.WarmUpSounds();
             // Nobody sees a window's icon before it shows anything.
             GameIcon.SetOnWindow();
             // A second display connection takes a few milliseconds the first frame

@@ -31,6 +31,13 @@ public static class GameSetup
     /// <summary>The keys and gamepad buttons the window reads the game's controls from.</summary>
     public static InputBindings Controls => GameControls.Default;
 
+    /// <summary>
+    /// Synthesises every clip once, in the background, so no shot or click pays for it. The window
+    /// calls it once its first frame is up: beside the window's opening it slowed that by 3 ms, and
+    /// a scene makes its own music as it is built. A run without sound need not call it.
+    /// </summary>
+    public static Task WarmUpSounds() => SoundBank.Shared.WarmUpInBackground();
+
     public static void Configure(Runtime runtime, GameSetupOptions? options = null)
     {
         // A new runtime is a new run of the game: the first-run flag waits for the main scene again.
@@ -52,8 +59,6 @@ public static class GameSetup
             runtime.Services.Add(preferences);
             runtime.Services.Add(preferences.Mixer);
         }
-        // Every clip is synthesised once, in the background: the set-up does not wait for them.
-        _ = SoundBank.Shared.WarmUpInBackground();
         foreach (var (name, build) in BuildOrder()) runtime.Scenes.Register(name, build);
         // A pause belongs to the level it was made in: whichever way a scene is entered, time runs,
         // at the player's game speed in a level and at the normal one in the menus. Hold to fire

@@ -28,7 +28,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _deviceOpen;
     private bool _disposed;
 
-    // The device being opened on another thread; the first call that needs it waits for it.
+    // The device being opened on another thread. Nothing waits for it: what is played meanwhile
+    // goes into the mixer, and the stream starts from there once the device is open.
     private Task<bool>? _opening;
     private bool _available;
     private readonly bool _startsStream;
@@ -38,7 +39,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _log = log;
         _available = ready;
         _startsStream = startsStream;
-        if (ready) StartStream();
+        if (ready)
+        {
+            _mixer = new VoiceMixer();
+            StartStream();
+        }
     }
 
     private RaylibAudioBackend(ILog log, Task<bool> opening, bool startsStream)
@@ -46,22 +51,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _log = log;
         _opening = opening;
         _startsStream = startsStream;
+        _available = true;
+        _mixer = new VoiceMixer();
     }
 
+    /// <summary>False once the device is known to be missing; while it opens, true.</summary>
     public bool IsAvailable
     {
         get
         {
-            Settle();
+            Poll();
             return _available;
         }
     }
 
     /// <summary>
     /// Opens the audio device on another thread while the window's thread goes on (a sound server
-    /// can take a while to answer); the first call that needs the device waits for it. When there
-    /// is none, says so once and stays silent. While it opens, what native code writes to standard
-    /// error is hushed (the log file still has the game's own lines).
+    /// can take a while to answer, and the first frame must not wait for it). When there is none,
+    /// says so once and stays silent. While it opens, what native code writes to standard error is
+    /// hushed (the log file still has the game's own lines).
     /// </summary>
     public static RaylibAudioBackend OpenInBackground(ILog log, TraceLogLevel restoreTraceLevel = TraceLogLevel.Warning) =>
         new(log, Task.Run(() => OpenDevice(restoreTraceLevel)), startsStream: true);
@@ -90,25 +98,39 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     internal static RaylibAudioBackend OpenInBackground(ILog log, Func<bool> openDevice) => new(log, Task.Run(openDevice), startsStream: false);
 
+    /// <summary>Whether the device is still being opened.</summary>
+    internal bool IsOpening => _opening != null;
+
+    /// <summary>Once a frame (and before each call): starts the stream when the device has opened, or goes silent.</summary>
+    public void Poll()
+    {
+        if (_opening is { IsCompleted: true }) Settle();
+    }
+
+    // Waits for a device still opening: only closing does.
     private void Settle()
     {
         if (_opening == null) return;
         var opening = _opening;
         _opening = null;
         _available = opening.GetAwaiter().GetResult();
-        if (!_available) _log.Warn(NoDeviceMessage);
+        if (!_available)
+        {
+            // What was played while it opened goes nowhere.
+            _mixer = null;
+            _log.Warn(NoDeviceMessage);
+        }
         else StartStream();
     }
 
     public const string NoDeviceMessage = "No audio device: the game runs silent.";
 
-    /// <summary>The mixer behind the device, once it is open.</summary>
+    /// <summary>The mixer behind the device, also while it opens.</summary>
     internal VoiceMixer? Mixer => IsAvailable ? _mixer : null;
 
     private void StartStream()
     {
-        _mixer = new VoiceMixer();
-        if (!_startsStream) return;
+        if (!_startsStream || _mixer == null) return;
         _deviceOpen = true;
         // One stream plays per process; a second backend (a test beside the game's) stays silent.
         if (Interlocked.CompareExchange(ref s_playing, _mixer, null) != null)

@@ -56,9 +56,10 @@ public sealed class DesktopServices : IDisposable
     public static DesktopServices Install(Runtime runtime, LinkSettings? links = null, Func<bool>? windowFocused = null) =>
         new(runtime, links ?? ShippedSettings.Load().Links, windowFocused ?? (() => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized()));
 
-    /// <summary>Once a frame, on the main thread, with the window open: focus changes.</summary>
+    /// <summary>Once a frame, on the main thread, with the window open: focus changes, and the sound device once it has opened.</summary>
     public void Poll()
     {
+        Audio.Poll();
         if (ReportsWindowFocus) Focus.Report(_windowFocused());
     }
 

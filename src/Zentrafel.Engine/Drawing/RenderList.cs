@@ -139,9 +139,11 @@ public sealed class RenderList
         {
             var tint = button != null ? image.Color * button.LookColor : image.Color;
             var sprite = button?.LookSprite ?? image.Sprite;
-            if (tint.A > 0f)
+            var at = image.PreserveAspect && sprite != null ? Fit(dest, sprite) : dest;
+            // An image scaled to nothing (a panel popping in from zero) draws nothing: its picture
+            // need not even be made.
+            if (tint.A > 0f && at.Width > 0f && at.Height > 0f)
             {
-                var at = image.PreserveAspect && sprite != null ? Fit(dest, sprite) : dest;
                 _ui.Add(sprite == null
                     ? new DrawItem(DrawKind.Rect, at, tint, IsUi: true, Source: obj.Name)
                     : new DrawItem(DrawKind.Sprite, at, tint, sprite, FlipX: scale.X < 0f, FlipY: scale.Y < 0f, IsUi: true, Source: obj.Name));

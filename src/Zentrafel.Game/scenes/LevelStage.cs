@@ -42,6 +42,8 @@ public sealed record LevelStage(
         music.audioSource = musicObject.AddComponent<AudioSource>();
         music.audioSource.Channel = AudioChannel.Music;
         music.audioBG = SoundBank.Shared.LevelMusicFor(level);
+        // Synthesised with the scene, not in the frame that starts playing it.
+        music.audioBG.Make();
         var buttons = scene.CreateObject("ButtonController").AddComponent<ButtonController>();
 
         var managerObject = scene.CreateObject("GameManager");

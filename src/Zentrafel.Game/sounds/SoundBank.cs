@@ -5,7 +5,8 @@ namespace Zentrafel.Game.Sounds;
 
 /// <summary>
 /// The game's clips, synthesised once and then shared by every scene. Each is made on first use;
-/// <see cref="WarmUpInBackground"/> at start-up makes them ahead, so the first shot does not pay for it.
+/// <see cref="WarmUpInBackground"/>, once the window's first frame is up, makes them ahead, so the
+/// first shot does not pay for it; a scene makes its own music as it is built.
 /// </summary>
 public sealed class SoundBank
 {
@@ -17,7 +18,7 @@ public sealed class SoundBank
     {
         SampleRate = sampleRate;
         // Each clip is synthesised on first use; WarmUpInBackground makes them all ahead of that.
-        // The music comes first: a scene's first frame starts it.
+        // The music comes first: a scene's first frame starts it (if its build has not made it).
         MenuMusic = Keep("MenuMusic", () => GameMusic.Menu(sampleRate));
         LevelMusic = Keep("LevelMusic", () => GameMusic.Level(sampleRate));
         Click = Keep("Click", () => SoundEffects.Click(sampleRate));

@@ -27,26 +27,42 @@ public class RaylibAudioBackendTests
         Assert.Equal(new[] { "warn: " + RaylibAudioBackend.NoDeviceMessage }, log.Lines);
     }
 
-    [Fact]
-    public async Task A_device_opening_in_the_background_is_waited_for_by_the_first_call_that_needs_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_call_waits_for_a_device_still_opening_and_what_it_played_meanwhile_plays_once_it_is_open(bool deviceThere)
     {
         var log = new MemoryLog();
         using var release = new ManualResetEventSlim();
-        var opened = 0;
         using var backend = RaylibAudioBackend.OpenInBackground(log, () =>
         {
             release.Wait();
-            Interlocked.Increment(ref opened);
-            return false;
+            return deviceThere;
         });
-        // Nothing is said while it opens.
+        // The device is held shut: a call that waited for it would never return.
+        var music = backend.Play(SoundBank.Shared.LevelMusic, 0.5f, true, AudioChannel.Music);
+        Assert.False(music.IsNone);
+        Assert.True(backend.IsAvailable);
+        backend.Poll();
         Assert.Empty(log.Lines);
-        var late = Task.Run(() => { Thread.Sleep(50); release.Set(); });
-        Assert.True(backend.Play(SoundBank.Shared.Shot, 1f, false, AudioChannel.Effects).IsNone);
-        Assert.Equal(1, opened);
-        Assert.False(backend.IsAvailable);
-        await late;
-        Assert.Equal(new[] { "warn: " + RaylibAudioBackend.NoDeviceMessage }, log.Lines);
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => { backend.Poll(); return !backend.IsOpening; }, TimeSpan.FromSeconds(10)));
+        Assert.Equal(deviceThere, backend.IsAvailable);
+        if (deviceThere)
+        {
+            Assert.Empty(log.Lines);
+            var samples = new float[4800];
+            var mixer = Assert.IsType<VoiceMixer>(backend.Mixer);
+            mixer.Render(samples);
+            Assert.Contains(samples, s => Math.Abs(s) > 0.01f);
+        }
+        else
+        {
+            Assert.Null(backend.Mixer);
+            Assert.True(backend.Play(SoundBank.Shared.Shot, 1f, false, AudioChannel.Effects).IsNone);
+            Assert.Equal(new[] { "warn: " + RaylibAudioBackend.NoDeviceMessage }, log.Lines);
+        }
     }
 
     [Fact]
@@ -54,6 +70,7 @@ public class RaylibAudioBackendTests
     {
         var log = new MemoryLog();
         using var backend = RaylibAudioBackend.OpenInBackground(log);
+        Assert.True(SpinWait.SpinUntil(() => { backend.Poll(); return !backend.IsOpening; }, TimeSpan.FromSeconds(30)));
         if (backend.IsAvailable)
         {
             Assert.Empty(log.Lines);

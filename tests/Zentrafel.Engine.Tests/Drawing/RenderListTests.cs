@@ -61,8 +61,12 @@ public class RenderListTests
             Sprite(s, "Off").GetComponent<SpriteRenderer>()!.Enabled = false;
             Sprite(s, "Invisible").GetComponent<SpriteRenderer>()!.Color = Rgba.White.WithAlpha(0f);
             Sprite(s, "Shown");
+            Ui(s, "ScaledToNothing").LocalScale = Vector3.Zero;
+            var flat = Ui(s, "FlatPanel");
+            flat.GetComponent<UiRect>()!.Size = new Vector2(200f, 0f);
+            Ui(s, "ShownPanel");
         });
-        Assert.Equal(new[] { "Shown" }, Order(host.Scene));
+        Assert.Equal(new[] { "Shown", "ShownPanel" }, Order(host.Scene));
     }
 
     [Fact]

@@ -41,6 +41,8 @@ public static class MainScene
         music.Channel = AudioChannel.Music;
         start.audioSourceBG = music;
         start.audioBG = sounds.MenuMusic;
+        // Synthesised with the scene, not in the frame that starts playing it.
+        sounds.MenuMusic.Make();
         ui.startMenuController = start;
         ui.othersBtnController = others;
         ui.audioSourceUI = others.audioSource = quit.audioSource = click;
