@@ -10,8 +10,9 @@ namespace Zentrafel.Bench.Level;
 /// <summary>
 /// The same bodies as <see cref="BenchLevel"/> in a bare Aether world, stepped the same way (0.02 s
 /// steps from 1/60 s frames), and kicked the same way after each step (floor, side walls, other
-/// viruses, the hero), so the library does the same work as in the game. The yardstick for our
-/// engine's and game's cost per frame.
+/// viruses, the hero), so the library does the same work as in the game: the hero dynamic and
+/// heavy, held on its line; the bat flown a little each frame and its body put there before each
+/// step. The yardstick for our engine's and game's cost per frame.
 /// </summary>
 public sealed class BareAetherLevel
 {
@@ -27,17 +28,20 @@ public sealed class BareAetherLevel
     private readonly Body[] _viruses;
     private readonly float[] _masses;
     private readonly Body _bat;
+    private readonly Body _hero;
     private readonly AVector2[] _route;
+    private AVector2 _batAt;
     private int _waypoint;
-    private readonly Random _random = new(7);
+    private readonly Random _random;
     private double _accumulator;
 
     // Contacts that began in a step, handled after it as the game does.
     private readonly (Body Virus, Body Other, Side Wall)[] _begun = new (Body, Body, Side)[4096];
     private int _begunCount;
 
-    public BareAetherLevel(int viruses = BenchLevel.DefaultViruses)
+    public BareAetherLevel(int viruses = BenchLevel.DefaultViruses, int seed = 7)
     {
+        _random = new Random(seed);
         _viruses = new Body[viruses];
         _masses = new float[viruses];
         AddWall(Side.Left, -PlayArea.HalfWidth - 0.5f, 0f, 1f, 2f * (PlayArea.HalfHeight + 1f));
@@ -45,9 +49,16 @@ public sealed class BareAetherLevel
         AddWall(Side.Top, 0f, PlayArea.HalfHeight + 0.5f, 2f * (PlayArea.HalfWidth + 1f), 1f);
         AddWall(Side.Bottom, 0f, -PlayArea.HalfHeight - 0.5f, 2f * (PlayArea.HalfWidth + 1f), 1f);
 
-        var hero = _world.CreateBody(new AVector2(BenchLevel.HeroStart.X, BenchLevel.HeroStart.Y), 0f, BodyType.Kinematic);
-        hero.SleepingAllowed = false;
-        Filter(hero.CreateRectangle(0.8f, 1.4f, 1f, new AVector2(0f, -0.04f)), Hero, Walls | VirusSolid);
+        // Dynamic and heavy as the game's hero (so it stops at the side walls), rotation fixed, no
+        // gravity, held on its line after each step as the game holds a frozen axis.
+        _hero = _world.CreateBody(new AVector2(BenchLevel.HeroStart.X, BenchLevel.HeroStart.Y), 0f, BodyType.Dynamic);
+        _hero.SleepingAllowed = false;
+        _hero.FixedRotation = true;
+        _hero.IgnoreGravity = true;
+        var heroBox = _hero.CreateRectangle(0.8f, 1.4f, 1f, new AVector2(0f, -0.04f));
+        heroBox.Friction = 0f;
+        Filter(heroBox, Hero, Walls | VirusSolid);
+        _hero.Mass = BodyTuning.HeroMass;
 
         _bat = _world.CreateBody(new AVector2(BenchLevel.Bat.Start.X, BenchLevel.Bat.Start.Y), 0f, BodyType.Kinematic);
         _bat.SleepingAllowed = false;
@@ -55,6 +66,7 @@ public sealed class BareAetherLevel
         batArea.IsSensor = true;
         Filter(batArea, BatTrigger, Category.None);
         _route = BenchLevel.Bat.Route.Select(p => new AVector2(p.X, p.Y)).ToArray();
+        _batAt = _bat.Position;
 
         for (var i = 0; i < _viruses.Length; i++)
         {
@@ -91,7 +103,12 @@ public sealed class BareAetherLevel
         {
             _accumulator -= FrameTime.DefaultFixedStep;
             steps++;
+            // Where the bat flew since the last step goes to its body, as a position set by code does.
+            if (_bat.Position != _batAt) _bat.SetTransform(_batAt, 0f);
+            // Nobody moves the hero: the game's move to where it stands gives it no speed for the step.
+            _hero.LinearVelocity = AVector2.Zero;
             _world.Step(FrameTime.DefaultFixedStep);
+            Hold();
             Kick();
         }
         Fly(dt);
@@ -100,6 +117,14 @@ public sealed class BareAetherLevel
     public void Run(double seconds)
     {
         for (var i = 0; i < (int)Math.Round(seconds * 60); i++) Frame();
+    }
+
+    // The hero's height is frozen: what the step's touches did to it is undone.
+    private void Hold()
+    {
+        var p = _hero.Position;
+        if (p.Y != BenchLevel.HeroStart.Y) _hero.SetTransform(new AVector2(p.X, BenchLevel.HeroStart.Y), 0f);
+        _hero.LinearVelocity = AVector2.Zero;
     }
 
     private void AddWall(Side side, float x, float y, float width, float height)
@@ -179,12 +204,11 @@ public sealed class BareAetherLevel
 
     private void Fly(float dt)
     {
-        var here = _bat.Position;
+        var here = _batAt;
         if ((here - _route[_waypoint]).Length() < 2f) _waypoint = (_waypoint + 1) % _route.Length;
         var delta = _route[_waypoint] - here;
         var distance = delta.Length();
         var step = BenchLevel.Bat.Speed * dt;
-        var next = distance <= step ? _route[_waypoint] : here + delta * (step / distance);
-        _bat.SetTransform(next, 0f);
+        _batAt = distance <= step ? _route[_waypoint] : here + delta * (step / distance);
     }
 }

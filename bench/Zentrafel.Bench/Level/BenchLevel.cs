@@ -33,11 +33,11 @@ public static class BenchLevel
         Speed: 2.2f, HitPoints: 3, FirstDrop: 2f, Load: 1, Viruses: new[] { VirusKinds.Tiny });
 
     /// <summary>A host with the level loaded and played for <paramref name="warmUpSeconds"/>, into steady play.</summary>
-    public static HeadlessHost Start(int viruses = DefaultViruses, float warmUpSeconds = 10f)
+    public static HeadlessHost Start(int viruses = DefaultViruses, float warmUpSeconds = 10f, int seed = 7)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
-            Seed = 7,
+            Seed = seed,
             Setup = runtime =>
             {
                 GameSetup.Configure(runtime);

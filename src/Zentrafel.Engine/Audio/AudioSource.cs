@@ -25,6 +25,12 @@ public sealed class AudioSource : Component
     private OneShot[] _oneShots = new OneShot[MaxOneShots];
     private int _oneShotCount;
 
+    public AudioSource()
+    {
+        // Nothing plays yet: no clock to move on.
+        SkipsUpdate = true;
+    }
+
     /// <summary>Which of the player's volumes applies: effects unless authored as music.</summary>
     public AudioChannel Channel = AudioChannel.Effects;
 
@@ -68,6 +74,7 @@ public sealed class AudioSource : Component
         _mainVoice = Backend.Play(Clip, _volume * Mix, _loop, Channel);
         _mainTime = 0f;
         _mainPlaying = true;
+        Wake();
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever else is playing.</summary>
@@ -83,6 +90,7 @@ public sealed class AudioSource : Component
         }
         var voice = Backend.Play(clip, _volume * scale * Mix, false, Channel);
         _oneShots[_oneShotCount++] = new OneShot(voice, clip.Length, scale);
+        Wake();
     }
 
     /// <summary>Silences the source, fading out: the set clip and every one-shot.</summary>
@@ -91,6 +99,7 @@ public sealed class AudioSource : Component
         StopMain();
         for (var i = 0; i < _oneShotCount; i++) Backend.Stop(_oneShots[i].Voice);
         _oneShotCount = 0;
+        SkipsUpdate = true;
     }
 
     protected internal override void Update()
@@ -124,6 +133,18 @@ public sealed class AudioSource : Component
             if (shot.Remaining > 0f) _oneShots[kept++] = shot;
         }
         _oneShotCount = kept;
+        SkipsUpdate = !IsPlaying;
+    }
+
+    /// <summary>
+    /// Something started playing: the clocks move on from the next per-frame call, in its usual
+    /// place. While silent the volumes had nothing to apply to; what just started took them as they are.
+    /// </summary>
+    private void Wake()
+    {
+        if (!SkipsUpdate) return;
+        SkipsUpdate = false;
+        if (Mixer is { } mixer) _mixerVersion = mixer.Version;
     }
 
     /// <summary>
@@ -140,6 +161,7 @@ public sealed class AudioSource : Component
         }
         _mainPlaying = false;
         _oneShotCount = 0;
+        SkipsUpdate = true;
     }
 
     protected internal override void OnCloned()
@@ -151,6 +173,7 @@ public sealed class AudioSource : Component
         _mainVoice = AudioVoice.None;
         _mainClip = null;
         _mainTime = 0f;
+        SkipsUpdate = true;
     }
 
     private void StopMain()
@@ -168,13 +191,32 @@ public sealed class AudioSource : Component
         for (var i = 0; i < _oneShotCount; i++) Backend.SetVolume(_oneShots[i].Voice, _volume * _oneShots[i].Scale * mix);
     }
 
-    private AudioMixer? Mixer => Owner?.Scene?.Runtime.Services.Get<AudioMixer>();
+    // The runtime's mixer and backend as last looked up: every frame asks for the mixer, and they
+    // change only when a service is added.
+    private ServiceRegistry? _services;
+    private int _servicesVersion;
+    private AudioMixer? _mixer;
+    private IAudioBackend _backend = SilentAudioBackend.Instance;
+
+    private AudioMixer? Mixer => LookUp() ? _mixer : null;
 
     /// <summary>The player's volume for this source's channel; 1 without a mixer.</summary>
     private float Mix => Mixer?[Channel] ?? 1f;
 
-    private IAudioBackend Backend =>
-        Owner?.Scene?.Runtime.Services.Get<IAudioBackend>() ?? SilentAudioBackend.Instance;
+    private IAudioBackend Backend => LookUp() ? _backend : SilentAudioBackend.Instance;
+
+    /// <summary>Brings the kept services up to date; false outside a scene.</summary>
+    private bool LookUp()
+    {
+        var services = Owner?.Scene?.Runtime.Services;
+        if (services == null) return false;
+        if (ReferenceEquals(services, _services) && services.Version == _servicesVersion) return true;
+        _services = services;
+        _servicesVersion = services.Version;
+        _mixer = services.Get<AudioMixer>();
+        _backend = services.Get<IAudioBackend>() ?? SilentAudioBackend.Instance;
+        return true;
+    }
 
     private struct OneShot
     {

@@ -12,7 +12,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public const int Capacity = 4096;
 
-    private readonly List<AudioRequest> _played = new();
+    private readonly RecentItems<AudioRequest> _played = new(Capacity);
     private int _nextId;
 
     public bool IsAvailable => false;
@@ -31,7 +31,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public AudioVoice Play(AudioClip clip, float volume, bool loop, AudioChannel channel)
     {
-        if (_played.Count == Capacity) _played.RemoveAt(0);
         _played.Add(new AudioRequest(clip.Name, volume, loop, channel));
         PlayCount++;
         return new AudioVoice(++_nextId);
@@ -45,11 +44,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Every volume change asked for a playing voice, in order.</summary>
     public IReadOnlyList<float> VolumeChanges => _volumeChanges;
 
-    private readonly List<float> _volumeChanges = new();
+    private readonly RecentItems<float> _volumeChanges = new(Capacity);
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        if (_volumeChanges.Count == Capacity) _volumeChanges.RemoveAt(0);
         _volumeChanges.Add(volume);
     }
 

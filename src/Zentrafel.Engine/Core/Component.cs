@@ -42,8 +42,10 @@ public abstract class Component
         get => _enabled;
         set
         {
-            if (value && !_enabled && !HasStarted) Owner?.Scene?.NoteStartsMayBeDue();
+            if (value == _enabled) return;
+            if (value && !HasStarted) Owner?.Scene?.NoteStartsMayBeDue();
             _enabled = value;
+            Owner?.Scene?.NoteActivity();
         }
     }
 
@@ -88,13 +90,27 @@ public abstract class Component
 
     internal bool FixedUpdateIsEmpty { get; private set; }
 
+    /// <summary>
+    /// While true the scene passes this component by in the per-frame calls, without a call: set by
+    /// one whose Update has nothing to do until something else of it runs (a sound source with
+    /// nothing playing, a face at rest), and cleared when that happens. Its place among the
+    /// others' calls stays the same.
+    /// </summary>
+    protected internal bool SkipsUpdate { get; protected set; }
+
     protected internal virtual void Update() => UpdateIsEmpty = true;
 
     protected internal virtual void FixedUpdate() => FixedUpdateIsEmpty = true;
 
-    protected internal virtual void OnCollisionBegin(Contact contact) { }
+    // The base contact handlers, like the base Update, only say that they are empty: a touch is
+    // then not told to this component again. An override never calls them.
+    internal bool CollisionBeginIsEmpty { get; private set; }
 
-    protected internal virtual void OnTriggerBegin(Contact contact) { }
+    internal bool TriggerBeginIsEmpty { get; private set; }
+
+    protected internal virtual void OnCollisionBegin(Contact contact) => CollisionBeginIsEmpty = true;
+
+    protected internal virtual void OnTriggerBegin(Contact contact) => TriggerBeginIsEmpty = true;
 
     /// <summary>Called when the object leaves the scene, at the end of the frame that destroyed it.</summary>
     protected internal virtual void OnDestroy() { }
@@ -153,5 +169,6 @@ public abstract class Component
         HasStarted = false;
         Registered = false;
         UpdateIsEmpty = FixedUpdateIsEmpty = false;
+        CollisionBeginIsEmpty = TriggerBeginIsEmpty = false;
     }
 }

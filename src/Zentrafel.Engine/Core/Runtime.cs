@@ -106,6 +106,7 @@ public sealed class Runtime
     {
         if (target.IsTemplate || target.IsDestroyed || target.DestroyRequested) return;
         target.DestroyRequested = true;
+        target.Scene?.NoteActivity();
         _toDestroy.Add(target);
     }
 
@@ -201,7 +202,14 @@ public sealed class ServiceRegistry
 {
     private readonly Dictionary<Type, object> _services = new();
 
-    public void Add<T>(T service) where T : class => _services[typeof(T)] = service;
+    /// <summary>Grows with every service added or replaced, so a component may keep what it looked up until then.</summary>
+    public int Version { get; private set; }
+
+    public void Add<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        Version++;
+    }
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -24,6 +24,11 @@ public sealed class Scene
     private bool _startsMayBeDue;
     private readonly List<ISceneSystem> _systems = new();
 
+    // Objects by tag, kept as they join, change tag and leave: a look for a tag that only roots
+    // carry (viruses, bats, bullets) reads its list instead of walking every object of the scene.
+    private readonly Dictionary<string, TaggedObjects> _tagged = new(StringComparer.Ordinal);
+    private long _lastRootOrder;
+
     internal Scene(Runtime runtime, string name, int buildIndex)
     {
         Runtime = runtime;
@@ -95,6 +100,7 @@ public sealed class Scene
 
     private void AddRoot(SceneObject obj)
     {
+        obj.RootOrder = ++_lastRootOrder;
         _roots.Add(obj);
         Adopt(obj);
     }
@@ -102,6 +108,8 @@ public sealed class Scene
     internal void Adopt(SceneObject obj)
     {
         obj.Scene = this;
+        obj.TagCounted = true;
+        Tagged(obj.Tag)?.Join(obj);
         _startsMayBeDue = true;
         foreach (var c in obj.Components) Register(c);
         foreach (var child in obj.Children) Adopt(child);
@@ -118,6 +126,15 @@ public sealed class Scene
     /// <summary>An object was shown or a component switched on: a component may be due to start.</summary>
     internal void NoteStartsMayBeDue() => _startsMayBeDue = true;
 
+    /// <summary>
+    /// Grows whenever an object of the scene is shown, hidden, doomed or removed, or a component is
+    /// switched on or off: what follows those (the bodies that take part in the steps) need not be
+    /// looked at again while it stays the same.
+    /// </summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void NoteActivity() => ActivityVersion++;
+
     /// <summary>The first active object with this name, depth first in root order.</summary>
     public SceneObject? Find(string name)
     {
@@ -131,6 +148,14 @@ public sealed class Scene
 
     public SceneObject? FindWithTag(string tag)
     {
+        if (RootsOnly(tag) is { } tagged)
+        {
+            foreach (var obj in tagged)
+            {
+                if (obj.ActiveSelf && !obj.DestroyRequested) return obj;
+            }
+            return null;
+        }
         foreach (var root in _roots)
         {
             var found = FindActive(root, o => o.Tag == tag);
@@ -150,7 +175,85 @@ public sealed class Scene
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
+        if (RootsOnly(tag) is { } tagged)
+        {
+            // Roots in root order, as the walk would find them.
+            for (var i = 0; i < tagged.Count; i++)
+            {
+                var obj = tagged[i];
+                if (obj.ActiveSelf && !obj.DestroyRequested) results.Add(obj);
+            }
+            return;
+        }
         foreach (var root in _roots) CollectActiveTagged(root, tag, results);
+    }
+
+    /// <summary>The objects with this tag, in root order, when all of them are roots; null when the scene must be walked.</summary>
+    private List<SceneObject>? RootsOnly(string tag)
+    {
+        // Nearly every object has the default tag: it is not kept.
+        if (tag == SceneObject.DefaultTag) return null;
+        if (!_tagged.TryGetValue(tag, out var tagged)) return s_none;
+        return tagged.Nested == 0 ? tagged.Roots : null;
+    }
+
+    private static readonly List<SceneObject> s_none = new();
+
+    /// <summary>How many objects of the scene, shown or not, are kept under this tag; for tests.</summary>
+    internal int KeptWithTag(string tag) => _tagged.TryGetValue(tag, out var tagged) ? tagged.Roots.Count + tagged.Nested : 0;
+
+    private TaggedObjects? Tagged(string tag)
+    {
+        if (tag == SceneObject.DefaultTag) return null;
+        if (!_tagged.TryGetValue(tag, out var tagged)) _tagged[tag] = tagged = new TaggedObjects();
+        return tagged;
+    }
+
+    /// <summary>An object of this scene took another tag.</summary>
+    internal void Retag(SceneObject obj, string from, string to)
+    {
+        if (!obj.TagCounted || from == to) return;
+        if (from != SceneObject.DefaultTag && _tagged.TryGetValue(from, out var old)) old.Leave(obj);
+        Tagged(to)?.Join(obj);
+    }
+
+    // Before the object leaves its parent: below a root, it was counted as nested.
+    private void Untag(SceneObject obj)
+    {
+        if (!obj.TagCounted) return;
+        obj.TagCounted = false;
+        if (obj.Tag != SceneObject.DefaultTag && _tagged.TryGetValue(obj.Tag, out var tagged)) tagged.Leave(obj);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Untag(children[i]);
+    }
+
+    /// <summary>
+    /// The objects of one tag: roots in root order (roots are only ever added at the end, and an
+    /// object never becomes a root later), and how many others, below a root, carry it.
+    /// </summary>
+    private sealed class TaggedObjects
+    {
+        public readonly List<SceneObject> Roots = new();
+        public int Nested;
+
+        public void Join(SceneObject obj)
+        {
+            if (obj.Parent != null)
+            {
+                Nested++;
+                return;
+            }
+            // A root that changed its tag goes where it stands among the roots.
+            var at = Roots.Count;
+            while (at > 0 && Roots[at - 1].RootOrder > obj.RootOrder) at--;
+            Roots.Insert(at, obj);
+        }
+
+        public void Leave(SceneObject obj)
+        {
+            if (obj.Parent != null) Nested--;
+            else Roots.Remove(obj);
+        }
     }
 
     /// <summary>Any object with this name, active or not, depth first; for authoring and tests.</summary>
@@ -204,8 +307,9 @@ public sealed class Scene
 
     /// <summary>
     /// Calls each component's Update (or FixedUpdate) in the order they started, dropping from the
-    /// list those whose call reached the base class's empty one. Components start only in the
-    /// set-up phase, so the list does not grow while it is walked.
+    /// list those whose call reached the base class's empty one and passing by those resting
+    /// (<see cref="Component.SkipsUpdate"/>). Components start only in the set-up phase, so the
+    /// list does not grow while it is walked.
     /// </summary>
     private static void RunEach(List<Component> list, bool fixedStep)
     {
@@ -214,13 +318,17 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy)
+            // One resting keeps its place for when it wakes.
+            var resting = !fixedStep && c.SkipsUpdate;
+            if (!resting && c.Enabled && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy)
             {
                 if (fixedStep) c.FixedUpdate();
                 else c.Update();
                 if (fixedStep ? c.FixedUpdateIsEmpty : c.UpdateIsEmpty) continue;
             }
-            list[kept++] = c;
+            // Written back only once one has left: a store into the list is a checked one.
+            if (kept != i) list[kept] = c;
+            kept++;
         }
         if (kept < count) list.RemoveRange(kept, count - kept);
     }
@@ -281,6 +389,7 @@ public sealed class Scene
     internal void Remove(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        Untag(obj);
         if (obj.Parent == null) _roots.Remove(obj);
         else obj.DetachFromParent();
         MarkDestroyed(obj);
@@ -289,6 +398,7 @@ public sealed class Scene
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        ActivityVersion++;
         foreach (var c in obj.Components)
         {
             if (c.HasStarted) c.OnDestroy();

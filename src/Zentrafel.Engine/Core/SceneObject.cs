@@ -12,6 +12,10 @@ public sealed class SceneObject : Scheduling.IScheduleTarget
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _tag = DefaultTag;
+
+    /// <summary>The tag of an object that was given none.</summary>
+    public const string DefaultTag = "Untagged";
 
     public SceneObject(string name = "Object")
     {
@@ -20,7 +24,23 @@ public sealed class SceneObject : Scheduling.IScheduleTarget
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var old = _tag;
+            _tag = value;
+            Scene?.Retag(this, old, value);
+        }
+    }
+
+    /// <summary>Counted in its scene's objects by tag: from joining the scene until it is removed.</summary>
+    internal bool TagCounted { get; set; }
+
+    /// <summary>When a root joined the scene, counted up; roots stand in this order.</summary>
+    internal long RootOrder { get; set; }
 
     public SceneObject? Parent { get; private set; }
 
@@ -63,8 +83,10 @@ public sealed class SceneObject : Scheduling.IScheduleTarget
 
     public void SetActive(bool active)
     {
-        if (active && !_activeSelf) Scene?.NoteStartsMayBeDue();
+        if (active == _activeSelf) return;
+        if (active) Scene?.NoteStartsMayBeDue();
         _activeSelf = active;
+        Scene?.NoteActivity();
     }
 
     public SceneObject GetChild(int index) => _children[index];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Zentrafel.Engine.Core;
 using AetherContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AetherContactManager = nkast.Aether.Physics2D.Dynamics.ContactManager;
@@ -32,9 +34,8 @@ internal sealed class ContactLedger
     private bool OnBegin(AetherContact contact)
     {
         if (!TryKey(contact, out var key, out var a, out var b)) return true;
-        _touching.TryGetValue(key, out var count);
-        _touching[key] = count + 1;
-        if (count == 0) _gathered.Add(new Begun(a, b, key.Trigger));
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out _);
+        if (count++ == 0) _gathered.Add(new Begun(a, b, key.Trigger));
         // Always let the contact stand: refusing it would make the library raise it again next step.
         return true;
     }
@@ -42,9 +43,10 @@ internal sealed class ContactLedger
     private void OnEnd(AetherContact contact)
     {
         if (!TryKey(contact, out var key, out _, out _)) return;
-        if (!_touching.TryGetValue(key, out var count)) return;
+        ref var count = ref CollectionsMarshal.GetValueRefOrNullRef(_touching, key);
+        if (Unsafe.IsNullRef(ref count)) return;
         if (count <= 1) _touching.Remove(key);
-        else _touching[key] = count - 1;
+        else count--;
     }
 
     private static bool TryKey(AetherContact contact, out PairKey key, out PhysicsBody a, out PhysicsBody b)
@@ -82,10 +84,10 @@ internal sealed class ContactLedger
         _gathered.Clear();
     }
 
-    /// <summary>Tells both objects of every touch that began in the last step.</summary>
-    public void Deliver()
+    /// <summary>Tells both objects of every touch that began in the last step; false when none began.</summary>
+    public bool Deliver()
     {
-        if (_gathered.Count == 0) return;
+        if (_gathered.Count == 0) return false;
         (_gathered, _delivering) = (_delivering, _gathered);
         for (var i = 0; i < _delivering.Count; i++)
         {
@@ -98,6 +100,7 @@ internal sealed class ContactLedger
             if (bHears) Tell(b, a, begun.Trigger);
         }
         _delivering.Clear();
+        return true;
     }
 
     private static void Tell(SceneObject recipient, SceneObject other, bool trigger)
@@ -108,12 +111,21 @@ internal sealed class ContactLedger
         var components = recipient.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            // A handler may destroy or hide its own object: the rest of it then hears nothing.
-            if (hereAtItsTurn && !StillHere(recipient)) return;
             var c = components[i];
             if (!c.HasStarted || !c.Enabled) continue;
-            if (trigger) c.OnTriggerBegin(contact);
-            else c.OnCollisionBegin(contact);
+            // One found to have only the base class's empty handler is not called again.
+            if (trigger)
+            {
+                if (c.TriggerBeginIsEmpty) continue;
+                c.OnTriggerBegin(contact);
+            }
+            else
+            {
+                if (c.CollisionBeginIsEmpty) continue;
+                c.OnCollisionBegin(contact);
+            }
+            // A handler may destroy or hide its own object: the rest of it then hears nothing.
+            if (hereAtItsTurn && !StillHere(recipient)) return;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zentrafel.Engine.Core;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -322,7 +323,7 @@ public sealed class PhysicsBody : Component
         if (simulated)
         {
             var here = Position;
-            _body.SetTransform(here.ToAether(), 0f);
+            Place(_body, here);
             _held = here;
             _lastSynced = here;
             _body.Enabled = true;
@@ -336,10 +337,11 @@ public sealed class PhysicsBody : Component
 
     internal bool WantsSimulation => Enabled && !Owner.IsDestroyed && Owner.ActiveInHierarchy;
 
-    internal void BeforeStep(float dt, Vector2 gravity)
+    /// <param name="recheck">Whether a collider may have been switched on or off since the last step.</param>
+    internal void BeforeStep(float dt, Vector2 gravity, bool recheck)
     {
         var body = _body!;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; recheck && i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
             if (collider.Enabled != collider.FilteredAsEnabled) ApplyFilter(collider);
@@ -348,7 +350,7 @@ public sealed class PhysicsBody : Component
         if (here != _lastSynced)
         {
             // Code moved the object: the body follows.
-            body.SetTransform(here.ToAether(), 0f);
+            Place(body, here);
             _held = here;
             _lastSynced = here;
         }
@@ -393,7 +395,7 @@ public sealed class PhysicsBody : Component
         {
             var p = body.Position.ToNumerics();
             var held = new Vector2(FrozenX ? _held.X : p.X, FrozenY ? _held.Y : p.Y);
-            if (held != p) body.SetTransform(held.ToAether(), 0f);
+            if (held != p) Place(body, held);
         }
         if (_movingThisStep)
         {
@@ -407,10 +409,23 @@ public sealed class PhysicsBody : Component
         }
         if (_bodyType == BodyType.Dynamic) LimitSpeed(body);
         var now = body.Position.ToNumerics();
-        var z = Owner.Position.Z;
-        Owner.Position = new Vector3(now.X, now.Y, z);
+        var owner = Owner;
+        if (owner.Parent == null)
+        {
+            // A root's position is its own: what is written reads back the same.
+            owner.LocalPosition = new Vector3(now.X, now.Y, owner.LocalPosition.Z);
+            _lastSynced = now;
+            return;
+        }
+        var z = owner.Position.Z;
+        owner.Position = new Vector3(now.X, now.Y, z);
         _lastSynced = Position;
     }
+
+    // The library's move of a body (its shapes in the broad phase, then a search for new touches)
+    // is large and rare within a step: kept out of the per-body loops it would swell.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Place(AetherBody body, Vector2 at) => body.SetTransform(at.ToAether(), 0f);
 
     private void LimitSpeed(AetherBody body)
     {

@@ -8,10 +8,11 @@ namespace Zentrafel.Engine.Physics;
 
 /// <summary>
 /// The 2D physics of one scene. Each fixed step (after the per-step calls): bodies of objects that
-/// were shown again rejoin, positions set by code and pending forces and moves go to the bodies,
-/// the world steps, objects take their bodies' positions, hidden or destroyed objects' bodies
-/// leave, and then the contacts that began in the step are told to both objects. Nothing is
-/// created or removed while the library's world is stepping.
+/// were shown again rejoin and those of hidden or destroyed ones leave, positions set by code and
+/// pending forces and moves go to the bodies, the world steps, objects take their bodies'
+/// positions, and then the contacts that began in the step are told to both objects (bodies that
+/// those calls hid or destroyed leave at once). Nothing is created or removed while the library's
+/// world is stepping.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem
 {
@@ -22,6 +23,7 @@ public sealed class PhysicsWorld : ISceneSystem
     private readonly ContactLedger _contacts;
     private CollisionMatrix _collisions = CollisionMatrix.Everything;
     private int _lastId;
+    private int _checkedActivity = -1;
     private bool _disposed;
 
     private PhysicsWorld(Scene scene)
@@ -89,7 +91,11 @@ public sealed class PhysicsWorld : ISceneSystem
         return body;
     }
 
-    internal void Register(PhysicsBody body) => _bodies.Add(body);
+    internal void Register(PhysicsBody body)
+    {
+        _bodies.Add(body);
+        Scene.NoteActivity();
+    }
 
     internal void Unregister(PhysicsBody body)
     {
@@ -106,11 +112,15 @@ public sealed class PhysicsWorld : ISceneSystem
     {
         if (_disposed || dt <= 0f) return;
         var gravity = Gravity;
+        // Which bodies take part, and which colliders meet, changes only when something was shown,
+        // hidden, destroyed, switched or added since the last look.
+        var recheck = Scene.ActivityVersion != _checkedActivity;
+        _checkedActivity = Scene.ActivityVersion;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            b.SetSimulated(b.WantsSimulation);
-            if (b.IsSimulated) b.BeforeStep(dt, gravity);
+            if (recheck) b.SetSimulated(b.WantsSimulation);
+            if (b.IsSimulated) b.BeforeStep(dt, gravity, recheck);
         }
         _world.Step(dt);
         for (var i = 0; i < _bodies.Count; i++)
@@ -118,10 +128,9 @@ public sealed class PhysicsWorld : ISceneSystem
             var b = _bodies[i];
             if (b.IsSimulated) b.AfterStep();
         }
-        LeaveIfGone();
-        _contacts.Deliver();
-        // Bodies destroyed or hidden by a contact call leave before anything else can touch them.
-        LeaveIfGone();
+        // Nothing of the game's ran since the bodies joined or left above: only a contact call can
+        // have destroyed or hidden one, and those leave before anything else can touch them.
+        if (_contacts.Deliver() && Scene.ActivityVersion != _checkedActivity) LeaveIfGone();
         StepCount++;
         Time += dt;
         Stepped?.Invoke(this);

@@ -25,6 +25,9 @@ public sealed class KeyValueStore
     /// <summary>True when a write happened since the last save.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Grows with every write, so a reader that looks every frame may keep what it read until then.</summary>
+    public int Version { get; private set; }
+
     public int Count => _values.Count;
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -35,6 +38,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = StoredValue.FromInt(value);
         IsDirty = true;
+        Version++;
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -46,6 +50,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(value);
         _values[key] = StoredValue.FromText(value);
         IsDirty = true;
+        Version++;
     }
 
     public bool TryGet(string key, out StoredValue value) => _values.TryGetValue(key, out value);

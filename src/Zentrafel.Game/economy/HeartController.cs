@@ -24,7 +24,10 @@ public sealed class HeartController : Component, IHandlerOwner
     public HandlerTable Handlers => Table;
 
     /// <summary>What the timer label says while the hearts are full ("FULL"), from the English captions.</summary>
-    public static string FullText => Captions.English.Text(CaptionKey.HeartsFull);
+    public static string FullText => s_fullText ??= Captions.English.Text(CaptionKey.HeartsFull);
+
+    // The countdown compares its label with it every frame; the tables never change once read.
+    private static string? s_fullText;
 
     public SceneObject? buyHeartContext;
     public SceneObject? txtTotalHeart;

@@ -33,6 +33,12 @@ public sealed class VirusExpression : Component
     private float _moodLeft;
     private bool _dazeOnStart;
 
+    public VirusExpression()
+    {
+        // At rest: only a mood that wears off has a clock to run.
+        SkipsUpdate = true;
+    }
+
     /// <summary>Dizzy for a moment once it comes to life: the two halves of a split virus call this.</summary>
     public void Daze()
     {
@@ -70,6 +76,7 @@ public sealed class VirusExpression : Component
     {
         Mood = mood;
         _moodLeft = seconds;
+        SkipsUpdate = mood is VirusMood.Calm or VirusMood.Hurt;
         if (look == null) return;
         var sprite = mood switch
         {

@@ -60,6 +60,7 @@ public sealed class PlayerContorller : Component
     public static bool isAlive;
 
     private List<SceneObject> _viruses = new();
+    private int _storeReadAt = -1;
 
     protected override void Start()
     {
@@ -82,7 +83,12 @@ public sealed class PlayerContorller : Component
 
     protected override void Update()
     {
-        soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");
+        // The choice can change only with a write to the store.
+        if (Store.Version != _storeReadAt)
+        {
+            _storeReadAt = Store.Version;
+            soundFXOn = Store.ReadFlag(PrefKeys.SoundFX, "true");
+        }
         if (!isLevelCompleted) LevelCheck();
         if (isSheildOn) StartSheildTimer();
         if (isGunPowerOn) GunPowerUp();
@@ -327,5 +333,6 @@ public sealed class PlayerContorller : Component
         audioSource = map.MapComponent(audioSource);
         rb = map.MapComponent(rb);
         _viruses = map.CopyList(_viruses);
+        _storeReadAt = -1;
     }
 }

@@ -20,6 +20,7 @@ public sealed class LanguageDigits : Component
     private static readonly ConditionalWeakTable<Scene, LanguageDigits> OfScene = new();
 
     private string? _applied;
+    private int _storeReadAt = -1;
 
     internal static void Ensure(Scene scene) => OfScene.GetValue(scene, s => s.CreateObject(ObjectName).AddComponent<LanguageDigits>());
 
@@ -37,6 +38,9 @@ public sealed class LanguageDigits : Component
 
     protected override void Update()
     {
+        // The choice can change only with a write to the store.
+        if (Store.Version == _storeReadAt) return;
+        _storeReadAt = Store.Version;
         var language = Store.ReadLanguage();
         if (language == _applied) return;
         _applied = language;
@@ -49,5 +53,9 @@ public sealed class LanguageDigits : Component
 
     private static string? Drawn(CaptionTable table) => table.Digits == Captions.English.Digits ? null : table.Digits;
 
-    protected override void RemapClonedReferences(CloneMap map) => _applied = null;
+    protected override void RemapClonedReferences(CloneMap map)
+    {
+        _applied = null;
+        _storeReadAt = -1;
+    }
 }

@@ -176,6 +176,49 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 
+    // A silent source is passed by in the frame; what it plays next must still take the volumes of
+    // now, run its full length, and get no second volume for a change made while it was silent.
+    [Fact]
+    public void A_source_silent_through_a_volume_change_plays_at_the_new_volume_for_its_whole_length()
+    {
+        AudioSource source = null!;
+        using var host = MediaFixtures.Host(s => source = s.CreateObject("speaker").AddComponent<AudioSource>());
+        var backend = (RecordingAudioBackend)host.Runtime.Services.Require<IAudioBackend>();
+        source.PlayOneShot(Click);
+        host.Step(10);
+        Assert.False(source.IsPlaying);
+        // A mixer that comes after the source first looked for one, then a change while it is silent.
+        var mixer = new AudioMixer();
+        host.Runtime.Services.Add(mixer);
+        host.Step();
+        mixer[AudioChannel.Effects] = 0.5f;
+        host.Step(5);
+        backend.Clear();
+        source.PlayOneShot(Beep);
+        Assert.Equal(0.5f, Assert.Single(backend.Played).Volume);
+        host.Step(29);
+        Assert.True(source.IsPlaying);
+        host.Step(2);
+        Assert.False(source.IsPlaying);
+        Assert.Empty(backend.VolumeChanges);
+    }
+
+    [Fact]
+    public void The_recording_backend_keeps_the_most_recent_requests_oldest_first()
+    {
+        var backend = new RecordingAudioBackend();
+        var clips = Enumerable.Range(0, 3).Select(i => new AudioClip("clip" + i, new float[8], 8000)).ToArray();
+        for (var i = 0; i < RecordingAudioBackend.Capacity + 5; i++) backend.Play(clips[i % 3], i, false, AudioChannel.Effects);
+        Assert.Equal(RecordingAudioBackend.Capacity, backend.Played.Count);
+        Assert.Equal(RecordingAudioBackend.Capacity + 5, backend.PlayCount);
+        Assert.Equal(Enumerable.Range(5, RecordingAudioBackend.Capacity).Select(i => (float)i), backend.Played.Select(p => p.Volume));
+        Assert.Equal("clip2", backend.Played[0].ClipName);
+        Assert.Equal(RecordingAudioBackend.Capacity + 4f, backend.Played[^1].Volume);
+        backend.Clear();
+        backend.Play(clips[0], 1f, false, AudioChannel.Effects);
+        Assert.Equal("clip0", Assert.Single(backend.Played).ClipName);
+    }
+
     [Fact]
     public void Many_one_shots_at_once_keep_the_newest()
     {

@@ -109,3 +109,68 @@ public class LifecycleTests
         Assert.Equal(new[] { "start@2", "update@2" }, late.Calls);
     }
 }
+
+/// <summary>A component that rests after each of its calls until woken; the others wake it on given frames.</summary>
+public class RestingComponentTests
+{
+    private sealed class Napper : Component
+    {
+        public List<string> Calls = null!;
+
+        public void Wake() => SkipsUpdate = false;
+
+        protected internal override void Update()
+        {
+            Calls.Add($"nap@{Runtime.Time.FrameCount}");
+            SkipsUpdate = true;
+        }
+
+        protected internal override void RemapClonedReferences(CloneMap map) => Calls = map.CopyList(Calls);
+    }
+
+    private sealed class Waker : Component
+    {
+        public List<string> Calls = null!;
+        public Napper Napper = null!;
+        public string Name = "";
+        public long WakesOn;
+
+        protected internal override void Update()
+        {
+            Calls.Add($"{Name}@{Runtime.Time.FrameCount}");
+            if (Runtime.Time.FrameCount == WakesOn) Napper.Wake();
+        }
+
+        protected internal override void RemapClonedReferences(CloneMap map)
+        {
+            Calls = map.CopyList(Calls);
+            Napper = map.MapComponent(Napper);
+        }
+    }
+
+    // Woken by one before it in the order, it is called in the same frame; by one after it, in the next.
+    [Fact]
+    public void A_resting_component_gets_no_call_and_keeps_its_place_in_the_order_when_woken()
+    {
+        var log = new List<string>();
+        using var host = Fixtures.Host(s =>
+        {
+            var obj = s.CreateObject("a");
+            var before = obj.AddComponent(new Waker { Calls = log, Name = "before", WakesOn = 4 });
+            var napper = obj.AddComponent(new Napper { Calls = log });
+            var after = obj.AddComponent(new Waker { Calls = log, Name = "after", WakesOn = 6 });
+            before.Napper = after.Napper = napper;
+        });
+        host.Step(7);
+        Assert.Equal(new[]
+        {
+            "before@1", "nap@1", "after@1",
+            "before@2", "after@2",
+            "before@3", "after@3",
+            "before@4", "nap@4", "after@4",
+            "before@5", "after@5",
+            "before@6", "after@6",
+            "before@7", "nap@7", "after@7",
+        }, log);
+    }
+}

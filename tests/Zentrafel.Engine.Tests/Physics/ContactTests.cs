@@ -175,6 +175,41 @@ public class ContactTests
         Assert.Equal(-3f, body.Position.Y, 3);
     }
 
+    // The world looks at which bodies and colliders take part only after something was switched,
+    // shown, hidden or destroyed: each switch here, made between quiet steps, must be seen.
+    [Fact]
+    public void A_collider_or_a_body_switched_off_between_steps_meets_nothing_until_switched_on_again()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Circle("ball", new Vector2(0f, 0f), 0.5f, gravityScale: 0f);
+        var pad = f.Box("pad", new Vector2(0f, 0f), new Vector2(4f, 4f), trigger: true);
+        var padLog = pad.AddComponent<ContactLog>();
+        var body = ball.GetComponent<PhysicsBody>()!;
+        var collider = ball.GetComponent<CircleCollider>()!;
+        f.StartPending();
+        f.Steps(3);
+        Assert.Single(padLog.Triggers);
+
+        collider.Enabled = false;
+        f.Steps(3);
+        collider.Enabled = true;
+        f.Steps(3);
+        Assert.Equal(2, padLog.Triggers.Count);
+
+        body.Enabled = false;
+        f.Steps(3);
+        Assert.False(body.IsSimulated);
+        Assert.Equal(1, f.World.BodyCount);
+        body.Enabled = true;
+        f.Steps(3);
+        Assert.True(body.IsSimulated);
+        Assert.Equal(3, padLog.Triggers.Count);
+
+        f.Host.Runtime.Destroy(ball);
+        f.Steps(2);
+        Assert.Equal(1, f.World.BodyCount);
+    }
+
     [Fact]
     public void A_copy_of_a_live_body_gets_its_own_body()
     {

@@ -375,6 +375,28 @@ public sealed class PlayerContorllerTests
         Assert.Equal(heard ? 1 : 0, audio.CountOf(clip.Name));
     }
 
+    // The hero reads the setting again only after the store was written: a switch made in the
+    // pause panel in the middle of a level must still be heard (or not) from the next frame on.
+    [Fact]
+    public void The_heros_sounds_follow_a_sound_effects_switch_made_during_the_level()
+    {
+        var audio = new RecordingAudioBackend();
+        using var stage = StageFixture.Started(audio: audio);
+        var hero = stage.Stage.Hero;
+        // A shield: taking it writes nothing else to the store.
+        void TouchShield() => stage.TouchHero(stage.Scene.CreateObject("Shield").Also(p => p.Tag = "SheildPrise"));
+        TouchShield();
+        Assert.Equal(1, audio.CountOf(hero.audioReward.Name));
+        stage.Host.Store.WriteFlagCapitalized(PrefKeys.SoundFX, false);
+        stage.Host.Step();
+        TouchShield();
+        Assert.Equal(1, audio.CountOf(hero.audioReward.Name));
+        stage.Host.Store.WriteFlagCapitalized(PrefKeys.SoundFX, true);
+        stage.Host.Step();
+        TouchShield();
+        Assert.Equal(2, audio.CountOf(hero.audioReward.Name));
+    }
+
     [Fact]
     public void A_coin_falling_on_the_hero_adds_10_gold_with_a_pop_up()
     {
