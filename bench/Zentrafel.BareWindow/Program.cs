@@ -2,21 +2,25 @@ using System.Diagnostics;
 using Raylib_cs;
 using Zentrafel.BareWindow;
 
-// Usage: Zentrafel.BareWindow [FRAMES] [--floor WxH,WxH,...] [--draws N]
+// Usage: Zentrafel.BareWindow [FRAMES] [--floor WxH,WxH,...] [--draws N] [--audio]
 // Opens a 1280 x 720 window as the game opens its own, shows FRAMES frames (120 unless given), closes.
 // Plain, each frame is a clear. With --floor it is the textured floor: its first frame uploads
 // textures of the sizes given (the game's first frame's, from its log), draws them and a line of
 // text in the game's font into a 1280 x 720 canvas and shows the canvas; every later frame draws N
 // sprites from those textures (each texture once unless --draws says how many) and the text.
+// With --audio it also opens the audio device on another thread while the window opens, as the
+// game does (the sound libraries and the device's thread are part of any game's memory).
 // Prints when its first frame was drawn, as the game's log does, and its frame times at the end.
 var main = Stopwatch.GetTimestamp();
 var frames = 120;
 IReadOnlyList<(int Width, int Height)>? floorSizes = null;
 int? draws = null;
+var audio = false;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--floor" && i + 1 < args.Length) floorSizes = TexturedFloor.ParseSizes(args[++i]);
     else if (args[i] == "--draws" && i + 1 < args.Length && int.TryParse(args[++i], out var d) && d >= 0) draws = d;
+    else if (args[i] == "--audio") audio = true;
     else if (int.TryParse(args[i], out var n) && n > 0) frames = n;
     else
     {
@@ -26,6 +30,13 @@ for (var i = 0; i < args.Length; i++)
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+var audioReady = false;
+var audioOpening = audio ? new Thread(() =>
+{
+    Raylib.InitAudioDevice();
+    audioReady = Raylib.IsAudioDeviceReady();
+}) : null;
+audioOpening?.Start();
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(1280, 720, "bare");
 var windowOpen = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
@@ -62,4 +73,6 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
 Console.WriteLine(frameTimes.Summary());
 floor?.Dispose();
 Raylib.CloseWindow();
+audioOpening?.Join();
+if (audioReady) Raylib.CloseAudioDevice();
 return 0;

@@ -254,7 +254,7 @@ internal sealed class DesktopWindow : IRunPlatform
         {
             frameLog.Note(_frames.Summary());
             frameLog.Note(TextureListing("textures at the end", Canvas) +
-                FormattableString.Invariant($"; managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed"));
+                FormattableString.Invariant($"; managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed, garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2)"));
         }
         var frameCount = runtime.Time.FrameCount;
         // An ad still playing when the window closes ends as failed: nothing is paid for it.

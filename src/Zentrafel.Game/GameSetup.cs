@@ -32,9 +32,10 @@ public static class GameSetup
     public static InputBindings Controls => GameControls.Default;
 
     /// <summary>
-    /// Synthesises every clip once, in the background, so no shot or click pays for it. The window
-    /// calls it once its first frame is up: beside the window's opening it slowed that by 3 ms, and
-    /// a scene makes its own music as it is built. A run without sound need not call it.
+    /// Synthesises the menu's music and the effects once, in the background, so no shot or click
+    /// pays for it. The window calls it once its first frame is up: beside the window's opening it
+    /// slowed that by 3 ms, and a scene makes its own music as it is built. A run without sound
+    /// need not call it.
     /// </summary>
     public static Task WarmUpSounds() => SoundBank.Shared.WarmUpInBackground();
 

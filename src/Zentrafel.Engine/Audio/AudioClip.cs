@@ -10,16 +10,35 @@ public sealed class AudioClip
     private readonly Lazy<float[]> _levels;
 
     public AudioClip(string name, float[] samples, int sampleRate)
+        : this(name, ToPcm16(Checked(name, samples, sampleRate)), sampleRate)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(samples);
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
-        if (samples.Length == 0) throw new ArgumentException("A clip needs at least one sample.", nameof(samples));
+    }
+
+    /// <summary>A clip of <paramref name="samples"/>, wherever they lie: only their 16-bit copy is kept.</summary>
+    internal static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate) =>
+        new(name, ToPcm16(Checked(name, samples, sampleRate)), sampleRate);
+
+    private AudioClip(string name, short[] pcm, int sampleRate)
+    {
         Name = name;
-        var pcm = ToPcm16(samples);
         _pcm16 = new Lazy<short[]>(pcm);
         _levels = new Lazy<float[]>(MakeLevels, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
+    }
+
+    private static ReadOnlySpan<float> Checked(string name, float[] samples, int sampleRate)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        return Checked(name, samples.AsSpan(), sampleRate);
+    }
+
+    private static ReadOnlySpan<float> Checked(string name, ReadOnlySpan<float> samples, int sampleRate)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "A clip needs a positive sample rate.");
+        if (samples.Length == 0) throw new ArgumentException("A clip needs at least one sample.", nameof(samples));
+        return samples;
     }
 
     private AudioClip(string name, int sampleRate, Func<AudioClip> make)
@@ -101,7 +120,7 @@ public sealed class AudioClip
     /// <summary>The clip's outline: its peak over each block of <see cref="LevelBlock"/> samples, 0 to 1.</summary>
     internal float[] Levels => _levels.Value;
 
-    private static short[] ToPcm16(float[] samples)
+    private static short[] ToPcm16(ReadOnlySpan<float> samples)
     {
         var pcm = new short[samples.Length];
         for (var i = 0; i < samples.Length; i++)

@@ -35,9 +35,9 @@ public static class Loudness
     public static double OfOneShot(ReadOnlySpan<float> samples, int sampleRate)
     {
         var pad = (int)Math.Round(sampleRate * BlockSeconds);
-        var padded = new float[samples.Length + 2 * pad];
-        samples.CopyTo(padded.AsSpan(pad));
-        return Integrated(padded, sampleRate);
+        using var padded = new NativeSamples(samples.Length + 2 * pad);
+        samples.CopyTo(padded.Span[pad..]);
+        return Integrated(padded.Span, sampleRate);
     }
 
     /// <summary>

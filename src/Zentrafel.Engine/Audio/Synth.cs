@@ -3,13 +3,16 @@ namespace Zentrafel.Engine.Audio;
 /// <summary>
 /// Writes simple voices into a sample buffer: enveloped waves with an optional pitch slide, and
 /// noise. Everything is deterministic (noise is seeded), so a clip is the same on every run.
+/// The samples are worked on outside the managed heap and freed by <see cref="Build"/>, which
+/// ends the synth.
 /// </summary>
 public sealed class Synth
 {
     public const int DefaultSampleRate = 22050;
 
-    private readonly float[] _buffer;
+    private readonly NativeSamples _buffer;
     private readonly bool _wrap;
+    private bool _built;
     private uint _noiseState;
 
     /// <param name="seconds">Length of the buffer.</param>
@@ -18,7 +21,7 @@ public sealed class Synth
     {
         if (seconds <= 0f) throw new ArgumentOutOfRangeException(nameof(seconds));
         SampleRate = sampleRate;
-        _buffer = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        _buffer = new NativeSamples(Math.Max(1, (int)MathF.Round(seconds * sampleRate)));
         _wrap = wrap;
         _noiseState = seed == 0 ? 1u : seed;
     }
@@ -41,6 +44,7 @@ public sealed class Synth
         var oscillator = Oscillator.For(wave);
         // A held pitch reads one cycle made for it; a slide picks its harmonics sample by sample.
         var cycle = fromHz == toHz ? oscillator.CycleAt(fromHz, SampleRate) : null;
+        var buffer = Samples();
         var secondsPerSample = 1.0 / SampleRate;
         // The pitch slides evenly over the whole note, release included.
         var slidePerSample = total <= 0f ? 0.0 : (toHz - fromHz) / (total * (double)SampleRate);
@@ -53,7 +57,7 @@ public sealed class Synth
             if (phase >= 1) phase -= Math.Floor(phase);
             var value = cycle != null ? Oscillator.Read(cycle, phase) : oscillator.At(phase, hz, SampleRate);
             var sample = value * envelope.LevelAt(t, held) * volume;
-            if (!Add(first + i, sample)) break;
+            if (!Add(buffer, first + i, sample)) break;
         }
         return this;
     }
@@ -69,12 +73,13 @@ public sealed class Synth
         var count = (int)MathF.Ceiling((held + envelope.Release) * SampleRate);
         var last = 0f;
         var keep = Math.Clamp(smoothing, 0f, 0.99f);
+        var buffer = Samples();
         for (var i = 0; i < count; i++)
         {
             var white = NextNoise();
             last = last * keep + white * (1f - keep);
             var t = i / (float)SampleRate;
-            if (!Add(first + i, last * envelope.LevelAt(t, held) * volume)) break;
+            if (!Add(buffer, first + i, last * envelope.LevelAt(t, held) * volume)) break;
         }
         return this;
     }
@@ -91,38 +96,51 @@ public sealed class Synth
     /// <summary>
     /// The finished clip. Given a <paramref name="loudness"/> (LUFS, as <see cref="Loudness"/> measures
     /// a one-shot or a loop), it is brought to that level, then down again if its true peak would pass
-    /// −1 dBTP; without one it is only scaled down if the voices together would clip.
+    /// −1 dBTP; without one it is only scaled down if the voices together would clip. The synth
+    /// is done then: its samples are freed.
     /// </summary>
     public AudioClip Build(string name, double? loudness = null)
     {
-        if (!_wrap)
+        var buffer = Samples();
+        try
         {
-            var fade = Math.Min(_buffer.Length, Math.Max(1, (int)(EndFade * SampleRate)));
-            for (var i = 0; i < fade; i++) _buffer[^(i + 1)] *= i / (float)fade;
-        }
-        if (loudness is { } target)
-        {
-            var measured = _wrap ? Loudness.OfLoop(_buffer, SampleRate) : Loudness.OfOneShot(_buffer, SampleRate);
-            if (double.IsFinite(measured)) Scale((float)Math.Pow(10, (target - measured) / 20));
-            // True peak is never below the sample peak, and seldom 3 dB over it: only a clip near the ceiling needs the slow look.
-            if (TruePeak.SamplePeak(_buffer) > TruePeakCeiling * 0.7f)
+            if (!_wrap)
             {
-                var truePeak = TruePeak.Of(_buffer);
-                // A hair under, so rounding to 16 bits cannot lift it over.
-                if (truePeak > TruePeakCeiling) Scale(TruePeakCeiling * 0.995f / truePeak);
+                var fade = Math.Min(buffer.Length, Math.Max(1, (int)(EndFade * SampleRate)));
+                for (var i = 0; i < fade; i++) buffer[^(i + 1)] *= i / (float)fade;
             }
+            if (loudness is { } target)
+            {
+                var measured = _wrap ? Loudness.OfLoop(buffer, SampleRate) : Loudness.OfOneShot(buffer, SampleRate);
+                if (double.IsFinite(measured)) Scale(buffer, (float)Math.Pow(10, (target - measured) / 20));
+                // True peak is never below the sample peak, and seldom 3 dB over it: only a clip near the ceiling needs the slow look.
+                if (TruePeak.SamplePeak(buffer) > TruePeakCeiling * 0.7f)
+                {
+                    var truePeak = TruePeak.Of(buffer);
+                    // A hair under, so rounding to 16 bits cannot lift it over.
+                    if (truePeak > TruePeakCeiling) Scale(buffer, TruePeakCeiling * 0.995f / truePeak);
+                }
+            }
+            else
+            {
+                var max = TruePeak.SamplePeak(buffer);
+                if (max > 0.9f) Scale(buffer, 0.9f / max);
+            }
+            return AudioClip.FromSamples(name, buffer, SampleRate);
         }
-        else
+        finally
         {
-            var max = TruePeak.SamplePeak(_buffer);
-            if (max > 0.9f) Scale(0.9f / max);
+            _built = true;
+            _buffer.Dispose();
         }
-        return new AudioClip(name, (float[])_buffer.Clone(), SampleRate);
     }
 
-    private void Scale(float gain)
+    private Span<float> Samples() =>
+        _built ? throw new InvalidOperationException("This synth was built already: a synth makes one clip.") : _buffer.Span;
+
+    private static void Scale(Span<float> buffer, float gain)
     {
-        for (var i = 0; i < _buffer.Length; i++) _buffer[i] *= gain;
+        for (var i = 0; i < buffer.Length; i++) buffer[i] *= gain;
     }
 
     private static Envelope Gentle(Envelope envelope) =>
@@ -131,15 +149,15 @@ public sealed class Synth
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float NoteHz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private bool Add(int index, float sample)
+    private bool Add(Span<float> buffer, int index, float sample)
     {
         if (index < 0) return true;
-        if (index >= _buffer.Length)
+        if (index >= buffer.Length)
         {
             if (!_wrap) return false;
-            index %= _buffer.Length;
+            index %= buffer.Length;
         }
-        _buffer[index] += sample;
+        buffer[index] += sample;
         return true;
     }
 

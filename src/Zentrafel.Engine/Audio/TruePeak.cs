@@ -26,13 +26,14 @@ public static class TruePeak
     {
         const int half = TapsPerPhase / 2;
         // With silence on both sides, every point reads twelve samples without a check.
-        var padded = new float[samples.Length + 2 * TapsPerPhase];
-        samples.CopyTo(padded.AsSpan(TapsPerPhase));
+        using var scratch = new NativeSamples(samples.Length + 2 * TapsPerPhase);
+        var padded = scratch.Span;
+        samples.CopyTo(padded[TapsPerPhase..]);
         var peak = (double)SamplePeak(samples);
         var (p1, p2, p3) = (Phases[1], Phases[2], Phases[3]);
         for (var n = TapsPerPhase - half; n < samples.Length + TapsPerPhase + half; n++)
         {
-            var window = padded.AsSpan(n - half + 1, TapsPerPhase);
+            var window = padded.Slice(n - half + 1, TapsPerPhase);
             double a = 0, b = 0, c = 0;
             for (var k = 0; k < TapsPerPhase; k++)
             {

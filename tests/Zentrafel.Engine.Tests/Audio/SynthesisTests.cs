@@ -112,6 +112,17 @@ public class SynthesisTests
     }
 
     [Fact]
+    public void A_synth_makes_one_clip_and_refuses_more_work_after_it()
+    {
+        var synth = new Synth(0.1f, 8000).Note(0f, Waveform.Sine, 440f, 0.05f, Envelope.Pluck, 0.5f);
+        var clip = synth.Build("Once");
+        Assert.Equal(800, clip.SampleCount);
+        Assert.Throws<InvalidOperationException>(() => synth.Build("Twice"));
+        Assert.Throws<InvalidOperationException>(() => synth.Note(0f, Waveform.Sine, 440f, 0.05f, Envelope.Pluck, 0.5f));
+        Assert.Throws<InvalidOperationException>(() => synth.Noise(0f, 0.05f, Envelope.Pluck, 0.5f));
+    }
+
+    [Fact]
     public void A_clip_refuses_empty_samples_or_a_bad_rate()
     {
         Assert.Throws<ArgumentException>(() => new AudioClip("x", Array.Empty<float>(), 8000));

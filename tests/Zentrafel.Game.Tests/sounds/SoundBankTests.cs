@@ -49,6 +49,20 @@ public class SoundBankTests
     }
 
     [Fact]
+    public async Task The_warm_up_makes_the_menus_music_and_the_effects_and_a_levels_loop_waits_for_its_level()
+    {
+        var bank = new SoundBank();
+        await bank.WarmUpInBackground();
+        Assert.All(bank.All, c => Assert.True(c.IsMade, c.Name));
+        Assert.Contains(bank.MenuMusic, bank.All);
+        Assert.All(new[] { 1, 6, 11 }, level => Assert.False(bank.HasLevelMusicFor(level)));
+        // Level 4's group is the first: its loop is made when asked for, and only that one.
+        Assert.Same(bank.Get("LevelMusic"), bank.LevelMusicFor(4));
+        Assert.True(bank.HasLevelMusicFor(1));
+        Assert.False(bank.HasLevelMusicFor(11));
+    }
+
+    [Fact]
     public void Synthesis_is_the_same_on_every_run()
     {
         var a = new SoundBank();
