@@ -34,6 +34,7 @@ if (floorSizes == null)
     return 2;
 }
 
+var main = System.Diagnostics.Stopwatch.GetTimestamp();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 var audioReady = false;
 var audioOpening = audio ? new Thread(() =>
@@ -55,7 +56,8 @@ var game = Task.Run(() =>
 });
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
 Raylib.InitWindow(1280, 720, "play floor");
-Raylib.SetTargetFPS(60);
+// Unpaced until the first frame is shown, as the game.
+Raylib.SetTargetFPS(0);
 using var host = game.GetAwaiter().GetResult();
 var frameTimes = new FrameTimes(frames);
 TexturedFloor? floor = null;
@@ -69,8 +71,14 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.BeginDrawing();
     floor.Present(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     Raylib.EndDrawing();
-    // The sounds are made once the first frame is up, as the game's window has them made.
-    if (i == 0) _ = GameSetup.WarmUpSounds();
+    if (i == 0)
+    {
+        Raylib.SetTargetFPS(60);
+        Console.WriteLine(FormattableString.Invariant(
+            $"first frame drawn {System.Diagnostics.Stopwatch.GetElapsedTime(main).TotalMilliseconds:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()})"));
+        // The sounds are made once the first frame is up, as the game's window has them made.
+        _ = GameSetup.WarmUpSounds();
+    }
 }
 Console.WriteLine(frameTimes.Summary());
 floor?.Dispose();
