@@ -30,18 +30,9 @@ for (var i = 0; i < args.Length; i++)
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-var audioReady = false;
-var audioOpening = audio ? new Thread(() =>
-{
-    Raylib.InitAudioDevice();
-    audioReady = Raylib.IsAudioDeviceReady();
-}) : null;
-audioOpening?.Start();
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-Raylib.InitWindow(1280, 720, "bare");
+var sound = FloorAudio.Open(audio);
+FloorWindow.Open("bare");
 var windowOpen = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
-// Unpaced until the first frame is shown, as the game: the pace counts from the window's opening.
-Raylib.SetTargetFPS(0);
 var frameTimes = new FrameTimes(frames);
 TexturedFloor? floor = null;
 double uploaded = 0, drawnIntoCanvas = 0;
@@ -64,7 +55,7 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.EndDrawing();
     if (i == 0)
     {
-        Raylib.SetTargetFPS(60);
+        FloorWindow.FirstFrameShown();
         var drawn = Stopwatch.GetElapsedTime(main).TotalMilliseconds;
         Console.WriteLine(FormattableString.Invariant(
             $"first frame drawn {drawn:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}); window open at {windowOpen:0}; uploaded at {uploaded:0}; drawn into the canvas at {drawnIntoCanvas:0}"));
@@ -73,6 +64,5 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
 Console.WriteLine(frameTimes.Summary());
 floor?.Dispose();
 Raylib.CloseWindow();
-audioOpening?.Join();
-if (audioReady) Raylib.CloseAudioDevice();
+sound?.Close();
 return 0;

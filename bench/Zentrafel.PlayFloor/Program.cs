@@ -36,13 +36,7 @@ if (floorSizes == null)
 
 var main = System.Diagnostics.Stopwatch.GetTimestamp();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-var audioReady = false;
-var audioOpening = audio ? new Thread(() =>
-{
-    Raylib.InitAudioDevice();
-    audioReady = Raylib.IsAudioDeviceReady();
-}) : null;
-audioOpening?.Start();
+var sound = FloorAudio.Open(audio);
 // The game is set up and its scene built while the window opens, as in the game.
 var game = Task.Run(() =>
 {
@@ -54,10 +48,7 @@ var game = Task.Run(() =>
     host.LoadScene(scene);
     return host;
 });
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-Raylib.InitWindow(1280, 720, "play floor");
-// Unpaced until the first frame is shown, as the game.
-Raylib.SetTargetFPS(0);
+FloorWindow.Open("play floor");
 using var host = game.GetAwaiter().GetResult();
 var frameTimes = new FrameTimes(frames);
 TexturedFloor? floor = null;
@@ -73,7 +64,7 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.EndDrawing();
     if (i == 0)
     {
-        Raylib.SetTargetFPS(60);
+        FloorWindow.FirstFrameShown();
         Console.WriteLine(FormattableString.Invariant(
             $"first frame drawn {System.Diagnostics.Stopwatch.GetElapsedTime(main).TotalMilliseconds:0} ms after main (unix-ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()})"));
         // The sounds are made once the first frame is up, as the game's window has them made.
@@ -83,6 +74,5 @@ for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
 Console.WriteLine(frameTimes.Summary());
 floor?.Dispose();
 Raylib.CloseWindow();
-audioOpening?.Join();
-if (audioReady) Raylib.CloseAudioDevice();
+sound?.Close();
 return 0;
